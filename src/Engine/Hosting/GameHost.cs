@@ -42,6 +42,7 @@ public sealed class GameHost : IDisposable
         Routines = new RoutineScheduler(this);
         Physics = new PhysicsWorld(this);
         Tweens = new TweenRunner();
+        Rendering = new RenderWorld(this);
         _current = this;
         Scenes = new SceneManager(this);
     }
@@ -65,6 +66,9 @@ public sealed class GameHost : IDisposable
     public PhysicsWorld Physics { get; }
 
     public TweenRunner Tweens { get; }
+
+    /// <summary>What the world shows: cameras, renderers, lights, particles, world text.</summary>
+    public RenderWorld Rendering { get; }
 
     public PointerState Pointer { get; } = new();
 
@@ -138,6 +142,7 @@ public sealed class GameHost : IDisposable
             Routines.ResumeFrame();
             Tweens.UpdateFrame(Time.FrameDeltaTime, Time.UnscaledDeltaTime);
             Tick(_lateUpdates, BehaviourHooks.LateUpdate);
+            Rendering.UpdateVisibility();
             Backend.Render(this);
             Routines.ResumeEndOfFrame();
             ProcessDestroys();
@@ -212,6 +217,9 @@ public sealed class GameHost : IDisposable
         foreach (var b in _all.ToArray())
             if (!b.IsDestroyed) Call(b, action);
     }
+
+    /// <summary>Calls one hook on one behaviour with the host's exception policy.</summary>
+    internal void CallHook(Behaviour b, Action<Behaviour> action) => Call(b, action);
 
     public void Dispose()
     {

@@ -1,0 +1,116 @@
+using System.Numerics;
+
+namespace Engine;
+
+/// <summary>
+/// What the host's world shows: the enabled cameras, renderers, lights, particle emitters and world
+/// texts, each in the order it was enabled. The backend draws from here; the visibility pass before
+/// rendering tells behaviours when their renderer comes into or leaves every camera's view.
+/// </summary>
+public sealed class RenderWorld
+{
+    private readonly GameHost _host;
+    private readonly List<Camera> _cameras = new();
+    private readonly List<MeshRenderer> _renderers = new();
+    private readonly List<Light> _lights = new();
+    private readonly List<ParticleEmitter> _emitters = new();
+    private readonly List<TextMesh> _texts = new();
+    private readonly List<Component> _notify = new();
+    private Plane[] _planes = new Plane[24];
+
+    internal RenderWorld(GameHost host) => _host = host;
+
+    public IReadOnlyList<Camera> Cameras => _cameras;
+
+    public IReadOnlyList<MeshRenderer> Renderers => _renderers;
+
+    public IReadOnlyList<Light> Lights => _lights;
+
+    public IReadOnlyList<ParticleEmitter> ParticleEmitters => _emitters;
+
+    public IReadOnlyList<TextMesh> TextMeshes => _texts;
+
+    /// <summary>Light that reaches every surface, whatever its facing.</summary>
+    public Color AmbientLight { get; set; } = new(0.42f, 0.45f, 0.5f);
+
+    /// <summary>The first enabled camera tagged "MainCamera", else the first enabled camera.</summary>
+    public Camera? MainCamera
+    {
+        get
+        {
+            foreach (var c in _cameras)
+                if (c.SceneObject.Tag == Camera.MainCameraTag) return c;
+            return _cameras.Count > 0 ? _cameras[0] : null;
+        }
+    }
+
+    /// <summary>
+    /// Tests every renderer against every camera and sends <c>OnBecameVisible</c> / <c>OnBecameInvisible</c>
+    /// to the behaviours of a renderer's object when its state changes. The host runs it before rendering.
+    /// </summary>
+    public void UpdateVisibility()
+    {
+        int cams = _cameras.Count;
+        if (_planes.Length < cams * 6) _planes = new Plane[cams * 6];
+        for (int i = 0; i < cams; i++) _cameras[i].GetFrustumPlanes(_planes.AsSpan(i * 6, 6));
+        for (int r = 0; r < _renderers.Count; r++)
+        {
+            var renderer = _renderers[r];
+            var bounds = renderer.Bounds;
+            bool visible = false;
+            for (int i = 0; i < cams && !visible; i++) visible = Inside(_planes.AsSpan(i * 6, 6), bounds);
+            if (visible != renderer.IsVisible) SetVisible(renderer, visible);
+        }
+    }
+
+    /// <summary>Whether a box lies at least partly inside the six planes.</summary>
+    public static bool Inside(ReadOnlySpan<Plane> planes, Bounds bounds)
+    {
+        foreach (var p in planes)
+        {
+            var n = p.Normal;
+            float r = MathF.Abs(n.X) * bounds.Extents.X + MathF.Abs(n.Y) * bounds.Extents.Y + MathF.Abs(n.Z) * bounds.Extents.Z;
+            if (Vector3.Dot(n, bounds.Center) + p.D < -r) return false;
+        }
+        return true;
+    }
+
+    internal void Add(Camera c) => AddOnce(_cameras, c);
+    internal void Remove(Camera c) => _cameras.Remove(c);
+    internal void Add(MeshRenderer r) => AddOnce(_renderers, r);
+
+    internal void Remove(MeshRenderer r)
+    {
+        if (!_renderers.Remove(r)) return;
+        // A renderer that stops drawing leaves every view.
+        if (r.IsVisible) SetVisible(r, false);
+    }
+
+    internal void Add(Light l) => AddOnce(_lights, l);
+    internal void Remove(Light l) => _lights.Remove(l);
+    internal void Add(ParticleEmitter e) => AddOnce(_emitters, e);
+    internal void Remove(ParticleEmitter e) => _emitters.Remove(e);
+    internal void Add(TextMesh t) => AddOnce(_texts, t);
+    internal void Remove(TextMesh t) => _texts.Remove(t);
+
+    private void SetVisible(MeshRenderer renderer, bool visible)
+    {
+        renderer.IsVisible = visible;
+        var owner = renderer.SceneObject;
+        if (owner.IsDestroyed) return;
+        _notify.Clear();
+        _notify.AddRange(owner.Components);
+        foreach (var c in _notify)
+        {
+            if (c is not Behaviour b || !b.IsActiveAndEnabled) continue;
+            if (visible) _host.CallHook(b, static x => x.OnBecameVisible());
+            else _host.CallHook(b, static x => x.OnBecameInvisible());
+        }
+        _notify.Clear();
+    }
+
+    private static void AddOnce<T>(List<T> list, T item)
+    {
+        if (!list.Contains(item)) list.Add(item);
+    }
+}
