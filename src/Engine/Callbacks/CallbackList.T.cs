@@ -3,9 +3,9 @@ namespace Engine;
 /// <summary>
 /// A bound callback list: persistent listeners wired by content, then run-time listeners, called in order.
 /// <see cref="RemoveAllListeners"/> clears only the run-time ones. An invocation walks the lists as they
-/// were when it began.
+/// were when it began. Not sealed, so a payload type can have its own named list type.
 /// </summary>
-public sealed class CallbackList<T>
+public class CallbackList<T>
 {
     private ListenerArray<Action<T>> _persistent;
     private ListenerArray<Action<T>> _runtime;

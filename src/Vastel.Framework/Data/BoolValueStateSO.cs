@@ -1,0 +1,6 @@
+namespace Vastel.Framework;
+
+/// <summary>A shared flag, not stored.</summary>
+public class BoolValueStateSO : ValueState<bool>
+{
+}

@@ -1,0 +1,6 @@
+namespace Vastel.Framework;
+
+/// <summary>A plain event asset without payload.</summary>
+public class GameEventSO : EventSO
+{
+}

@@ -1,0 +1,8 @@
+using Engine;
+
+namespace Vastel.Framework;
+
+/// <summary>Hears a <see cref="IntEventSO"/>.</summary>
+public class IntEventListener : EventListener<int, IntEventSO, CallbackList<int>>
+{
+}

@@ -1,0 +1,7 @@
+namespace Vastel.Framework;
+
+/// <summary>Something that raises its event when told to.</summary>
+public interface IEventDispatcher
+{
+    void Dispatch();
+}

@@ -1,0 +1,8 @@
+using Engine;
+
+namespace Vastel.Framework;
+
+/// <summary>Raises an <see cref="IntEventSO"/>.</summary>
+public class IntEventDispatcher : EventDispatcherWithData<int, IntEventSO, CallbackList<int>>
+{
+}
