@@ -43,6 +43,7 @@ public sealed class GameHost : IDisposable
         Physics = new PhysicsWorld(this);
         Tweens = new TweenRunner();
         Rendering = new RenderWorld(this);
+        EventSystem = new UI.EventSystem(this);
         _current = this;
         Scenes = new SceneManager(this);
     }
@@ -69,6 +70,9 @@ public sealed class GameHost : IDisposable
 
     /// <summary>What the world shows: cameras, renderers, lights, particles, world text.</summary>
     public RenderWorld Rendering { get; }
+
+    /// <summary>Sends the pointer to the user interface right after input is sampled.</summary>
+    public UI.EventSystem EventSystem { get; }
 
     public PointerState Pointer { get; } = new();
 

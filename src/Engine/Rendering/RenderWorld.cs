@@ -1,4 +1,5 @@
 using System.Numerics;
+using Engine.UI;
 
 namespace Engine;
 
@@ -15,7 +16,9 @@ public sealed class RenderWorld
     private readonly List<Light> _lights = new();
     private readonly List<ParticleEmitter> _emitters = new();
     private readonly List<TextMesh> _texts = new();
+    private readonly List<Canvas> _canvases = new();
     private readonly List<Component> _notify = new();
+    private Canvas[] _canvasOrder = new Canvas[8];
     private Plane[] _planes = new Plane[24];
 
     internal RenderWorld(GameHost host) => _host = host;
@@ -29,6 +32,9 @@ public sealed class RenderWorld
     public IReadOnlyList<ParticleEmitter> ParticleEmitters => _emitters;
 
     public IReadOnlyList<TextMesh> TextMeshes => _texts;
+
+    /// <summary>Enabled canvases in the order they were enabled (they draw by sort order, see <see cref="CollectUi"/>).</summary>
+    public IReadOnlyList<Canvas> Canvases => _canvases;
 
     /// <summary>Light that reaches every surface, whatever its facing.</summary>
     public Color AmbientLight { get; set; } = new(0.42f, 0.45f, 0.5f);
@@ -75,6 +81,28 @@ public sealed class RenderWorld
         return true;
     }
 
+    /// <summary>Every canvas's graphics in draw order: canvases by ascending sort order (ties in enable order), each in hierarchy order.</summary>
+    public void CollectUi(List<UiDrawItem> items)
+    {
+        int n = _canvases.Count;
+        if (_canvasOrder.Length < n) _canvasOrder = new Canvas[n * 2];
+        _canvases.CopyTo(_canvasOrder);
+        for (int i = 1; i < n; i++)
+        {
+            var c = _canvasOrder[i];
+            int j = i;
+            while (j > 0 && _canvasOrder[j - 1].SortOrder > c.SortOrder) { _canvasOrder[j] = _canvasOrder[j - 1]; j--; }
+            _canvasOrder[j] = c;
+        }
+        for (int i = 0; i < n; i++)
+        {
+            _canvasOrder[i].CollectDrawList(items);
+            _canvasOrder[i] = null!;
+        }
+    }
+
+    internal void Add(Canvas c) => AddOnce(_canvases, c);
+    internal void Remove(Canvas c) => _canvases.Remove(c);
     internal void Add(Camera c) => AddOnce(_cameras, c);
     internal void Remove(Camera c) => _cameras.Remove(c);
     internal void Add(MeshRenderer r) => AddOnce(_renderers, r);

@@ -1,0 +1,84 @@
+using System.Numerics;
+
+namespace Engine.UI;
+
+/// <summary>
+/// The root of a screen-space user interface. Its elements are laid out in canvas units: the reference
+/// resolution scaled to the window by matching its width, its height or a blend of both, so the layout
+/// looks the same at any window size. Canvases draw in ascending <see cref="SortOrder"/>, then in the
+/// order they were enabled; inside a canvas, elements draw in hierarchy order.
+/// </summary>
+public sealed class Canvas : Behaviour
+{
+    /// <summary>The screen size the layout was designed for.</summary>
+    public Vector2 ReferenceResolution { get; set; } = new(1280, 720);
+
+    /// <summary>0 scales with the width, 1 with the height, between blends the two (logarithmically).</summary>
+    public float MatchWidthOrHeight { get; set; } = 0.5f;
+
+    /// <summary>When false, one canvas unit is one pixel.</summary>
+    public bool ScaleWithScreenSize { get; set; } = true;
+
+    public int SortOrder { get; set; }
+
+    public Vector2 ScreenSize => Host.Backend.ScreenSize;
+
+    /// <summary>Pixels per canvas unit.</summary>
+    public float ScaleFactor => ComputeScaleFactor(ScreenSize);
+
+    /// <summary>The whole canvas in canvas units, from (0, 0).</summary>
+    public Rect Rect
+    {
+        get
+        {
+            var size = ScreenSize / ScaleFactor;
+            return new Rect(0, 0, size.X, size.Y);
+        }
+    }
+
+    public float ComputeScaleFactor(Vector2 screen)
+    {
+        if (!ScaleWithScreenSize || ReferenceResolution.X <= 0 || ReferenceResolution.Y <= 0 || screen.X <= 0 || screen.Y <= 0) return 1f;
+        float w = MathF.Log2(screen.X / ReferenceResolution.X);
+        float h = MathF.Log2(screen.Y / ReferenceResolution.Y);
+        float m = Math.Clamp(MatchWidthOrHeight, 0f, 1f);
+        return MathF.Pow(2f, w + (h - w) * m);
+    }
+
+    /// <summary>Appends this canvas's visible graphics in draw order with their screen placement.</summary>
+    public void CollectDrawList(List<UiDrawItem> items)
+    {
+        if (!IsActiveAndEnabled) return;
+        float sf = ScaleFactor;
+        var screen = new Rect(0, 0, ScreenSize.X, ScreenSize.Y);
+        var root = SceneObject;
+        for (int i = 0; i < root.Transform.ChildCount; i++)
+            Walk(root.Transform.GetChild(i).SceneObject, items, sf, screen, 1f, true, true);
+    }
+
+    protected override void OnEnable() => Host.Rendering.Add(this);
+
+    protected override void OnDisable() => Host.Rendering.Remove(this);
+
+    private void Walk(SceneObject o, List<UiDrawItem> items, float sf, Rect clip, float alpha, bool blocks, bool interactable)
+    {
+        if (!o.ActiveSelf || o.IsDestroyed) return;
+        var group = o.GetComponent<CanvasGroup>();
+        if (group is { IsActiveAndEnabled: true })
+        {
+            alpha *= group.Alpha;
+            blocks &= group.BlocksRaycasts;
+            interactable &= group.Interactable;
+        }
+        var rt = o.GetComponent<RectTransform>();
+        Rect rect = default;
+        if (rt != null) rect = rt.CanvasRect.Scale(sf);
+        var graphic = o.GetComponent<Graphic>();
+        if (graphic is { IsActiveAndEnabled: true } && rt != null)
+            items.Add(new UiDrawItem(graphic, rect, clip, alpha, blocks && graphic.RaycastTarget, interactable, rt.LayoutScale * sf));
+        var mask = o.GetComponent<RectMask>();
+        if (mask is { IsActiveAndEnabled: true } && rt != null) clip = clip.Intersect(rect);
+        for (int i = 0; i < o.Transform.ChildCount; i++)
+            Walk(o.Transform.GetChild(i).SceneObject, items, sf, clip, alpha, blocks, interactable);
+    }
+}
