@@ -1,35 +1,251 @@
+using System.Diagnostics;
+
 namespace Engine;
 
 /// <summary>
-/// The player's saved values: integers, floats and strings under string keys. Reads always see the
-/// latest write.
+/// The player's saved values: integers, floats and strings under string keys, each key holding one type
+/// (reading it as another type gives the default). Reads always see the latest write at once.
+/// <para>
+/// A store made by <see cref="Open(string?)"/> is durable: a background writer saves every change within
+/// <see cref="MaxWriteDelaySeconds"/>, many changes in one save, so a frame never waits for the disk;
+/// <see cref="Flush"/> and <see cref="Dispose()"/> save at once. Saves replace the file atomically and keep the
+/// previous version as a backup, which is used when the main file turns out damaged. Every member may be
+/// called from any thread.
+/// </para>
 /// </summary>
-public class PreferenceStore
+public class PreferenceStore : IDisposable
 {
-    private readonly Dictionary<string, object> _values = new();
+    /// <summary>
+    /// The longest a change waits before the background writer has it on disk (on a disk that answers in
+    /// normal time). A process killed at any moment keeps every change older than this.
+    /// </summary>
+    public const double MaxWriteDelaySeconds = 0.5;
 
+    // Changes are gathered this long before a save; the rest of the bound is left for the save itself.
+    internal static readonly TimeSpan CoalesceDelay = TimeSpan.FromSeconds(MaxWriteDelaySeconds / 5);
+
+    // After a failed save, the writer tries again this long after.
+    internal static readonly TimeSpan RetryDelay = TimeSpan.FromSeconds(1);
+
+    private readonly object _gate = new();
+    private readonly object _saveGate = new();
+    private readonly Dictionary<string, PreferenceValue> _values;
+    private readonly PreferenceFile? _file;
+    private readonly Thread? _writer;
+    private long _generation;
+    private long _savedGeneration;
+    private bool _pending;
+    private bool _closed;
+    private bool _failing;
+
+    /// <summary>An in-memory store, the same as <see cref="InMemory"/>.</summary>
+    public PreferenceStore()
+    {
+        _values = new Dictionary<string, PreferenceValue>(StringComparer.Ordinal);
+    }
+
+    private PreferenceStore(PreferenceFile file)
+    {
+        _file = file;
+        try
+        {
+            Directory.CreateDirectory(file.Folder);
+        }
+        catch (Exception e) when (e is IOException or UnauthorizedAccessException)
+        {
+            Log.Warning($"Cannot create the preferences folder '{file.Folder}': {e.Message}");
+        }
+        _values = file.Load(out var recovered);
+        // A restored backup is written back at once so the next start finds an intact main file.
+        if (recovered)
+            lock (_gate) MarkChanged();
+        _writer = new Thread(WriterLoop) { IsBackground = true, Name = "Preference writer" };
+        _writer.Start();
+        AppDomain.CurrentDomain.ProcessExit += OnProcessExit;
+    }
+
+    /// <summary>A store that keeps its values in memory only (tests, tools).</summary>
     public static PreferenceStore InMemory() => new();
 
-    public bool HasKey(string key) => _values.ContainsKey(key);
+    /// <summary>
+    /// Opens the durable store in <paramref name="folder"/> (the persistent data folder when null), loading
+    /// what was saved there. A damaged file is recovered from its backup with one warning; nothing about the
+    /// files' content throws.
+    /// </summary>
+    public static PreferenceStore Open(string? folder = null) => new(new PreferenceFile(folder ?? Application.PersistentDataPath));
 
-    public void DeleteKey(string key) => _values.Remove(key);
+    internal static PreferenceStore Open(string folder, Action<PreferenceSaveStage> stageReached)
+    {
+        var file = new PreferenceFile(folder) { StageReached = stageReached };
+        return new PreferenceStore(file);
+    }
 
-    public void DeleteAll() => _values.Clear();
+    /// <summary>The main file of a durable store; null for an in-memory one.</summary>
+    public string? FilePath => _file?.MainPath;
 
-    public int GetInt(string key, int defaultValue = 0) => _values.TryGetValue(key, out var v) && v is int i ? i : defaultValue;
+    /// <summary>The name of the main file inside the store's folder.</summary>
+    public static string FileName => PreferenceFile.FileName;
 
-    public float GetFloat(string key, float defaultValue = 0f) => _values.TryGetValue(key, out var v) && v is float f ? f : defaultValue;
+    public bool HasKey(string key)
+    {
+        lock (_gate) return _values.ContainsKey(key);
+    }
 
-    public string GetString(string key, string defaultValue = "") => _values.TryGetValue(key, out var v) && v is string s ? s : defaultValue;
+    public void DeleteKey(string key)
+    {
+        bool saveNow;
+        lock (_gate)
+        {
+            if (!_values.Remove(key)) return;
+            saveNow = MarkChanged();
+        }
+        if (saveNow) Save();
+    }
 
-    public void SetInt(string key, int value) => _values[key] = value;
+    public void DeleteAll()
+    {
+        bool saveNow;
+        lock (_gate)
+        {
+            if (_values.Count == 0) return;
+            _values.Clear();
+            saveNow = MarkChanged();
+        }
+        if (saveNow) Save();
+    }
 
-    public void SetFloat(string key, float value) => _values[key] = value;
+    public int GetInt(string key, int defaultValue = 0)
+    {
+        lock (_gate) return _values.TryGetValue(key, out var v) && v.Kind == PreferenceKind.Int ? v.Int : defaultValue;
+    }
 
-    public void SetString(string key, string value) => _values[key] = value;
+    public float GetFloat(string key, float defaultValue = 0f)
+    {
+        lock (_gate) return _values.TryGetValue(key, out var v) && v.Kind == PreferenceKind.Float ? v.Float : defaultValue;
+    }
 
-    /// <summary>Makes every write so far durable.</summary>
+    public string GetString(string key, string defaultValue = "")
+    {
+        lock (_gate) return _values.TryGetValue(key, out var v) && v.Kind == PreferenceKind.String ? v.String! : defaultValue;
+    }
+
+    public void SetInt(string key, int value) => Set(key, PreferenceValue.Of(value));
+
+    public void SetFloat(string key, float value) => Set(key, PreferenceValue.Of(value));
+
+    /// <summary>Stores a text; null is stored as the empty text. Unpaired UTF-16 surrogates are saved as U+FFFD.</summary>
+    public void SetString(string key, string value) => Set(key, PreferenceValue.Of(value ?? ""));
+
+    /// <summary>Makes every write so far durable before it returns. A disk error is logged, not thrown.</summary>
     public virtual void Flush()
     {
+        if (_file != null) Save();
     }
+
+    /// <summary>Saves what is pending and stops the background writer. Later writes are saved as they happen.</summary>
+    public void Dispose()
+    {
+        Dispose(true);
+        GC.SuppressFinalize(this);
+    }
+
+    protected virtual void Dispose(bool disposing)
+    {
+        if (_file == null) return;
+        lock (_gate)
+        {
+            if (_closed) return;
+            _closed = true;
+            Monitor.PulseAll(_gate);
+        }
+        _writer!.Join();
+        AppDomain.CurrentDomain.ProcessExit -= OnProcessExit;
+        Save();
+    }
+
+    private void Set(string key, PreferenceValue value)
+    {
+        ArgumentNullException.ThrowIfNull(key);
+        bool saveNow;
+        lock (_gate)
+        {
+            if (_values.TryGetValue(key, out var old) && old.Equals(value)) return;
+            _values[key] = value;
+            saveNow = MarkChanged();
+        }
+        if (saveNow) Save();
+    }
+
+    /// <summary>Records a change under the gate; true when the caller must save itself (the writer has stopped).</summary>
+    private bool MarkChanged()
+    {
+        _generation++;
+        if (_file == null) return false;
+        if (_closed) return true;
+        if (!_pending)
+        {
+            _pending = true;
+            Monitor.PulseAll(_gate);
+        }
+        return false;
+    }
+
+    private void WriterLoop()
+    {
+        while (true)
+        {
+            lock (_gate)
+            {
+                while (!_pending && !_closed) Monitor.Wait(_gate);
+                var due = Stopwatch.GetTimestamp() + (long)(CoalesceDelay.TotalSeconds * Stopwatch.Frequency);
+                while (!_closed)
+                {
+                    var left = due - Stopwatch.GetTimestamp();
+                    if (left <= 0) break;
+                    Monitor.Wait(_gate, TimeSpan.FromSeconds((double)left / Stopwatch.Frequency));
+                }
+                if (_closed) return;
+                _pending = false;
+            }
+            if (Save()) continue;
+            lock (_gate)
+            {
+                _pending = true;
+                if (!_closed) Monitor.Wait(_gate, RetryDelay);
+            }
+        }
+    }
+
+    /// <summary>Writes the current values unless they are on disk already; false when the disk refused.</summary>
+    private bool Save()
+    {
+        lock (_saveGate)
+        {
+            Dictionary<string, PreferenceValue> snapshot;
+            long generation;
+            lock (_gate)
+            {
+                if (_generation == _savedGeneration) return true;
+                snapshot = new Dictionary<string, PreferenceValue>(_values, StringComparer.Ordinal);
+                generation = _generation;
+            }
+            try
+            {
+                _file!.Save(snapshot);
+            }
+            catch (Exception e)
+            {
+                // Logged once per run of failures; the values stay in memory and the writer tries again.
+                if (!_failing) Log.Warning($"Cannot save preferences to '{_file!.MainPath}': {e.Message}");
+                _failing = true;
+                return false;
+            }
+            if (_failing) Log.Info($"Preferences saved to '{_file.MainPath}' again.");
+            _failing = false;
+            lock (_gate) _savedGeneration = generation;
+            return true;
+        }
+    }
+
+    private void OnProcessExit(object? sender, EventArgs e) => Save();
 }

@@ -1,0 +1,267 @@
+using System.Buffers;
+using System.Globalization;
+using System.Security.Cryptography;
+using System.Text;
+using System.Text.Encodings.Web;
+using System.Text.Json;
+
+namespace Engine;
+
+/// <summary>
+/// The preference file on disk and its previous version. Layout: one ASCII header line
+/// <c>ZORBEL-PREFS &lt;version&gt; &lt;payload bytes&gt; &lt;SHA-256 of the payload&gt;</c>, then the payload, a UTF-8
+/// JSON object <c>{"i":{…},"f":{…},"s":{…}}</c> with the integers, floats and texts by key. A save writes a
+/// temporary file, forces it to disk and swaps it in, so the main file is always one whole version.
+/// </summary>
+internal sealed class PreferenceFile
+{
+    public const string FileName = "prefs.dat";
+    public const int FormatVersion = 1;
+    private const string Magic = "ZORBEL-PREFS";
+    private const int MaxHeaderBytes = 128;
+    private const long MaxFileBytes = 64L << 20;
+
+    private static readonly JsonWriterOptions WriterOptions = new() { Encoder = JavaScriptEncoder.UnsafeRelaxedJsonEscaping };
+
+    // False while the main file on disk is one that failed to load: it must never become the backup.
+    private bool _mainTrusted;
+
+    public PreferenceFile(string folder)
+    {
+        Folder = Path.GetFullPath(folder);
+        MainPath = Path.Combine(Folder, FileName);
+        BackupPath = MainPath + ".bak";
+        TempPath = MainPath + ".tmp";
+        SetAsidePath = MainPath + ".bad";
+    }
+
+    public string Folder { get; }
+
+    public string MainPath { get; }
+
+    public string BackupPath { get; }
+
+    public string TempPath { get; }
+
+    /// <summary>Where an unreadable main file is moved, kept for a look.</summary>
+    public string SetAsidePath { get; }
+
+    /// <summary>Called at each stage of a save; a test throws from it to stop the save as a crash would.</summary>
+    public Action<PreferenceSaveStage>? StageReached { get; set; }
+
+    /// <summary>
+    /// Reads the main file, or the backup when the main file is missing or damaged (one warning). Both
+    /// unusable: empty, with one warning. Never throws for the files' content.
+    /// </summary>
+    /// <param name="recovered">True when the values did not come from an intact main file, so it should be rewritten.</param>
+    public Dictionary<string, PreferenceValue> Load(out bool recovered)
+    {
+        recovered = false;
+        var main = TryRead(MainPath, out var mainProblem);
+        if (main != null)
+        {
+            _mainTrusted = true;
+            return main;
+        }
+        var mainMissing = mainProblem == null;
+        var backup = TryRead(BackupPath, out var backupProblem);
+        if (mainMissing && backup == null && backupProblem == null) return new(StringComparer.Ordinal);
+
+        recovered = true;
+        if (!mainMissing) SetAside();
+        var what = mainMissing ? $"Preferences file '{MainPath}' is missing" : $"Preferences file '{MainPath}' is unreadable ({mainProblem})";
+        if (backup != null)
+        {
+            Log.Warning($"{what}; restored the previous version from '{BackupPath}'.");
+            return backup;
+        }
+        var backupWhat = backupProblem == null ? "there is no backup" : $"its backup is unreadable too ({backupProblem})";
+        Log.Warning($"{what} and {backupWhat}; starting with empty preferences.");
+        return new(StringComparer.Ordinal);
+    }
+
+    /// <summary>Writes <paramref name="values"/> durably; throws the I/O error when the disk refuses.</summary>
+    public void Save(IReadOnlyDictionary<string, PreferenceValue> values)
+    {
+        var bytes = Encode(values);
+        using (var stream = new FileStream(TempPath, FileMode.Create, FileAccess.Write, FileShare.None, 1, FileOptions.None))
+        {
+            var half = bytes.Length / 2;
+            stream.Write(bytes, 0, half);
+            StageReached?.Invoke(PreferenceSaveStage.TempPartlyWritten);
+            stream.Write(bytes, half, bytes.Length - half);
+            stream.Flush(flushToDisk: true);
+        }
+        StageReached?.Invoke(PreferenceSaveStage.TempWritten);
+        if (_mainTrusted && File.Exists(MainPath)) File.Replace(TempPath, MainPath, BackupPath, ignoreMetadataErrors: true);
+        else File.Move(TempPath, MainPath, overwrite: true);
+        _mainTrusted = true;
+        StageReached?.Invoke(PreferenceSaveStage.Replaced);
+    }
+
+    public static byte[] Encode(IReadOnlyDictionary<string, PreferenceValue> values)
+    {
+        var payload = new ArrayBufferWriter<byte>(256);
+        using (var w = new Utf8JsonWriter(payload, WriterOptions))
+        {
+            // Sorted keys: the same values always give the same file.
+            var keys = values.Keys.ToArray();
+            Array.Sort(keys, StringComparer.Ordinal);
+            w.WriteStartObject();
+            WriteSection(w, "i", keys, values, PreferenceKind.Int);
+            WriteSection(w, "f", keys, values, PreferenceKind.Float);
+            WriteSection(w, "s", keys, values, PreferenceKind.String);
+            w.WriteEndObject();
+        }
+        var body = payload.WrittenSpan;
+        var header = Encoding.ASCII.GetBytes(
+            $"{Magic} {FormatVersion} {body.Length.ToString(CultureInfo.InvariantCulture)} {Convert.ToHexStringLower(SHA256.HashData(body))}\n");
+        var bytes = new byte[header.Length + body.Length];
+        header.CopyTo(bytes, 0);
+        body.CopyTo(bytes.AsSpan(header.Length));
+        return bytes;
+    }
+
+    /// <summary>Parses a whole file; throws <see cref="InvalidDataException"/> naming what is wrong.</summary>
+    public static Dictionary<string, PreferenceValue> Decode(ReadOnlySpan<byte> bytes)
+    {
+        var newline = bytes[..Math.Min(bytes.Length, MaxHeaderBytes)].IndexOf((byte)'\n');
+        if (newline < 0) throw new InvalidDataException(bytes.Length == 0 ? "empty file" : "no header line");
+        var parts = Encoding.ASCII.GetString(bytes[..newline]).Split(' ');
+        if (parts.Length != 4 || parts[0] != Magic) throw new InvalidDataException("not a preferences file");
+        if (!int.TryParse(parts[1], NumberStyles.None, CultureInfo.InvariantCulture, out var version) || version != FormatVersion)
+            throw new InvalidDataException($"unsupported format version '{parts[1]}'");
+        if (!int.TryParse(parts[2], NumberStyles.None, CultureInfo.InvariantCulture, out var length))
+            throw new InvalidDataException("bad length in header");
+        var body = bytes[(newline + 1)..];
+        if (body.Length < length) throw new InvalidDataException($"truncated: {body.Length} of {length} bytes");
+        if (body.Length > length) throw new InvalidDataException($"{body.Length - length} bytes after the end");
+        if (!string.Equals(Convert.ToHexStringLower(SHA256.HashData(body)), parts[3], StringComparison.Ordinal))
+            throw new InvalidDataException("checksum mismatch");
+        try
+        {
+            return ParsePayload(body);
+        }
+        catch (Exception e) when (e is JsonException or InvalidOperationException or FormatException)
+        {
+            throw new InvalidDataException($"bad content: {e.Message}", e);
+        }
+    }
+
+    private static void WriteSection(Utf8JsonWriter w, string name, string[] keys, IReadOnlyDictionary<string, PreferenceValue> values, PreferenceKind kind)
+    {
+        w.WriteStartObject(name);
+        foreach (var key in keys)
+        {
+            var v = values[key];
+            if (v.Kind != kind) continue;
+            switch (kind)
+            {
+                case PreferenceKind.Int:
+                    w.WriteNumber(key, v.Int);
+                    break;
+                case PreferenceKind.Float when float.IsFinite(v.Float):
+                    w.WriteNumber(key, v.Float);
+                    break;
+                case PreferenceKind.Float:
+                    // JSON has no NaN or infinities; they travel as their names.
+                    w.WriteString(key, v.Float.ToString(CultureInfo.InvariantCulture));
+                    break;
+                default:
+                    w.WriteString(key, v.String);
+                    break;
+            }
+        }
+        w.WriteEndObject();
+    }
+
+    private static Dictionary<string, PreferenceValue> ParsePayload(ReadOnlySpan<byte> body)
+    {
+        var values = new Dictionary<string, PreferenceValue>(StringComparer.Ordinal);
+        var reader = new Utf8JsonReader(body);
+        Expect(ref reader, JsonTokenType.StartObject);
+        while (Next(ref reader) == JsonTokenType.PropertyName)
+        {
+            var section = reader.GetString();
+            var kind = section switch
+            {
+                "i" => PreferenceKind.Int,
+                "f" => PreferenceKind.Float,
+                "s" => PreferenceKind.String,
+                _ => throw new InvalidDataException($"unknown section '{section}'"),
+            };
+            Expect(ref reader, JsonTokenType.StartObject);
+            while (Next(ref reader) == JsonTokenType.PropertyName)
+            {
+                var key = reader.GetString()!;
+                Next(ref reader);
+                values[key] = kind switch
+                {
+                    PreferenceKind.Int => PreferenceValue.Of(reader.GetInt32()),
+                    PreferenceKind.Float => PreferenceValue.Of(ReadFloat(ref reader)),
+                    _ => PreferenceValue.Of(reader.GetString() ?? throw new InvalidDataException($"null text under '{key}'")),
+                };
+            }
+        }
+        if (reader.Read()) throw new InvalidDataException("content after the end");
+        return values;
+    }
+
+    private static float ReadFloat(ref Utf8JsonReader reader)
+    {
+        if (reader.TokenType == JsonTokenType.Number) return reader.GetSingle();
+        var text = reader.GetString();
+        return text switch
+        {
+            "NaN" => float.NaN,
+            "Infinity" => float.PositiveInfinity,
+            "-Infinity" => float.NegativeInfinity,
+            _ => throw new InvalidDataException($"'{text}' is not a float"),
+        };
+    }
+
+    private static JsonTokenType Next(ref Utf8JsonReader reader)
+    {
+        if (!reader.Read()) throw new InvalidDataException("unexpected end of content");
+        return reader.TokenType;
+    }
+
+    private static void Expect(ref Utf8JsonReader reader, JsonTokenType type)
+    {
+        if (Next(ref reader) != type) throw new InvalidDataException($"expected {type}, found {reader.TokenType}");
+    }
+
+    private static Dictionary<string, PreferenceValue>? TryRead(string path, out string? problem)
+    {
+        problem = null;
+        try
+        {
+            using var stream = new FileStream(path, FileMode.Open, FileAccess.Read, FileShare.Read);
+            if (stream.Length > MaxFileBytes) throw new InvalidDataException($"{stream.Length} bytes, too large");
+            var bytes = new byte[stream.Length];
+            stream.ReadExactly(bytes);
+            return Decode(bytes);
+        }
+        catch (Exception e) when (e is FileNotFoundException or DirectoryNotFoundException)
+        {
+            return null;
+        }
+        catch (Exception e) when (e is IOException or UnauthorizedAccessException or InvalidDataException)
+        {
+            problem = e.Message;
+            return null;
+        }
+    }
+
+    private void SetAside()
+    {
+        try
+        {
+            File.Move(MainPath, SetAsidePath, overwrite: true);
+        }
+        catch (Exception e) when (e is IOException or UnauthorizedAccessException)
+        {
+            // Still safe: an untrusted main file is overwritten, never made the backup.
+        }
+    }
+}
