@@ -19,6 +19,9 @@ public sealed class Transform
 
     internal Transform(SceneObject owner) => SceneObject = owner;
 
+    /// <summary>Counts changes of the world placement, so physics re-reads only colliders that moved.</summary>
+    internal int Version { get; private set; }
+
     public SceneObject SceneObject { get; }
 
     public string Name { get => SceneObject.Name; set => SceneObject.Name = value; }
@@ -208,6 +211,7 @@ public sealed class Transform
                 parentScale.Z != 0 ? scale.Z / parentScale.Z : scale.Z);
         }
         MarkDirty();
+        SceneObject.Host.Physics.NoteHierarchyChanged();
         SceneObject.OnHierarchyActiveMaybeChanged(wasActive);
     }
 
@@ -254,6 +258,8 @@ public sealed class Transform
     {
         if (_dirty) return;
         _dirty = true;
+        Version++;
+        SceneObject.Host.Physics.NoteTransformChanged();
         for (int i = 0; i < _children.Count; i++) _children[i].MarkDirty();
     }
 

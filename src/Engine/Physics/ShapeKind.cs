@@ -1,0 +1,7 @@
+namespace Engine;
+
+internal enum ShapeKind
+{
+    Box,
+    Sphere,
+}
