@@ -176,4 +176,42 @@ public sealed class TriggerContactTests : IDisposable
         var own = stage.AddComponent<Rigidbody>();
         Assert.Same(own, shell.AttachedRigidbody);
     }
+
+    private sealed class SwitchOffOnEnter : Behaviour
+    {
+        protected internal override void OnTriggerEnter(Collider other) => GetComponent<BoxCollider>()!.Enabled = false;
+    }
+
+    [Fact]
+    public void ATriggerSwitchingItselfOffInItsEnterCallbackGetsNoFurtherCalls()
+    {
+        // Two hazards entered in the same tick; the first switches off at once, as a one-hit obstacle does.
+        var first = Hazard(new Vector3(0, 0, 0.3f), "first");
+        first.AddComponent<SwitchOffOnEnter>();
+        Hazard(new Vector3(0, 0, -0.3f), "second");
+        Rocket();
+        Ticks(12);
+        Assert.Equal(1, _log.Count(l => l == "first.enter(hull)"));
+        Assert.DoesNotContain(_log, l => l.StartsWith("first.stay") || l.StartsWith("first.exit"));
+        Assert.Contains("second.stay(hull)", _log);
+    }
+
+    [Fact]
+    public void AMovingBodyAmongAThousandStaticCollidersMeetsExactlyThoseOnItsPath()
+    {
+        // A 10 × 100 field of triggers 2 apart; the rocket flies along the row at z = 0 only.
+        for (int x = 0; x < 100; x++)
+            for (int z = -5; z < 5; z++)
+            {
+                var o = new SceneObject($"h{x}_{z}");
+                o.Transform.Position = new Vector3(x * 2f, 0, z * 2f);
+                o.AddComponent<BoxCollider>(c => c.IsTrigger = true);
+            }
+        var (rocket, _) = Rocket();
+        rocket.GetComponent<KinematicMover>()!.StepPerTick = new Vector3(0.5f, 0, 0);
+        Ticks(420);
+        var entered = _log.Where(l => l.StartsWith("rocket.enter(")).ToList();
+        Assert.Equal(Enumerable.Range(0, 100).Select(x => $"rocket.enter(h{x}_0)"), entered);
+        Assert.Equal(100, _log.Count(l => l.StartsWith("rocket.exit(")));
+    }
 }
