@@ -60,6 +60,16 @@ public abstract class Collider : Behaviour
     /// <summary>The body this collider moves with, or null for a static collider.</summary>
     public Rigidbody? AttachedRigidbody => ProxyId >= 0 ? Host.Physics.BodyOf(this) : FindBody();
 
+    /// <summary>The world-space box around this shape.</summary>
+    public Bounds Bounds
+    {
+        get
+        {
+            RefreshShape();
+            return Bounds.FromMinMax(BoundsMin, BoundsMax);
+        }
+    }
+
     /// <summary>The world-space point of this shape closest to <paramref name="point"/> (the point itself when inside).</summary>
     public Vector3 ClosestPoint(Vector3 point)
     {
