@@ -7,6 +7,24 @@ public static class Application
 
     public const string ProductName = "Zorbel";
 
+    private static string? _version;
+
+    /// <summary>The game's version text: the entry assembly's version unless set.</summary>
+    public static string Version
+    {
+        get => _version ??= DefaultVersion();
+        set => _version = value;
+    }
+
+    private static string DefaultVersion()
+    {
+        var assembly = System.Reflection.Assembly.GetEntryAssembly();
+        var informational = assembly?.GetCustomAttributes(typeof(System.Reflection.AssemblyInformationalVersionAttribute), false)
+            .OfType<System.Reflection.AssemblyInformationalVersionAttribute>().FirstOrDefault()?.InformationalVersion;
+        if (!string.IsNullOrEmpty(informational)) return informational.Split('+')[0];
+        return assembly?.GetName().Version?.ToString(3) ?? "1.0.0";
+    }
+
     /// <summary>
     /// The folder for saves, logs and records: a chosen folder when one was set, else the user's data
     /// folder (XDG data home on Linux, local application data elsewhere), with a fallback beside the

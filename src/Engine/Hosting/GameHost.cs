@@ -9,6 +9,7 @@ namespace Engine;
 /// <item>zero or more physics ticks: pending starts, physics updates, routines waiting for the tick,
 /// physics-driven tweens, the physics step with its contact callbacks;</item>
 /// <item>pending starts, then frame updates in execution order;</item>
+/// <item>main-thread tasks posted to <see cref="Synchronization"/> since the last frame;</item>
 /// <item>routines waiting for a frame, seconds or a condition;</item>
 /// <item>tweens; late updates; rendering;</item>
 /// <item>end-of-frame routines, deferred destruction, scene loads asked for during the frame.</item>
@@ -80,6 +81,9 @@ public sealed class GameHost : IDisposable
 
     public PreferenceStore Preferences { get; }
 
+    /// <summary>The main thread's task scheduler; current while a frame runs, pumped once per frame.</summary>
+    public FrameSynchronizationContext Synchronization { get; } = new();
+
     public bool CatchExceptions { get; }
 
     /// <summary>True while <see cref="Step"/> runs.</summary>
@@ -114,8 +118,10 @@ public sealed class GameHost : IDisposable
     public void Step(double realDelta)
     {
         var previous = _current;
+        var previousContext = SynchronizationContext.Current;
         _current = this;
         InFrame = true;
+        SynchronizationContext.SetSynchronizationContext(Synchronization);
         try
         {
             Time.BeginFrame(realDelta);
@@ -143,6 +149,7 @@ public sealed class GameHost : IDisposable
 
             RunStarts();
             Tick(_updates, BehaviourHooks.Update);
+            Synchronization.Pump();
             Routines.ResumeFrame();
             Tweens.UpdateFrame(Time.FrameDeltaTime, Time.UnscaledDeltaTime);
             Tick(_lateUpdates, BehaviourHooks.LateUpdate);
@@ -154,6 +161,7 @@ public sealed class GameHost : IDisposable
         }
         finally
         {
+            SynchronizationContext.SetSynchronizationContext(previousContext);
             InFrame = false;
             _current = previous ?? this;
         }

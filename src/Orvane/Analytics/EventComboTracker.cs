@@ -1,0 +1,152 @@
+using System.Text;
+using System.Text.Json;
+using System.Text.Json.Serialization;
+using Engine;
+
+namespace Orvane.Analytics;
+
+/// <summary>
+/// The persistent tally of event names (and tracked properties) behind event combos. Stored as one line of
+/// JSON, written at most once per main-thread tick, through a temporary file that replaces the old one.
+/// </summary>
+public sealed class EventComboTracker
+{
+    public enum TrackedProperty
+    {
+        LifetimeRevenue = 0,
+    }
+
+    public static readonly JsonSerializerOptions JsonSerializerSettings = new()
+    {
+        WriteIndented = false,
+        DefaultIgnoreCondition = JsonIgnoreCondition.WhenWritingNull,
+    };
+
+    private Dictionary<string, double> _eventCount = new();
+    private bool _isSaveScheduled;
+
+    public EventComboTracker()
+    {
+    }
+
+    public EventComboTracker(string? saveFilePath)
+    {
+        SaveFilePath = saveFilePath;
+        Load();
+    }
+
+    public EventComboTracker(IDictionary<string, double> initialCount) => _eventCount = new Dictionary<string, double>(initialCount);
+
+    public EventComboTracker(IDictionary<string, double> initialCount, string? saveFilePath) : this(initialCount) => SaveFilePath = saveFilePath;
+
+    /// <summary>Combo name → event name → required count; null until set.</summary>
+    public Dictionary<string, Dictionary<string, double>>? KnownCombos { get; set; }
+
+    public string? SaveFilePath { get; set; }
+
+    public IReadOnlyDictionary<string, double> EventCount => _eventCount;
+
+    /// <summary>Completed writes of the tally file (diagnostics).</summary>
+    internal int WriteCount { get; private set; }
+
+    public double GetCount(string eventName) => _eventCount.TryGetValue(eventName, out var v) ? v : 0;
+
+    public void IncrementCount(string eventName)
+    {
+        _eventCount[eventName] = GetCount(eventName) + 1;
+        Save();
+    }
+
+    public double GetPropertyValue(TrackedProperty property) => GetCount(property.ToString());
+
+    public void SetPropertyValue(TrackedProperty property, double value)
+    {
+        _eventCount[property.ToString()] = value;
+        Save();
+    }
+
+    /// <summary>Combos not yet marked whose every requirement is met, in rule order; enumerated lazily.</summary>
+    public IEnumerable<string> GetFinishedCombos()
+    {
+        if (KnownCombos == null) yield break;
+        foreach (var (comboName, requirements) in KnownCombos)
+        {
+            if (GetCount(comboName) > 0) continue;
+            bool met = true;
+            foreach (var (eventName, required) in requirements)
+                if (required > GetCount(eventName))
+                {
+                    met = false;
+                    break;
+                }
+            if (met) yield return comboName;
+        }
+    }
+
+    public void MarkComboAsFinished(string comboName) => IncrementCount(comboName);
+
+    public void Clear() => _eventCount.Clear();
+
+    /// <summary>Schedules one write for the next main-thread tick; more increments in this tick join it.</summary>
+    public void Save()
+    {
+        if (_isSaveScheduled || string.IsNullOrEmpty(SaveFilePath)) return;
+        var scheduler = SynchronizationContext.Current ?? GameHost.Current?.Synchronization;
+        if (scheduler == null)
+        {
+            SaveImmediate(); // no main loop to wait for
+            return;
+        }
+        _isSaveScheduled = true;
+        scheduler.Post(static state =>
+        {
+            var tracker = (EventComboTracker)state!;
+            try
+            {
+                tracker.SaveImmediate();
+            }
+            catch (Exception e) when (e is IOException or UnauthorizedAccessException)
+            {
+                Log.Exception(e, $"Event tally not saved to '{tracker.SaveFilePath}'");
+            }
+            finally
+            {
+                tracker._isSaveScheduled = false;
+            }
+        }, this);
+    }
+
+    /// <summary>Writes the whole tally now: a temporary file beside it, flushed to disk, then moved over it.</summary>
+    public void SaveImmediate()
+    {
+        if (string.IsNullOrEmpty(SaveFilePath)) return;
+        var bytes = Encoding.UTF8.GetBytes(JsonSerializer.Serialize(_eventCount, JsonSerializerSettings));
+        var folder = Path.GetDirectoryName(Path.GetFullPath(SaveFilePath));
+        if (!string.IsNullOrEmpty(folder)) Directory.CreateDirectory(folder);
+        var temp = SaveFilePath + ".tmp";
+        using (var file = new FileStream(temp, FileMode.Create, FileAccess.Write, FileShare.None))
+        {
+            file.Write(bytes);
+            file.Flush(flushToDisk: true);
+        }
+        File.Move(temp, SaveFilePath, overwrite: true);
+        WriteCount++;
+    }
+
+    /// <summary>Reads the tally file; an unreadable or corrupt one is logged once and the tally starts empty.</summary>
+    public void Load()
+    {
+        _eventCount = new Dictionary<string, double>();
+        if (string.IsNullOrEmpty(SaveFilePath) || !File.Exists(SaveFilePath)) return;
+        try
+        {
+            var loaded = JsonSerializer.Deserialize<Dictionary<string, double>>(File.ReadAllText(SaveFilePath), JsonSerializerSettings);
+            if (loaded == null) Log.Error($"Event tally '{SaveFilePath}' holds no tally; starting empty.");
+            else _eventCount = loaded;
+        }
+        catch (Exception e) when (e is JsonException or IOException or UnauthorizedAccessException or NotSupportedException)
+        {
+            Log.Exception(e, $"Event tally '{SaveFilePath}' is unreadable; starting empty");
+        }
+    }
+}

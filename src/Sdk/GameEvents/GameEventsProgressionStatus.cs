@@ -1,0 +1,8 @@
+namespace Zorbel.Sdk.GameEvents;
+
+public enum GameEventsProgressionStatus
+{
+    Start,
+    Complete,
+    Fail,
+}

@@ -1,0 +1,8 @@
+namespace Zorbel.Sdk.InstallAnalytics;
+
+public enum InstallProgressionStatus
+{
+    Started,
+    Completed,
+    Failed,
+}

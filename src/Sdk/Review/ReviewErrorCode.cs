@@ -1,0 +1,9 @@
+namespace Zorbel.Sdk.Review;
+
+public enum ReviewErrorCode
+{
+    NoError,
+    PlayStoreNotFound,
+    ErrorRequestingFlow,
+    ErrorLaunchingFlow,
+}

@@ -1,0 +1,4 @@
+namespace Zorbel.Sdk.Review;
+
+/// <summary>Permission to launch one review flow.</summary>
+public sealed class ReviewTicket;
