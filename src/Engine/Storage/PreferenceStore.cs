@@ -86,11 +86,13 @@ public class PreferenceStore : IDisposable
     /// <summary>The name of the main file inside the store's folder.</summary>
     public static string FileName => PreferenceFile.FileName;
 
+    /// <summary>True when <paramref name="key"/> holds a value of any type.</summary>
     public bool HasKey(string key)
     {
         lock (_gate) return _values.ContainsKey(key);
     }
 
+    /// <summary>Removes <paramref name="key"/>; later reads give their defaults.</summary>
     public void DeleteKey(string key)
     {
         bool saveNow;
@@ -102,6 +104,7 @@ public class PreferenceStore : IDisposable
         if (saveNow) Save();
     }
 
+    /// <summary>Removes every key.</summary>
     public void DeleteAll()
     {
         bool saveNow;
@@ -114,26 +117,31 @@ public class PreferenceStore : IDisposable
         if (saveNow) Save();
     }
 
+    /// <summary>The integer under <paramref name="key"/>, or <paramref name="defaultValue"/> when it is absent or holds another type.</summary>
     public int GetInt(string key, int defaultValue = 0)
     {
         lock (_gate) return _values.TryGetValue(key, out var v) && v.Kind == PreferenceKind.Int ? v.Int : defaultValue;
     }
 
+    /// <summary>The float under <paramref name="key"/>, or <paramref name="defaultValue"/> when it is absent or holds another type.</summary>
     public float GetFloat(string key, float defaultValue = 0f)
     {
         lock (_gate) return _values.TryGetValue(key, out var v) && v.Kind == PreferenceKind.Float ? v.Float : defaultValue;
     }
 
+    /// <summary>The text under <paramref name="key"/>, or <paramref name="defaultValue"/> when it is absent or holds another type.</summary>
     public string GetString(string key, string defaultValue = "")
     {
         lock (_gate) return _values.TryGetValue(key, out var v) && v.Kind == PreferenceKind.String ? v.String! : defaultValue;
     }
 
+    /// <summary>Stores an integer, replacing whatever <paramref name="key"/> held.</summary>
     public void SetInt(string key, int value) => Set(key, PreferenceValue.Of(value));
 
+    /// <summary>Stores a float (NaN and infinities included), replacing whatever <paramref name="key"/> held.</summary>
     public void SetFloat(string key, float value) => Set(key, PreferenceValue.Of(value));
 
-    /// <summary>Stores a text; null is stored as the empty text. Unpaired UTF-16 surrogates are saved as U+FFFD.</summary>
+    /// <summary>Stores a text, replacing whatever <paramref name="key"/> held; null is stored as the empty text. Unpaired UTF-16 surrogates are saved as U+FFFD.</summary>
     public void SetString(string key, string value) => Set(key, PreferenceValue.Of(value ?? ""));
 
     /// <summary>Makes every write so far durable before it returns. A disk error is logged, not thrown.</summary>
