@@ -1,4 +1,4 @@
-using Engine;
+using Engine.UI;
 
 namespace Vastel.Framework;
 
@@ -6,8 +6,8 @@ namespace Vastel.Framework;
 [Serializable]
 public class ButtonSwitcher
 {
-    public Component? on;
-    public Component? off;
+    public Button? on;
+    public Button? off;
 
     public void SetActive(bool active)
     {

@@ -1,4 +1,5 @@
 using Engine;
+using Engine.UI;
 
 namespace Vastel.Framework.Tests.Managers;
 
@@ -12,11 +13,11 @@ public sealed class UserSettingsTests : IDisposable
     private ConfigMenuWindow Menu(out SceneObject hapticsOn, out SceneObject hapticsOff, out SceneObject soundOn, out SceneObject soundOff)
     {
         var root = new SceneObject("settings");
-        Component Button(string name) => new SceneObject(name, root.Transform).AddComponent<Marker>();
-        var ho = Button("haptics on");
-        var hf = Button("haptics off");
-        var so = Button("sound on");
-        var sf = Button("sound off");
+        Button Make(string name) => new SceneObject(name, root.Transform).AddComponent<Button>();
+        var ho = Make("haptics on");
+        var hf = Make("haptics off");
+        var so = Make("sound on");
+        var sf = Make("sound off");
         (hapticsOn, hapticsOff, soundOn, soundOff) = (ho.SceneObject, hf.SceneObject, so.SceneObject, sf.SceneObject);
         return root.AddComponent<ConfigMenuWindow>(m =>
         {
@@ -24,8 +25,6 @@ public sealed class UserSettingsTests : IDisposable
             m.sound = new ButtonSwitcher { on = so, off = sf };
         });
     }
-
-    private sealed class Marker : Component;
 
     [Fact]
     public void AFreshInstallShowsTheOffButtonsOfHapticsAndSound()
