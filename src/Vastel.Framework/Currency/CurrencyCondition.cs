@@ -16,19 +16,8 @@ public class CurrencyCondition : Behaviour
     public void Validate()
     {
         if (_currencyService == null || _value == null) return;
-        _onValidate.Invoke(Compare(_currencyService.CurrentValue, _value.Value, _comparation));
+        _onValidate.Invoke(_comparation.Compare(_currencyService.CurrentValue, _value.Value));
     }
-
-    public static bool Compare(int a, int v, ComparationType comparation) => comparation switch
-    {
-        ComparationType.EQUALS => a == v,
-        ComparationType.NOT_EQUALS => a != v,
-        ComparationType.GREATER => a > v,
-        ComparationType.EQUAL_OR_GREATER => a >= v,
-        ComparationType.LESS => a < v,
-        ComparationType.LESS_OR_EQUALS => a <= v,
-        _ => false,
-    };
 
     protected override void Awake() => _value = _valueObject as ValueState<int>;
 

@@ -44,7 +44,7 @@ public sealed class CurrencyViewTests : IDisposable
         Assert.NotEqual(Vector3.One, obj.Transform.LocalScale);
 
         _host.StepFrames(5, 0.1);
-        Assert.False(view.IsPunching);
+        Assert.False(Tween.IsTweening(view.Transform));
         Assert.Equal(Vector3.One, obj.Transform.LocalScale);
     }
 

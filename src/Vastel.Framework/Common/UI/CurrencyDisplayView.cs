@@ -1,4 +1,3 @@
-using System.Collections;
 using System.Numerics;
 using Engine;
 using Engine.UI;
@@ -12,9 +11,6 @@ namespace Vastel.Framework;
 /// </summary>
 public class CurrencyDisplayView : Behaviour
 {
-    private const int Vibrato = 10;
-    private const float Elasticity = 1f;
-
     public Text? textCurrency;
     public float animationTime = 0.3f;
     public float amountPush = 0.5f;
@@ -22,18 +18,14 @@ public class CurrencyDisplayView : Behaviour
     public CurrencyServiceSO? currencyService;
 
     private CurrencyServiceSO? _subscribed;
-    private Routine? _punch;
-    private Vector3 _restScale;
-    private int? _pendingText;
-
-    public bool IsPunching => _punch != null;
 
     public void UpdateText(CurrencyOperation operation)
     {
-        FinishPunch();
-        _restScale = Transform.LocalScale;
-        _pendingText = operation.current.Value;
-        _punch = StartRoutine(Punch());
+        Tween.Complete(Transform);
+        int amount = operation.current.Value;
+        Tween.PunchScale(Transform, new Vector3(amountPush, amountPush, 0f), animationTime, 10, 1f)
+            .SetDelay(animationDelay)
+            .OnStart(() => Show(amount));
     }
 
     protected override void Start()
@@ -48,47 +40,6 @@ public class CurrencyDisplayView : Behaviour
     {
         if (_subscribed != null) _subscribed.OnChange -= UpdateText;
         _subscribed = null;
-    }
-
-    private void FinishPunch()
-    {
-        if (_punch == null) return;
-        StopRoutine(_punch);
-        _punch = null;
-        Transform.LocalScale = _restScale;
-        ShowPending();
-    }
-
-    private IEnumerator Punch()
-    {
-        if (animationDelay > 0f) yield return Wait.Seconds(animationDelay);
-        ShowPending();
-        var punch = new Vector3(amountPush, amountPush, 0f);
-        float elapsed = 0f;
-        while (elapsed < animationTime)
-        {
-            yield return Wait.NextFrame;
-            elapsed += Host.Time.DeltaTime;
-            float t = Math.Clamp(elapsed / Math.Max(animationTime, 1e-6f), 0f, 1f);
-            Transform.LocalScale = _restScale + punch * PunchOffset(t);
-        }
-        Transform.LocalScale = _restScale;
-        _punch = null;
-    }
-
-    // A damped swing that starts outwards and settles back on the rest scale.
-    private static float PunchOffset(float t)
-    {
-        float swing = MathF.Sin(t * Vibrato * MathF.PI * 0.5f);
-        if (swing < 0f) swing *= Elasticity;
-        return swing * (1f - t);
-    }
-
-    private void ShowPending()
-    {
-        if (_pendingText is not int value) return;
-        _pendingText = null;
-        Show(value);
     }
 
     private void Show(int value)
