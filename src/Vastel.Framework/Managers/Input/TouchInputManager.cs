@@ -1,0 +1,24 @@
+using System.Numerics;
+using Engine;
+
+namespace Vastel.Framework;
+
+/// <summary>A scene-placed driver for one touch input system, ticked early in each frame.</summary>
+[ExecutionOrder(int.MinValue + 200)]
+public class TouchInputManager : Behaviour
+{
+    public TouchInputSystemSO? touchInputSystem;
+
+    public float Horizontal => touchInputSystem!.Horizontal;
+
+    public float Vertical => touchInputSystem!.Vertical;
+
+    /// <summary>The system's screen delta, without its sensibility factor.</summary>
+    public Vector2 Delta => touchInputSystem!.ScreenDelta;
+
+    public Vector2 Direction => touchInputSystem!.Direction;
+
+    public Vector3 DeltaSinceStartTouch => touchInputSystem!.DeltaSinceStartTouch;
+
+    protected override void Update() => touchInputSystem!.Tick(TouchState.FromInput());
+}
