@@ -12,6 +12,7 @@ public abstract partial class Tween : IWaitable
 {
     // Float sums of frame deltas land a hair off exact ends; this much counts as there.
     private const float Tolerance = 1e-5f;
+    private const int WrapRounds = 1024;
 
     private float _elapsed;
     private int _loop;
@@ -22,6 +23,8 @@ public abstract partial class Tween : IWaitable
     private bool _busy;
     private bool _completeRequested;
     private bool _atStartPose;
+    private long _wrappedLoops;
+    private double _clock;
 
     internal Action? StartCallback;
     internal Action? UpdateCallback;
@@ -71,7 +74,7 @@ public abstract partial class Tween : IWaitable
     public float Elapsed => _elapsed;
 
     /// <summary>Rounds played to their end.</summary>
-    public int CompletedLoops => _atEnd ? _loop + 1 : _loop;
+    public long CompletedLoops => _wrappedLoops + (_atEnd ? _loop + 1 : _loop);
 
     /// <summary>True until the tween (or the sequence that holds it) completes or is killed.</summary>
     public bool IsActive => !_killed && (Parent == null || Parent.IsActive);
@@ -123,6 +126,11 @@ public abstract partial class Tween : IWaitable
             _completeRequested = true;
             return;
         }
+        if (!TargetsAlive())
+        {
+            Abort();
+            return;
+        }
         if (!_completed)
         {
             if (Loops < 0) CompleteEndlessRound();
@@ -142,7 +150,9 @@ public abstract partial class Tween : IWaitable
             Abort(); // quietly: the target is gone, so nothing of it may be touched
             return;
         }
-        Goto(_elapsed + delta);
+        if (Loops < 0 && LoopType != LoopType.Incremental && _loop >= WrapRounds) Wrap();
+        _clock += delta; // summed in double: thousands of frame steps do not drift
+        Goto((float)_clock);
         if (_killed) return;
         if (_completeRequested)
         {
@@ -150,6 +160,15 @@ public abstract partial class Tween : IWaitable
             Complete();
         }
         else if (_atEnd) End();
+    }
+
+    private void Wrap()
+    {
+        // An endless tween winds its clock back by whole (even, for yoyo) rounds so float time keeps its precision.
+        _loop -= WrapRounds;
+        _clock -= WrapRounds * (double)Duration;
+        _elapsed = (float)_clock;
+        _wrappedLoops += WrapRounds;
     }
 
     /// <summary>Renders the state at <paramref name="total"/> seconds (delay included), forwards or backwards.</summary>

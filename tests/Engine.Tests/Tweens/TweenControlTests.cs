@@ -98,6 +98,20 @@ public sealed class TweenControlTests : TweenFixture
     }
 
     [Fact]
+    public void CompletingATweenWhoseTargetIsGoneTouchesNothing()
+    {
+        var o = new SceneObject("o");
+        bool completed = false;
+        var t = Tween.MoveX(o.Transform, 10f, 1f).OnComplete(() => completed = true);
+        Frames(2);
+        SceneObject.DestroyImmediate(o);
+        Assert.Equal(1, Tween.Complete(o.Transform));
+        Assert.False(completed);
+        Assert.False(t.IsActive);
+        Assert.Equal(2f, o.Transform.Position.X, 4);
+    }
+
+    [Fact]
     public void TweenOnADestroyedComponentTargetStopsQuietly()
     {
         var o = new SceneObject("o");

@@ -175,4 +175,19 @@ public sealed class TweenTimingTests : TweenFixture
         Assert.Equal(0, Host.Tweens.Count);
         Assert.Equal(1, other.Tweens.Count);
     }
+
+    [Fact]
+    public void EndlessTweenKeepsCountingRoundsOverALongRun()
+    {
+        float value = -1f;
+        var t = Tween.Value(0f, 1f, 0.08f, v => value = v).SetLoops(-1, LoopType.Yoyo);
+        Frames(1001); // 1251.25 rounds: an odd round, going back
+        Assert.Equal(1251, t.CompletedLoops);
+        Assert.Equal(0.75f, value, 2);
+        Frames(1);
+        Assert.Equal(1252, t.CompletedLoops);
+        Assert.Equal(0.5f, value, 2);
+        Frames(1);
+        Assert.Equal(0.25f, value, 2);
+    }
 }
