@@ -9,10 +9,12 @@ public sealed class AnimationCurve
 {
     private Keyframe[] _keys = [];
 
+    /// <summary>An empty curve (it evaluates to 0); content fills <see cref="Keys"/>.</summary>
     public AnimationCurve()
     {
     }
 
+    /// <summary>A curve through <paramref name="keys"/>, taken in time order.</summary>
     public AnimationCurve(params IEnumerable<Keyframe> keys) => Keys = keys.ToArray();
 
     /// <summary>The keys in time order. Setting sorts a copy (keys of equal time keep their order).</summary>
@@ -22,8 +24,10 @@ public sealed class AnimationCurve
         set => _keys = Sorted(value ?? []);
     }
 
+    /// <summary>Number of keys.</summary>
     public int Length => _keys.Length;
 
+    /// <summary>The key at <paramref name="index"/> in time order.</summary>
     public Keyframe this[int index] => _keys[index];
 
     /// <summary>Time of the first key, or 0 for an empty curve.</summary>
@@ -95,8 +99,10 @@ public sealed class AnimationCurve
         return i;
     }
 
+    /// <summary>Adds a flat key (both tangents 0) and returns its index.</summary>
     public int AddKey(float time, float value) => AddKey(new Keyframe(time, value));
 
+    /// <summary>Removes the key at <paramref name="index"/> in time order.</summary>
     public void RemoveKey(int index)
     {
         if ((uint)index >= (uint)_keys.Length) throw new ArgumentOutOfRangeException(nameof(index));

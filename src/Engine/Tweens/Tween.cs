@@ -61,13 +61,16 @@ public abstract partial class Tween : IWaitable
     /// <summary>Number of rounds; -1 plays for ever.</summary>
     public int Loops { get; internal set; } = 1;
 
+    /// <summary>How each round after the first plays.</summary>
     public LoopType LoopType { get; internal set; }
 
+    /// <summary>The named ease of each round, unless <see cref="EaseCurve"/> is set.</summary>
     public Ease Ease { get; internal set; }
 
     /// <summary>A curve used instead of <see cref="Ease"/>: its key range is stretched over each round.</summary>
     public AnimationCurve? EaseCurve { get; internal set; }
 
+    /// <summary>The clock that advances the tween (a sequence drives the tweens inside it itself).</summary>
     public TweenUpdate UpdateKind { get; internal set; }
 
     /// <summary>Seconds played, the delay included.</summary>
@@ -82,6 +85,7 @@ public abstract partial class Tween : IWaitable
     /// <summary>Active and not paused.</summary>
     public bool IsPlaying => IsActive && !IsPaused && (Parent == null || Parent.IsPlaying);
 
+    /// <summary>Held by <see cref="Pause"/>.</summary>
     public bool IsPaused { get; private set; }
 
     /// <summary>True once the tween has played past its delay and taken its start values.</summary>
@@ -96,8 +100,10 @@ public abstract partial class Tween : IWaitable
     /// <summary>A routine waiting on a tween resumes once it is no longer active, or inside a sequence once it has reached its end.</summary>
     bool IWaitable.IsComplete => !IsActive || (Parent != null && _atEnd);
 
+    /// <summary>Holds the tween where it is; its clock stops until <see cref="Play"/>.</summary>
     public void Pause() => IsPaused = true;
 
+    /// <summary>Lets a paused tween run on from where it was held.</summary>
     public void Play() => IsPaused = false;
 
     /// <summary>

@@ -3,6 +3,7 @@ namespace Engine;
 /// <summary>Fluent set-up of tweens and sequences; each returns the tween it was given. Callbacks replace earlier ones.</summary>
 public static class TweenExtensions
 {
+    /// <summary>Eases each round by a named ease (dropping a curve set before).</summary>
     public static T SetEase<T>(this T tween, Ease ease) where T : Tween
     {
         tween.Ease = ease;
@@ -54,6 +55,7 @@ public static class TweenExtensions
         return tween;
     }
 
+    /// <summary>Tags the tween for the caller's own bookkeeping.</summary>
     public static T SetId<T>(this T tween, object? id) where T : Tween
     {
         tween.Id = id;
