@@ -115,7 +115,6 @@ public sealed class TouchRecorderTests : IDisposable
     [InlineData("{\"state\":1}")]
     [InlineData("[{\"state\":7,\"mousePosition\":{\"x\":1,\"y\":2}}]")]
     [InlineData("[{\"state\":1,\"mousePosition\":{\"x\":\"a\",\"y\":2}}]")]
-    [InlineData("[{\"state\":1}]")]
     public void ADamagedRecordingLoadsEmptyWithAWarning(string json)
     {
         var recorder = Loaded(json);

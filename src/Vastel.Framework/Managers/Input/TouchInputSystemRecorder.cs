@@ -1,4 +1,3 @@
-using System.Text.Json;
 using Engine;
 
 namespace Vastel.Framework;
@@ -46,14 +45,7 @@ public class TouchInputSystemRecorder : Asset
     public void Save()
     {
         if (touchStates.Count == 0) return;
-        using var buffer = new MemoryStream();
-        using (var writer = new Utf8JsonWriter(buffer))
-        {
-            writer.WriteStartArray();
-            foreach (var s in touchStates) s.WriteJson(writer);
-            writer.WriteEndArray();
-        }
-        touchJson = System.Text.Encoding.UTF8.GetString(buffer.GetBuffer(), 0, (int)buffer.Length);
+        touchJson = JsonUtility.ToJson(touchStates);
     }
 
     protected override void OnAfterLoad()
@@ -62,14 +54,13 @@ public class TouchInputSystemRecorder : Asset
         // A damaged recording replays nothing rather than stopping the game.
         try
         {
-            using var doc = JsonDocument.Parse(touchJson);
-            if (doc.RootElement.ValueKind != JsonValueKind.Array) throw new FormatException("it is not an array");
-            var states = new List<TouchState>(doc.RootElement.GetArrayLength());
-            int i = 0;
-            foreach (var frame in doc.RootElement.EnumerateArray()) states.Add(TouchState.ReadJson(frame, i++));
+            var states = JsonUtility.FromJson<List<TouchState>>(touchJson);
+            for (int i = 0; i < states.Count; i++)
+                if (states[i].state is < TouchState.State.UP or > TouchState.State.RELEASED)
+                    throw new FormatException($"frame {i} has the unknown state {(int)states[i].state}");
             touchStates = states;
         }
-        catch (Exception e) when (e is JsonException or FormatException)
+        catch (FormatException e)
         {
             Log.Warning($"Touch recording '{Name}' cannot be read ({e.Message}); it is left empty.");
             touchStates = new List<TouchState>();
