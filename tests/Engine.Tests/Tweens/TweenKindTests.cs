@@ -190,4 +190,23 @@ public sealed class TweenKindTests : TweenFixture
         host.StepFrames(5, 0.1);
         Assert.Equal(0.75f, value, 4);
     }
+
+    [Fact]
+    public void TransformTweensLoopByEveryLoopType()
+    {
+        var spin = new SceneObject("spin").Transform;
+        var bob = new SceneObject("bob").Transform;
+        var grow = new SceneObject("grow").Transform;
+        Tween.RotateBy(spin, new Vector3(0f, 90f, 0f), 1f).SetLoops(2, LoopType.Incremental);
+        Tween.MoveX(bob, 4f, 1f).SetLoops(2, LoopType.Yoyo);
+        Tween.Scale(grow, 2f, 1f).SetLoops(2, LoopType.Incremental);
+        Frames(15);
+        AssertRotation(Rotations.Euler(0f, 135f, 0f), spin.LocalRotation);
+        Assert.Equal(2f, bob.Position.X, 4);
+        Assert.Equal(2.5f, grow.LocalScale.X, 4);
+        Frames(5);
+        AssertRotation(Rotations.Euler(0f, 180f, 0f), spin.LocalRotation);
+        Assert.Equal(0f, bob.Position.X);
+        Assert.Equal(new Vector3(3f), grow.LocalScale);
+    }
 }
