@@ -28,8 +28,9 @@ internal sealed class JsonShape
 {
     private static readonly ConcurrentDictionary<Type, JsonShape?> Cache = new();
 
-    // Vectors are written with the lower-case member names that recorded data uses.
-    private static readonly HashSet<Type> Vectors = [typeof(Vector2), typeof(Vector3), typeof(Vector4), typeof(Quaternion)];
+    // Small value types written with lower-case member names, as recorded data uses them; their read-only
+    // fields are their data, so they are written too.
+    private static readonly HashSet<Type> Values = [typeof(Vector2), typeof(Vector3), typeof(Vector4), typeof(Quaternion), typeof(Color)];
 
     private JsonField[]? _fields;
     private Dictionary<string, JsonField>? _byName;
@@ -84,7 +85,7 @@ internal sealed class JsonShape
 
     private static bool IsRecord(Type type)
     {
-        if (Vectors.Contains(type)) return true;
+        if (Values.Contains(type)) return true;
         if (type.IsPointer || type.IsByRef || type.IsAbstract || type.IsInterface || type.ContainsGenericParameters) return false;
         if (typeof(Delegate).IsAssignableFrom(type) || typeof(IEnumerable).IsAssignableFrom(type)) return false;
         if (typeof(Asset).IsAssignableFrom(type) || typeof(SceneObject).IsAssignableFrom(type) || typeof(Component).IsAssignableFrom(type)) return false;
@@ -97,7 +98,7 @@ internal sealed class JsonShape
         var chain = new List<Type>();
         for (var t = type; t != null && t != typeof(object) && t != typeof(ValueType); t = t.BaseType) chain.Add(t);
         chain.Reverse();
-        var lowerCase = Vectors.Contains(type);
+        var value = Values.Contains(type);
         var fields = new List<JsonField>();
         var names = new HashSet<string>(StringComparer.Ordinal);
         foreach (var t in chain)
@@ -107,13 +108,17 @@ internal sealed class JsonShape
             Array.Sort(declared, (a, b) => a.MetadataToken.CompareTo(b.MetadataToken));
             foreach (var f in declared)
             {
-                if (f.IsInitOnly || f.IsLiteral || f.IsDefined(typeof(NonSerializedAttribute), false)) continue;
-                if (!f.IsPublic && !f.IsDefined(typeof(SerializeFieldAttribute))) continue;
+                if (value ? f.IsLiteral : f.IsInitOnly || f.IsLiteral || f.IsDefined(typeof(NonSerializedAttribute), false)) continue;
+                if (!value && !f.IsPublic && !f.IsDefined(typeof(SerializeFieldAttribute))) continue;
                 if (Of(f.FieldType) is not { } shape) continue;
-                var name = lowerCase ? f.Name.ToLowerInvariant() : f.Name;
+                var name = value ? PropertyName(f.Name).ToLowerInvariant() : f.Name;
                 if (names.Add(name)) fields.Add(new JsonField(name, f, shape));
             }
         }
         return fields.ToArray();
     }
+
+    // "<R>k__BackingField" → "R".
+    private static string PropertyName(string field) =>
+        field.StartsWith('<') && field.IndexOf('>') is var end and > 0 ? field[1..end] : field;
 }

@@ -8,7 +8,8 @@ namespace Engine;
 /// read-only, constant or marked <see cref="NonSerializedAttribute"/>, of these types: <c>bool</c>, integers,
 /// <c>float</c>, <c>double</c>, <c>string</c>, enums (as their integer values), nested classes and structs,
 /// one-dimensional arrays, <see cref="List{T}"/>, <see cref="Dictionary{TKey,TValue}"/> with text keys, and
-/// the System.Numerics vectors and quaternion (as <c>x</c>, <c>y</c>, <c>z</c>, <c>w</c>). Fields of other types
+/// the System.Numerics vectors and quaternion (as <c>x</c>, <c>y</c>, <c>z</c>, <c>w</c>) and <see cref="Color"/>
+/// (as <c>r</c>, <c>g</c>, <c>b</c>, <c>a</c>). Fields of other types
 /// (delegates, interfaces, engine objects, other library types) and properties are left out. A null
 /// reference is written as <c>null</c>; NaN and infinities as the texts "NaN", "Infinity", "-Infinity".
 /// </para>

@@ -33,6 +33,7 @@ public static class JsonSamples
     {
         public int state;
         public Vector2 mousePosition;
+        public Color tint = Color.White;
     }
 
     public class Base

@@ -13,8 +13,8 @@ public sealed class JsonUtilityTests
         ["empty list"] = (new CardMapSet(), """{"maps":[]}"""),
         ["base fields first"] = (new Derived(), """{"first":1,"second":2}"""),
         ["recording"] = (
-            new List<Frame> { new() { state = 1, mousePosition = new Vector2(10.5f, -3f) }, new() { state = 3 } },
-            """[{"state":1,"mousePosition":{"x":10.5,"y":-3}},{"state":3,"mousePosition":{"x":0,"y":0}}]"""),
+            new List<Frame> { new() { state = 1, mousePosition = new Vector2(10.5f, -3f), tint = new Color(0.25f, 0.5f, 1f, 0f) }, new() { state = 3 } },
+            """[{"state":1,"mousePosition":{"x":10.5,"y":-3},"tint":{"r":0.25,"g":0.5,"b":1,"a":0}},{"state":3,"mousePosition":{"x":0,"y":0},"tint":{"r":1,"g":1,"b":1,"a":1}}]"""),
         ["tally"] = (new Dictionary<string, double> { ["LEVEL_START"] = 3, ["ad_impression"] = 12.25 }, """{"LEVEL_START":3,"ad_impression":12.25}"""),
         ["nested with null"] = (new Nested { name = "a", child = new Nested { name = "b" } }, """{"name":"a","child":{"name":"b","child":null}}"""),
         ["every kind"] = (
@@ -52,6 +52,8 @@ public sealed class JsonUtilityTests
         var read = JsonUtility.FromJson<Everything>(json);
         Assert.Equal((42, 6, Mood.Angry, ulong.MaxValue, 0.1f), (read.Secret, read.Backed, read.mood, read.huge, read.single));
         Assert.Equal(new Vector3(1, 2, 3), read.position);
+        var frame = JsonUtility.FromJson<Frame>("""{"tint":{"g":0.5,"a":0.25}}""");
+        Assert.Equal(new Color(1f, 0.5f, 1f, 0.25f), frame.tint);
         Assert.Equal(9, read.Hidden);
     }
 
