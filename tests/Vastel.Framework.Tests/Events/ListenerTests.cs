@@ -1,3 +1,4 @@
+using System.Numerics;
 using Engine;
 
 namespace Vastel.Framework.Tests.Events;
@@ -178,27 +179,25 @@ public sealed class ListenerTests : IDisposable
         Assert.Equal(["go"], _log);
     }
 
-    private sealed class VisibleProbe : OnVisibleEventDispatcher
-    {
-        public void Seen() => OnBecameVisible();
-    }
-
-    private sealed class InvisibleProbe : OnInvisibleEventDispatcher
-    {
-        public void Lost() => OnBecameInvisible();
-    }
-
     [Fact]
-    public void VisibleDispatcherFiresOnceAndInvisibleDispatcherEveryTime()
+    public void VisibleDispatcherFiresOnceAndInvisibleDispatcherEachTimeTheRendererLeavesTheView()
     {
+        var eye = new SceneObject("camera");
+        eye.Transform.Position = new Vector3(0, 0, -10);
+        eye.Transform.LookAt(Vector3.Zero);
+        eye.AddComponent<Camera>();
         var obj = new SceneObject("r");
-        var visible = obj.AddComponent<VisibleProbe>(v => v.action.AddPersistentListener(() => _log.Add("visible")));
-        var invisible = obj.AddComponent<InvisibleProbe>(v => v.action.AddPersistentListener(() => _log.Add("invisible")));
+        obj.AddComponent<MeshRenderer>();
+        var visible = obj.AddComponent<OnVisibleEventDispatcher>(v => v.action.AddPersistentListener(() => _log.Add("visible")));
+        obj.AddComponent<OnInvisibleEventDispatcher>(v => v.action.AddPersistentListener(() => _log.Add("invisible")));
 
-        visible.Seen();
-        invisible.Lost();
-        visible.Seen();
-        invisible.Lost();
+        for (int i = 0; i < 2; i++)
+        {
+            obj.Transform.Position = Vector3.Zero;
+            _host.Step(0.02);
+            obj.Transform.Position = new Vector3(0, 0, -50); // behind the camera
+            _host.Step(0.02);
+        }
 
         Assert.True(visible.activated);
         Assert.Equal(["visible", "invisible", "invisible"], _log);
