@@ -33,12 +33,19 @@ public sealed class AppEventsSdk(EventFile events)
             onComplete?.Invoke(true);
             return;
         }
-        _ = Task.Delay(InitializationDelay).ContinueWith(_ =>
+        if (InitializationDelay <= TimeSpan.Zero)
         {
-            bool ok = !FailInitialization;
-            if (ok) _initialized = true;
-            onComplete?.Invoke(ok);
-        }, TaskScheduler.Default);
+            Complete(onComplete);
+            return;
+        }
+        _ = Task.Delay(InitializationDelay).ContinueWith(_ => Complete(onComplete), TaskScheduler.Default);
+    }
+
+    private void Complete(Action<bool>? onComplete)
+    {
+        bool ok = !FailInitialization;
+        if (ok) _initialized = true;
+        onComplete?.Invoke(ok);
     }
 
     public void ActivateApp() => Events.Append("activate", "app");

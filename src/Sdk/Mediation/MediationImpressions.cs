@@ -1,11 +1,14 @@
 namespace Zorbel.Sdk.Mediation;
 
 /// <summary>The mediation SDK's impression facades, one per ad format.</summary>
-public static class MediationImpressions
+public sealed class MediationImpressions
 {
-    public static AdImpressionFeed Interstitial { get; } = new();
+    /// <summary>The facades of the running game's mediation SDK.</summary>
+    public static MediationImpressions Default { get; } = new();
 
-    public static AdImpressionFeed Banner { get; } = new();
+    public AdImpressionFeed Interstitial { get; } = new();
 
-    public static AdImpressionFeed Rewarded { get; } = new();
+    public AdImpressionFeed Banner { get; } = new();
+
+    public AdImpressionFeed Rewarded { get; } = new();
 }
