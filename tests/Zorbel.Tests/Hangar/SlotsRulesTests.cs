@@ -1,3 +1,4 @@
+using Engine;
 using System.Numerics;
 
 namespace Zorbel.Tests.Hangar;
@@ -100,10 +101,10 @@ public sealed class SlotsRulesTests
         using (f.Host.BeginBuild())
         {
             upper = f.NewUnit("Upper");
-            upper.SceneObject.AddComponent<TestCollider>();
+            upper.SceneObject.AddComponent<BoxCollider>();
         }
         f.Slots.Set(GridFixture.Drop(upper, f.At(0, 0)));
-        var collider = upper.GetComponent<TestCollider>()!;
+        var collider = upper.GetComponent<BoxCollider>()!;
         Assert.True(collider.Enabled);
 
         f.Slots.Set(GridFixture.Drop(f.NewUnit("Lower"), f.At(0, 1)));
