@@ -1,4 +1,4 @@
-namespace Engine.Tests.Geometry;
+namespace Engine.Tests.Core;
 
 public sealed class Vector2IntTests
 {
