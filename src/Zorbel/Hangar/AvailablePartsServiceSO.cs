@@ -1,0 +1,146 @@
+using System.Text;
+using System.Text.Json;
+using Engine;
+using Vastel.Framework;
+
+namespace Zorbel;
+
+/// <summary>
+/// The cards the player owns, counted per catalogue card and kept as JSON in the preference store.
+/// Entries name cards by catalogue position, so the catalogue order is part of the saved format.
+/// </summary>
+public class AvailablePartsServiceSO : Asset, IService
+{
+    public sealed class PartCardSet
+    {
+        public PartCardSO partCardSO;
+        public int amount;
+
+        public PartCardSet(PartCardSO partCardSO, int amount)
+        {
+            this.partCardSO = partCardSO;
+            this.amount = amount;
+        }
+
+        public override string ToString() => $"Card {partCardSO.Name}, amount {amount}";
+    }
+
+    public int _maxCardLevel = 5;
+    public PartCardSO[] _partCardsPayload = [];
+    public string _key = "_PARTS_AVAILABLE_";
+
+    public int MaxCardLevel
+    {
+        get => _maxCardLevel;
+        set => _maxCardLevel = value;
+    }
+
+    public IReadOnlyList<PartCardSO> AllCards => _partCardsPayload;
+
+    public string Parts
+    {
+        get => Store.GetString(_key, "");
+        set => Store.SetString(_key, value);
+    }
+
+    private static PreferenceStore Store => GameHost.RequireCurrent().Preferences;
+
+    public void Initialize()
+    {
+        Parts = "";
+        var set = new PartCardMapSet { maps = new PartCardMap?[_partCardsPayload.Length] };
+        for (int i = 0; i < set.maps.Length; i++) set.maps[i] = new PartCardMap { index = i, amount = 0 };
+        Parts = Encode(set);
+    }
+
+    public void Add(PartCardSO partCard) => Change(partCard, +1);
+
+    public void Remove(PartCardSO partCard) => Change(partCard, -1);
+
+    public IEnumerable<PartCardSet> GetAvailableParts()
+    {
+        var set = GetMaps();
+        if (set == null) yield break;
+        foreach (var map in set.maps)
+        {
+            if (map == null || map.amount <= 0) continue;
+            if (map.index < 0 || map.index >= _partCardsPayload.Length) continue;
+            yield return new PartCardSet(_partCardsPayload[map.index], map.amount);
+        }
+    }
+
+    /// <summary>The JSON form the store keeps: members in declaration order, no white space.</summary>
+    public static string Encode(PartCardMapSet set)
+    {
+        using var stream = new MemoryStream();
+        using (var w = new Utf8JsonWriter(stream))
+        {
+            w.WriteStartObject();
+            w.WriteStartArray("maps");
+            foreach (var map in set.maps)
+            {
+                if (map == null)
+                {
+                    w.WriteNullValue();
+                    continue;
+                }
+                w.WriteStartObject();
+                w.WriteNumber("index", map.index);
+                w.WriteNumber("amount", map.amount);
+                w.WriteEndObject();
+            }
+            w.WriteEndArray();
+            w.WriteEndObject();
+        }
+        return Encoding.UTF8.GetString(stream.ToArray());
+    }
+
+    /// <summary>Reads a stored record; throws <see cref="FormatException"/> when it is not one.</summary>
+    public static PartCardMapSet Decode(string json)
+    {
+        try
+        {
+            using var doc = JsonDocument.Parse(json);
+            var maps = doc.RootElement.GetProperty("maps");
+            var result = new PartCardMap?[maps.GetArrayLength()];
+            int i = 0;
+            foreach (var e in maps.EnumerateArray())
+            {
+                result[i++] = e.ValueKind == JsonValueKind.Null
+                    ? null
+                    : new PartCardMap { index = e.GetProperty("index").GetInt32(), amount = e.GetProperty("amount").GetInt32() };
+            }
+            return new PartCardMapSet { maps = result };
+        }
+        catch (Exception e) when (e is JsonException or KeyNotFoundException or InvalidOperationException or FormatException)
+        {
+            throw new FormatException($"Not an owned-card record: {e.Message}", e);
+        }
+    }
+
+    /// <summary>The stored record, or null when there is none (before the first <see cref="Initialize"/>) or it is unreadable.</summary>
+    private PartCardMapSet? GetMaps()
+    {
+        var text = Parts;
+        if (string.IsNullOrEmpty(text)) return null;
+        try
+        {
+            return Decode(text);
+        }
+        catch (FormatException e)
+        {
+            Log.Warning($"{Name}: the owned cards under \"{_key}\" are unreadable and count as none. {e.Message}");
+            return null;
+        }
+    }
+
+    private void Change(PartCardSO partCard, int delta)
+    {
+        var set = GetMaps();
+        if (set == null) return;
+        var index = Array.IndexOf(_partCardsPayload, partCard);
+        foreach (var map in set.maps)
+            if (map != null && map.index == index) map.amount = Math.Max(0, map.amount + delta);
+        Parts = Encode(set);
+    }
+}

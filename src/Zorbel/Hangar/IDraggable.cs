@@ -1,0 +1,15 @@
+using System.Numerics;
+
+namespace Zorbel;
+
+/// <summary>Something the player can pick up and drop on the grid.</summary>
+public interface IDraggable
+{
+    Vector3[] CheckPoints { get; }
+
+    void Select();
+
+    void StartDrag();
+
+    void Release();
+}

@@ -1,0 +1,11 @@
+namespace Zorbel;
+
+/// <summary>One entry of a slot's content stack.</summary>
+public interface ISlotContent<T>
+{
+    bool IsStackable { get; }
+
+    bool CanDockBellow { get; }
+
+    T Content { get; }
+}

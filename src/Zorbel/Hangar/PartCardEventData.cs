@@ -1,0 +1,9 @@
+namespace Zorbel;
+
+/// <summary>A card on its way somewhere: bought, added, built.</summary>
+public readonly struct PartCardEventData
+{
+    public readonly PartCardSO partCard;
+
+    public PartCardEventData(PartCardSO partCard) => this.partCard = partCard;
+}

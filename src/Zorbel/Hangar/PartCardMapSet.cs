@@ -1,0 +1,7 @@
+namespace Zorbel;
+
+/// <summary>The stored owned-card record.</summary>
+public sealed class PartCardMapSet
+{
+    public PartCardMap?[] maps = [];
+}

@@ -1,0 +1,135 @@
+using Engine;
+
+namespace Zorbel.Tests.Hangar;
+
+public sealed class AvailablePartsServiceTests : IDisposable
+{
+    private readonly GameHost _host = new();
+    private readonly PartCardSO[] _cards;
+    private readonly AvailablePartsServiceSO _service;
+
+    public AvailablePartsServiceTests()
+    {
+        _cards = Enumerable.Range(0, 3).Select(i => Card($"Card{i}", 100 + i)).ToArray();
+        _service = Asset.Create<AvailablePartsServiceSO>();
+        _service._partCardsPayload = _cards;
+    }
+
+    public void Dispose() => _host.Dispose();
+
+    private static PartCardSO Card(string name, int stamp)
+    {
+        var card = Asset.Create<PartCardSO>(name);
+        card._hashCode = stamp;
+        return card;
+    }
+
+    private string Stored => _host.Preferences.GetString("_PARTS_AVAILABLE_", "<absent>");
+
+    [Fact]
+    public void InitializeStoresOneZeroEntryPerCardAndAddsAndRemovesRewriteTheRecord()
+    {
+        _service.Initialize();
+        Assert.Equal("""{"maps":[{"index":0,"amount":0},{"index":1,"amount":0},{"index":2,"amount":0}]}""", Stored);
+
+        _service.Add(_cards[2]);
+        _service.Add(_cards[2]);
+        _service.Add(_cards[0]);
+        _service.Remove(_cards[0]);
+        _service.Remove(_cards[0]);
+        Assert.Equal("""{"maps":[{"index":0,"amount":0},{"index":1,"amount":0},{"index":2,"amount":2}]}""", Stored);
+
+        var owned = _service.GetAvailableParts().ToList();
+        Assert.Single(owned);
+        Assert.Same(_cards[2], owned[0].partCardSO);
+        Assert.Equal(2, owned[0].amount);
+        Assert.Equal("Card Card2, amount 2", owned[0].ToString());
+    }
+
+    [Fact]
+    public void InitializeDropsEarlierAmountsAndTheStarterSetupCountsRepeats()
+    {
+        _service.Initialize();
+        _service.Add(_cards[1]);
+        var setup = new SceneObject("Setup").AddComponent<SetupInitialAvailableParts>();
+        setup._availablePartsService = _service;
+        setup._availables = [_cards[0], _cards[0], _cards[2]];
+        setup.Setup();
+
+        Assert.Equal("""{"maps":[{"index":0,"amount":2},{"index":1,"amount":0},{"index":2,"amount":1}]}""", Stored);
+    }
+
+    [Fact]
+    public void WithoutARecordAddAndRemoveChangeNothingAndNothingIsOwned()
+    {
+        _service.Add(_cards[0]);
+        _service.Remove(_cards[1]);
+        Assert.Equal("<absent>", Stored);
+        Assert.Equal("", _service.Parts);
+        Assert.Empty(_service.GetAvailableParts());
+    }
+
+    [Fact]
+    public void ACardOutsideTheCatalogueChangesNothingButACardWithTheSameStampCounts()
+    {
+        _service.Initialize();
+        _service.Add(Card("Stranger", 999));
+        _service.Add(Card("Lookalike", 101));
+        Assert.Equal("""{"maps":[{"index":0,"amount":0},{"index":1,"amount":1},{"index":2,"amount":0}]}""", Stored);
+    }
+
+    [Fact]
+    public void StoredEntriesOutsideTheCatalogueAreSkippedAndTheSequenceReadsTheRecordWhenAdvanced()
+    {
+        _service.Parts = """{"maps":[{"index":7,"amount":3},{"index":1,"amount":4}]}""";
+        var lazy = _service.GetAvailableParts();
+        _service.Parts = """{"maps":[{"index":7,"amount":3},{"index":0,"amount":5}]}""";
+
+        var owned = lazy.ToList();
+        Assert.Single(owned);
+        Assert.Same(_cards[0], owned[0].partCardSO);
+        Assert.Equal(5, owned[0].amount);
+    }
+
+    [Fact]
+    public void AShorterRecordThanTheCatalogueStaysAsStored()
+    {
+        _service.Parts = """{"maps":[{"index":0,"amount":1}]}""";
+        _service.Add(_cards[2]);
+        _service.Add(_cards[0]);
+        Assert.Equal("""{"maps":[{"index":0,"amount":2}]}""", Stored);
+    }
+
+    [Fact]
+    public void AnUnreadableRecordCountsAsNoneWithAWarning()
+    {
+        var warnings = new List<string>();
+        void Hear(LogLevel level, string text)
+        {
+            if (level == LogLevel.Warning) warnings.Add(text);
+        }
+        Log.Written += Hear;
+        try
+        {
+            _service.Parts = "{\"maps\":[{\"index\":0,";
+            Assert.Empty(_service.GetAvailableParts());
+            _service.Add(_cards[0]);
+        }
+        finally
+        {
+            Log.Written -= Hear;
+        }
+        Assert.Equal("{\"maps\":[{\"index\":0,", Stored);
+        Assert.Contains(warnings, w => w.Contains("_PARTS_AVAILABLE_"));
+    }
+
+    [Fact]
+    public void TheAddCommandAddsItsCard()
+    {
+        _service.Initialize();
+        var command = Asset.Create<AddAvailablePartCommandSO>();
+        command._availablePartsService = _service;
+        command.Execute(new PartCardEventData(_cards[1]));
+        Assert.Equal(1, _service.GetAvailableParts().Single().amount);
+    }
+}
