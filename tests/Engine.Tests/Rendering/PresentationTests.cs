@@ -90,4 +90,15 @@ public sealed class PresentationTests : IDisposable
         Assert.Equal(new Vector3(7, -1, -1), r.Bounds.Min);
         Assert.Equal(new Vector3(16, 1, 1), r.Bounds.Max);
     }
+
+    [Theory]
+    [InlineData(PrimitiveShape.Box, 0.5f)]
+    [InlineData(PrimitiveShape.Sphere, 0.5f)]
+    [InlineData(PrimitiveShape.Capsule, 1f)]
+    public void PrimitivesFillTheUnitCubeExceptTheTallCapsule(PrimitiveShape shape, float halfHeight)
+    {
+        var b = ShapeMesh.Of(shape).LocalBounds;
+        Assert.Equal(new Vector3(0.5f, halfHeight, 0.5f), b.Extents);
+        Assert.Equal(Vector3.Zero, b.Center);
+    }
 }
