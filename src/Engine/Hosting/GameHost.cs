@@ -45,6 +45,7 @@ public sealed class GameHost : IDisposable
         Tweens = new TweenRunner();
         Rendering = new RenderWorld(this);
         EventSystem = new UI.EventSystem(this);
+        Audio = new AudioWorld();
         _current = this;
         Scenes = new SceneManager(this);
     }
@@ -71,6 +72,9 @@ public sealed class GameHost : IDisposable
 
     /// <summary>What the world shows: cameras, renderers, lights, particles, world text.</summary>
     public RenderWorld Rendering { get; }
+
+    /// <summary>Sound players and this frame's one-shots (the backend plays them).</summary>
+    public AudioWorld Audio { get; }
 
     /// <summary>Sends the pointer to the user interface right after input is sampled.</summary>
     public UI.EventSystem EventSystem { get; }
@@ -155,6 +159,7 @@ public sealed class GameHost : IDisposable
             Tick(_lateUpdates, BehaviourHooks.LateUpdate);
             Rendering.UpdateVisibility();
             Backend.Render(this);
+            Audio.EndFrame();
             Routines.ResumeEndOfFrame();
             ProcessDestroys();
             Scenes.ApplyPending();

@@ -15,13 +15,11 @@ public sealed class ShapeMesh
     public static readonly ShapeMesh Sphere = new(PrimitiveShape.Sphere);
     public static readonly ShapeMesh Capsule = new(PrimitiveShape.Capsule);
 
-    private static readonly Bounds UnitBounds = new(Vector3.Zero, new Vector3(0.5f));
-
     private ShapeMesh(PrimitiveShape shape)
     {
         Primitive = shape;
         Parts = [new ShapePart(shape, Matrix4x4.Identity, Color.White)];
-        LocalBounds = UnitBounds;
+        LocalBounds = BoundsOf(shape);
         Name = shape.ToString();
     }
 
@@ -29,8 +27,8 @@ public sealed class ShapeMesh
     {
         Name = name;
         Parts = parts;
-        var b = UnitBounds.Transform(parts[0].Transform);
-        for (int i = 1; i < parts.Length; i++) b = b.Encapsulate(UnitBounds.Transform(parts[i].Transform));
+        var b = BoundsOf(parts[0].Shape).Transform(parts[0].Transform);
+        for (int i = 1; i < parts.Length; i++) b = b.Encapsulate(BoundsOf(parts[i].Shape).Transform(parts[i].Transform));
         LocalBounds = b;
     }
 
@@ -44,6 +42,10 @@ public sealed class ShapeMesh
     public Bounds LocalBounds { get; }
 
     public bool IsCompound => Primitive == null;
+
+    /// <summary>The local box of a primitive (the capsule is 2 high).</summary>
+    public static Bounds BoundsOf(PrimitiveShape shape) =>
+        shape == PrimitiveShape.Capsule ? new Bounds(Vector3.Zero, new Vector3(0.5f, 1f, 0.5f)) : new Bounds(Vector3.Zero, new Vector3(0.5f));
 
     public static ShapeMesh Of(PrimitiveShape shape) => shape switch
     {

@@ -1,0 +1,88 @@
+using System.Numerics;
+using Raylib_cs;
+using static Raylib_cs.Raylib;
+
+namespace Engine.Raylib;
+
+/// <summary>A small directional-light shader: per-object colour times vertex colour, ambient from above, heat glow.</summary>
+internal sealed unsafe class LitShader : IDisposable
+{
+    private const string Vertex = """
+        #version 330
+        in vec3 vertexPosition;
+        in vec3 vertexNormal;
+        in vec4 vertexColor;
+        uniform mat4 mvp;
+        uniform mat4 matNormal;
+        out vec3 fragNormal;
+        out vec4 fragColor;
+        void main()
+        {
+            fragNormal = normalize((matNormal * vec4(vertexNormal, 0.0)).xyz);
+            fragColor = vertexColor;
+            gl_Position = mvp * vec4(vertexPosition, 1.0);
+        }
+        """;
+
+    private const string Fragment = """
+        #version 330
+        in vec3 fragNormal;
+        in vec4 fragColor;
+        uniform vec4 colDiffuse;
+        uniform vec3 lightDir;
+        uniform vec3 lightColor;
+        uniform vec3 ambient;
+        uniform vec3 emission;
+        out vec4 finalColor;
+        void main()
+        {
+            vec3 n = normalize(fragNormal);
+            float diffuse = max(dot(n, -lightDir), 0.0);
+            float sky = 0.75 + 0.25 * n.y;
+            vec4 base = colDiffuse * fragColor;
+            finalColor = vec4(base.rgb * (ambient * sky + lightColor * diffuse) + emission, base.a);
+        }
+        """;
+
+    private readonly int _lightDir, _lightColor, _ambient, _emission;
+    private Vector3 _lastEmission = new(float.NaN);
+
+    public LitShader()
+    {
+        Shader = LoadShaderFromMemory(Vertex, Fragment);
+        _lightDir = GetShaderLocation(Shader, "lightDir");
+        _lightColor = GetShaderLocation(Shader, "lightColor");
+        _ambient = GetShaderLocation(Shader, "ambient");
+        _emission = GetShaderLocation(Shader, "emission");
+        Material = LoadMaterialDefault();
+        Material.Shader = Shader;
+    }
+
+    public Shader Shader { get; }
+
+    public Raylib_cs.Material Material;
+
+    public void SetLight(Vector3 direction, Vector3 color, Vector3 ambient)
+    {
+        Set(_lightDir, Vector3.Normalize(direction));
+        Set(_lightColor, color);
+        Set(_ambient, ambient);
+    }
+
+    public void SetEmission(Vector3 emission)
+    {
+        if (emission == _lastEmission) return;
+        _lastEmission = emission;
+        Set(_emission, emission);
+    }
+
+    public void SetColor(Raylib_cs.Color color) => Material.Maps[(int)MaterialMapIndex.Albedo].Color = color;
+
+    private void Set(int location, Vector3 v) => SetShaderValue(Shader, location, &v, ShaderUniformDataType.Vec3);
+
+    public void Dispose()
+    {
+        Material.Shader = default;
+        UnloadShader(Shader);
+    }
+}

@@ -1,0 +1,48 @@
+using Raylib_cs;
+using static Raylib_cs.Raylib;
+
+namespace Engine.Raylib;
+
+/// <summary>Uploads each engine mesh to the GPU the first time it is drawn and keeps it for the session.</summary>
+internal sealed unsafe class MeshCache : IDisposable
+{
+    private readonly Dictionary<ShapeMesh, Mesh> _meshes = new(ReferenceEqualityComparer.Instance);
+
+    public int Count => _meshes.Count;
+
+    public Mesh Get(ShapeMesh shape)
+    {
+        if (_meshes.TryGetValue(shape, out var mesh)) return mesh;
+        mesh = Upload(MeshGeometry.Build(shape));
+        _meshes[shape] = mesh;
+        return mesh;
+    }
+
+    private static Mesh Upload(MeshGeometry g)
+    {
+        int n = g.VertexCount;
+        var mesh = new Mesh { VertexCount = n, TriangleCount = n / 3 };
+        mesh.Vertices = (float*)MemAlloc((uint)(n * 3 * sizeof(float)));
+        mesh.Normals = (float*)MemAlloc((uint)(n * 3 * sizeof(float)));
+        mesh.TexCoords = (float*)MemAlloc((uint)(n * 2 * sizeof(float)));
+        mesh.Colors = (byte*)MemAlloc((uint)(n * 4));
+        for (int i = 0; i < n; i++)
+        {
+            var p = g.Positions[i];
+            var q = g.Normals[i];
+            mesh.Vertices[i * 3] = p.X; mesh.Vertices[i * 3 + 1] = p.Y; mesh.Vertices[i * 3 + 2] = p.Z;
+            mesh.Normals[i * 3] = q.X; mesh.Normals[i * 3 + 1] = q.Y; mesh.Normals[i * 3 + 2] = q.Z;
+            mesh.TexCoords[i * 2] = 0; mesh.TexCoords[i * 2 + 1] = 0;
+            var c = Convert.ToRl(g.Colors[i]);
+            mesh.Colors[i * 4] = c.R; mesh.Colors[i * 4 + 1] = c.G; mesh.Colors[i * 4 + 2] = c.B; mesh.Colors[i * 4 + 3] = c.A;
+        }
+        UploadMesh(ref mesh, false);
+        return mesh;
+    }
+
+    public void Dispose()
+    {
+        foreach (var m in _meshes.Values) UnloadMesh(m);
+        _meshes.Clear();
+    }
+}

@@ -1,0 +1,155 @@
+using System.Numerics;
+using Raylib_cs;
+using static Raylib_cs.Raylib;
+
+namespace Engine.Raylib;
+
+/// <summary>
+/// The desktop platform on Raylib: a resizable window (remembered size, position and fullscreen state;
+/// F11 or Alt+Enter toggles fullscreen), the mouse as the primary pointer, the keys the game reads, the
+/// lit 3D view with the canvases on top, sound, and screenshots to PNG. Losing the window's focus pauses
+/// the game.
+/// </summary>
+public sealed class RaylibBackend : IBackend, IDisposable
+{
+    private static readonly (Key Key, KeyboardKey Native)[] KeyMap =
+    [
+        (Key.Space, KeyboardKey.Space), (Key.Escape, KeyboardKey.Escape), (Key.Enter, KeyboardKey.Enter),
+        (Key.R, KeyboardKey.R), (Key.F11, KeyboardKey.F11), (Key.LeftAlt, KeyboardKey.LeftAlt),
+        (Key.Left, KeyboardKey.Left), (Key.Right, KeyboardKey.Right), (Key.Up, KeyboardKey.Up), (Key.Down, KeyboardKey.Down),
+    ];
+
+    private readonly WindowPlacement _placement;
+    private readonly TextPainter _text;
+    private readonly WorldRenderer _world;
+    private readonly UiRenderer _ui;
+    private readonly AudioOutput _audio;
+    private bool _focused = true;
+    private bool _everFocused;
+    private bool _fullscreen;
+    private string? _screenshotPath;
+    private int _screenshotFrame = int.MaxValue;
+    private int _frames;
+    private bool _disposed;
+
+    public RaylibBackend(RaylibBackendOptions? options = null)
+    {
+        options ??= new RaylibBackendOptions();
+        _placement = new WindowPlacement(options.Preferences);
+        SetTraceLogLevel(TraceLogLevel.Warning);
+        var flags = ConfigFlags.ResizableWindow;
+        if (options.VSync) flags |= ConfigFlags.VSyncHint;
+        if (options.Msaa) flags |= ConfigFlags.Msaa4xHint;
+        SetConfigFlags(flags);
+        var (w, h) = _placement.InitialSize(options.Size);
+        InitWindow(w, h, options.Title);
+        if (!IsWindowReady()) throw new InvalidOperationException("The game window could not be opened (is a display available?).");
+        SetWindowMinSize(480, 270);
+        SetExitKey(KeyboardKey.Null); // Esc belongs to the game
+        if (options.MaxFps > 0) SetTargetFPS(options.MaxFps);
+        _placement.RestorePosition();
+        if (_placement.InitialFullscreen(options.Fullscreen)) ToggleFullscreen();
+        _text = new TextPainter();
+        _world = new WorldRenderer(_text);
+        _ui = new UiRenderer(_text);
+        _audio = new AudioOutput(options.Audio);
+        Log.Info($"Window {GetScreenWidth()}x{GetScreenHeight()}{(_fullscreen ? " fullscreen" : "")}.");
+    }
+
+    public Vector2 ScreenSize => new(GetScreenWidth(), GetScreenHeight());
+
+    public bool QuitRequested => WindowShouldClose();
+
+    public bool IsFullscreen => _fullscreen;
+
+    /// <summary>When true (the default), losing the focus pauses the game and regaining it resumes.</summary>
+    public bool PauseOnFocusLoss { get; set; } = true;
+
+    /// <summary>Renderers drawn in the last frame, after culling.</summary>
+    public int DrawnRenderers => _world.DrawnLastFrame;
+
+    /// <summary>Saves the frame numbered <paramref name="frame"/> (or the last one, when the window closes first) as a PNG.</summary>
+    public void ScreenshotAt(string path, int frame = int.MaxValue)
+    {
+        _screenshotPath = Path.GetFullPath(path);
+        _screenshotFrame = frame;
+    }
+
+    public void SampleInput(GameHost host, PointerState pointer, KeyboardState keyboard)
+    {
+        _frames++;
+        bool alt = IsKeyDown(KeyboardKey.LeftAlt) || IsKeyDown(KeyboardKey.RightAlt);
+        if (IsKeyPressed(KeyboardKey.F11) || (alt && IsKeyPressed(KeyboardKey.Enter))) ToggleFullscreen();
+
+        bool focused = IsWindowFocused();
+        if (focused) _everFocused = true;
+        if (focused != _focused)
+        {
+            _focused = focused;
+            host.SetFocused(focused);
+            // A window that never had the focus (a headless display) does not count as left.
+            if (PauseOnFocusLoss && _everFocused) host.SetPaused(!focused);
+        }
+
+        if (IsWindowResized() || _frames % 120 == 0) _placement.Remember(_fullscreen);
+
+        var size = ScreenSize;
+        var mouse = GetMousePosition();
+        pointer.Set(IsMouseButtonDown(MouseButton.Left), new Vector2(mouse.X, size.Y - mouse.Y), size);
+        keyboard.BeginSample();
+        foreach (var (key, native) in KeyMap) keyboard.Set(key, IsKeyDown(native));
+    }
+
+    public void Render(GameHost host)
+    {
+        float w = GetScreenWidth(), h = GetScreenHeight();
+        BeginDrawing();
+        _world.Draw(host, w, h);
+        _ui.Draw(host, w, h);
+        if (_screenshotPath != null && (host.Time.FrameCount >= _screenshotFrame || WindowShouldClose()))
+        {
+            Capture(_screenshotPath);
+            _screenshotPath = null;
+        }
+        EndDrawing();
+        _audio.Update(host);
+    }
+
+    public void Dispose()
+    {
+        if (_disposed) return;
+        _disposed = true;
+        _placement.Remember(_fullscreen);
+        _audio.Dispose();
+        _world.Dispose();
+        _text.Dispose();
+        CloseWindow();
+    }
+
+    private void ToggleFullscreen()
+    {
+        if (!_fullscreen) _placement.Remember(false);
+        ToggleBorderlessWindowed();
+        _fullscreen = !_fullscreen;
+    }
+
+    private static void Capture(string path)
+    {
+        Rlgl.DrawRenderBatchActive();
+        var image = LoadImageFromScreen();
+        try
+        {
+            Directory.CreateDirectory(Path.GetDirectoryName(path)!);
+            if (ExportImage(image, path)) Log.Info($"Screenshot saved to {path}");
+            else Log.Warning($"Could not save the screenshot to {path}");
+        }
+        catch (Exception e) when (e is IOException or UnauthorizedAccessException)
+        {
+            Log.Warning($"Could not save the screenshot to {path}: {e.Message}");
+        }
+        finally
+        {
+            UnloadImage(image);
+        }
+    }
+}

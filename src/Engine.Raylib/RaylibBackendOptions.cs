@@ -1,0 +1,24 @@
+namespace Engine.Raylib;
+
+public sealed class RaylibBackendOptions
+{
+    public string Title { get; init; } = Application.ProductName;
+
+    /// <summary>Window size in pixels; the remembered size (or 1280×720) when not given.</summary>
+    public (int Width, int Height)? Size { get; init; }
+
+    public bool Fullscreen { get; init; }
+
+    /// <summary>Where the window's size, position and fullscreen state are remembered.</summary>
+    public PreferenceStore? Preferences { get; init; }
+
+    public bool VSync { get; init; } = true;
+
+    /// <summary>4× multisampling (costs about double on software renderers).</summary>
+    public bool Msaa { get; init; }
+
+    /// <summary>Upper bound on frames per second (0: none beyond vsync).</summary>
+    public int MaxFps { get; init; } = 240;
+
+    public bool Audio { get; init; } = true;
+}

@@ -1,0 +1,104 @@
+using System.Numerics;
+using Engine.UI;
+using Image = Engine.UI.Image;
+using Raylib_cs;
+using static Raylib_cs.Raylib;
+using RlColor = Raylib_cs.Color;
+
+namespace Engine.Raylib;
+
+/// <summary>Draws an <see cref="Image"/>'s shape into a box in Raylib pixels (y from the top).</summary>
+internal static unsafe class ShapePainter
+{
+    public static void Draw(Image image, Raylib_cs.Rectangle box, RlColor color, float pixelScale)
+    {
+        if (color.A == 0 || box.Width <= 0 || box.Height <= 0) return;
+        float fill = image.FillAmount;
+        if (fill <= 0f) return;
+        if (fill < 1f && image.FillMethod == FillMethod.Radial)
+        {
+            var c = new Vector2(box.X + box.Width / 2, box.Y + box.Height / 2);
+            DrawCircleSector(c, MathF.Min(box.Width, box.Height) / 2, -90f, -90f + 360f * fill, 48, color);
+            return;
+        }
+        if (fill < 1f)
+        {
+            if (image.FillMethod == FillMethod.Horizontal) box.Width *= fill;
+            else
+            {
+                box.Y += box.Height * (1f - fill);
+                box.Height *= fill;
+            }
+        }
+        switch (image.Shape)
+        {
+            case ImageShape.Rectangle:
+                DrawRectangleRec(box, color);
+                break;
+            case ImageShape.Rounded:
+                float r = image.CornerRadius * pixelScale;
+                float roundness = Math.Clamp(2f * r / MathF.Max(1f, MathF.Min(box.Width, box.Height)), 0f, 1f);
+                DrawRectangleRounded(box, roundness, 8, color);
+                break;
+            default:
+                DrawIcon(image.Shape, box, color);
+                break;
+        }
+    }
+
+    private static void DrawIcon(ImageShape shape, Raylib_cs.Rectangle box, RlColor color)
+    {
+        float s = MathF.Min(box.Width, box.Height);
+        var c = new Vector2(box.X + box.Width / 2, box.Y + box.Height / 2);
+        Vector2 P(float x, float y) => new(c.X + x * s, c.Y + y * s);
+        switch (shape)
+        {
+            case ImageShape.Circle:
+                DrawCircleV(c, s / 2, color);
+                break;
+            case ImageShape.Triangle:
+                DrawTriangle(P(-0.32f, -0.4f), P(-0.32f, 0.4f), P(0.42f, 0f), color);
+                break;
+            case ImageShape.Star:
+                var points = stackalloc Vector2[12];
+                points[0] = c;
+                for (int i = 0; i <= 10; i++)
+                {
+                    float a = MathF.PI / 2 + i * MathF.PI / 5;
+                    float rad = (i % 2 == 0 ? 0.5f : 0.21f) * s;
+                    points[i + 1] = new Vector2(c.X + rad * MathF.Cos(a), c.Y - rad * MathF.Sin(a));
+                }
+                DrawTriangleFan(points, 12, color);
+                break;
+            case ImageShape.Lock:
+                DrawRectangleRounded(new Raylib_cs.Rectangle(c.X - 0.34f * s, c.Y - 0.06f * s, 0.68f * s, 0.5f * s), 0.25f, 6, color);
+                DrawRing(P(0, -0.14f), 0.15f * s, 0.25f * s, 180f, 360f, 24, color);
+                DrawRectangleRec(new Raylib_cs.Rectangle(c.X - 0.25f * s, c.Y - 0.14f * s, 0.1f * s, 0.1f * s), color);
+                DrawRectangleRec(new Raylib_cs.Rectangle(c.X + 0.15f * s, c.Y - 0.14f * s, 0.1f * s, 0.1f * s), color);
+                break;
+            case ImageShape.Coin:
+                DrawCircleV(c, 0.48f * s, color);
+                DrawCircleV(c, 0.36f * s, Darker(color));
+                DrawRectangleRec(new Raylib_cs.Rectangle(c.X - 0.06f * s, c.Y - 0.22f * s, 0.12f * s, 0.44f * s), color);
+                break;
+            case ImageShape.Cross:
+                DrawLineEx(P(-0.32f, -0.32f), P(0.32f, 0.32f), 0.16f * s, color);
+                DrawLineEx(P(-0.32f, 0.32f), P(0.32f, -0.32f), 0.16f * s, color);
+                break;
+            case ImageShape.Check:
+                DrawLineEx(P(-0.34f, 0.02f), P(-0.08f, 0.26f), 0.16f * s, color);
+                DrawLineEx(P(-0.12f, 0.26f), P(0.36f, -0.28f), 0.16f * s, color);
+                break;
+            case ImageShape.Plus:
+                DrawRectangleRec(new Raylib_cs.Rectangle(c.X - 0.08f * s, c.Y - 0.36f * s, 0.16f * s, 0.72f * s), color);
+                DrawRectangleRec(new Raylib_cs.Rectangle(c.X - 0.36f * s, c.Y - 0.08f * s, 0.72f * s, 0.16f * s), color);
+                break;
+            case ImageShape.Pause:
+                DrawRectangleRec(new Raylib_cs.Rectangle(c.X - 0.3f * s, c.Y - 0.36f * s, 0.2f * s, 0.72f * s), color);
+                DrawRectangleRec(new Raylib_cs.Rectangle(c.X + 0.1f * s, c.Y - 0.36f * s, 0.2f * s, 0.72f * s), color);
+                break;
+        }
+    }
+
+    private static RlColor Darker(RlColor c) => new((byte)(c.R * 0.75f), (byte)(c.G * 0.75f), (byte)(c.B * 0.6f), c.A);
+}

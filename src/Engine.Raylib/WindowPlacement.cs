@@ -1,0 +1,61 @@
+using System.Numerics;
+using static Raylib_cs.Raylib;
+
+namespace Engine.Raylib;
+
+/// <summary>Restores and remembers the window's size, position and fullscreen state in the preference store.</summary>
+internal sealed class WindowPlacement
+{
+    public const string WidthKey = "Window.Width";
+    public const string HeightKey = "Window.Height";
+    public const string XKey = "Window.X";
+    public const string YKey = "Window.Y";
+    public const string FullscreenKey = "Window.Fullscreen";
+
+    private readonly PreferenceStore? _store;
+
+    public WindowPlacement(PreferenceStore? store) => _store = store;
+
+    public (int Width, int Height) InitialSize((int, int)? requested)
+    {
+        if (requested is { } size) return size;
+        if (_store != null && _store.HasKey(WidthKey) && _store.HasKey(HeightKey))
+        {
+            int w = _store.GetInt(WidthKey), h = _store.GetInt(HeightKey);
+            if (w >= 320 && h >= 240 && w <= 16384 && h <= 16384) return (w, h);
+        }
+        return (1280, 720);
+    }
+
+    public bool InitialFullscreen(bool requested) => requested || (_store?.GetInt(FullscreenKey) ?? 0) == 1;
+
+    /// <summary>Moves the window where it was, when that place is still on the monitor.</summary>
+    public void RestorePosition()
+    {
+        if (_store == null || !_store.HasKey(XKey) || !_store.HasKey(YKey)) return;
+        int x = _store.GetInt(XKey), y = _store.GetInt(YKey);
+        int monitor = GetCurrentMonitor();
+        int mw = GetMonitorWidth(monitor), mh = GetMonitorHeight(monitor);
+        if (mw > 0 && mh > 0 && (x < -50 || y < 0 || x > mw - 100 || y > mh - 100)) return;
+        SetWindowPosition(x, y);
+    }
+
+    /// <summary>Writes what changed (the store coalesces writes; only windowed placement is kept).</summary>
+    public void Remember(bool fullscreen)
+    {
+        if (_store == null) return;
+        Put(FullscreenKey, fullscreen ? 1 : 0);
+        if (fullscreen) return;
+        Put(WidthKey, GetScreenWidth());
+        Put(HeightKey, GetScreenHeight());
+        Vector2 pos = GetWindowPosition();
+        Put(XKey, (int)pos.X);
+        Put(YKey, (int)pos.Y);
+    }
+
+    private void Put(string key, int value)
+    {
+        if (_store!.HasKey(key) && _store.GetInt(key) == value) return;
+        _store.SetInt(key, value);
+    }
+}

@@ -1,0 +1,160 @@
+using System.Numerics;
+using Raylib_cs;
+using static Raylib_cs.Raylib;
+
+namespace Engine.Raylib;
+
+/// <summary>
+/// Draws the 3D world through each camera: the background (flat or a sky gradient), the lit meshes that
+/// lie in the view (opaque first, then faded ones far to near), the particles as camera-facing quads, and
+/// the world texts projected on top.
+/// </summary>
+internal sealed unsafe class WorldRenderer : IDisposable
+{
+    private readonly MeshCache _meshes = new();
+    private readonly LitShader _shader = new();
+    private readonly TextPainter _text;
+    private readonly List<Camera> _cameras = new();
+    private readonly List<(MeshRenderer Renderer, float Distance)> _faded = new();
+    private readonly Plane[] _planes = new Plane[6];
+
+    public WorldRenderer(TextPainter text) => _text = text;
+
+    /// <summary>Renderers drawn in the last frame (after culling).</summary>
+    public int DrawnLastFrame { get; private set; }
+
+    public int UploadedMeshes => _meshes.Count;
+
+    public void Draw(GameHost host, float width, float height)
+    {
+        var world = host.Rendering;
+        _cameras.Clear();
+        _cameras.AddRange(world.Cameras);
+        _cameras.Sort(static (a, b) => a.Depth.CompareTo(b.Depth));
+        DrawnLastFrame = 0;
+        if (_cameras.Count == 0)
+        {
+            ClearBackground(new Raylib_cs.Color(20, 22, 28, 255));
+            return;
+        }
+        var first = _cameras[0];
+        ClearBackground(Convert.ToRl(first.Background));
+        if (first.BackgroundTop is { } top)
+            DrawRectangleGradientV(0, 0, (int)width, (int)height, Convert.ToRl(top), Convert.ToRl(first.Background));
+
+        foreach (var camera in _cameras) DrawView(world, camera);
+        DrawTexts(world, _cameras[^1], height);
+    }
+
+    private void DrawView(RenderWorld world, Camera camera)
+    {
+        var t = camera.Transform;
+        BeginMode3D(new Camera3D(t.Position, t.Position + t.Forward, t.Up, camera.FieldOfView, CameraProjection.Perspective));
+        Rlgl.DrawRenderBatchActive();
+        Rlgl.SetMatrixProjection(Convert.ToRl(camera.ProjectionMatrix));
+        Rlgl.SetMatrixModelView(Convert.ToRl(camera.WorldToCameraMatrix));
+        camera.GetFrustumPlanes(_planes);
+
+        Vector3 lightDir = new(0.3f, -1f, 0.4f), lightColor = Vector3.Zero;
+        if (world.Lights.Count > 0)
+        {
+            var light = world.Lights[0];
+            lightDir = light.Direction;
+            lightColor = new Vector3(light.Color.R, light.Color.G, light.Color.B) * light.Intensity;
+        }
+        var amb = world.AmbientLight;
+        _shader.SetLight(lightDir, lightColor, new Vector3(amb.R, amb.G, amb.B));
+
+        _faded.Clear();
+        var eye = t.Position;
+        var renderers = world.Renderers;
+        for (int i = 0; i < renderers.Count; i++)
+        {
+            var r = renderers[i];
+            if (!RenderWorld.Inside(_planes, r.Bounds)) continue;
+            float alpha = r.Material.Color.A;
+            if (alpha <= 0.002f) continue;
+            if (alpha < 0.998f) _faded.Add((r, Vector3.DistanceSquared(eye, r.Transform.Position)));
+            else DrawRenderer(r);
+        }
+        if (_faded.Count > 0)
+        {
+            _faded.Sort(static (a, b) => b.Distance.CompareTo(a.Distance));
+            foreach (var (r, _) in _faded) DrawRenderer(r);
+        }
+        DrawParticles(world, t);
+        EndMode3D();
+    }
+
+    private void DrawRenderer(MeshRenderer r)
+    {
+        var m = r.Material;
+        var color = m.Color;
+        float heat = m.Heat;
+        if (heat > 0f)
+        {
+            var hc = m.HeatColor;
+            color = Color.Lerp(color, hc.WithAlpha(color.A), heat * 0.55f);
+            _shader.SetEmission(new Vector3(hc.R, hc.G, hc.B) * (heat * 0.6f));
+        }
+        else _shader.SetEmission(Vector3.Zero);
+        _shader.SetColor(Convert.ToRl(color));
+        DrawMesh(_meshes.Get(r.Mesh), _shader.Material, Convert.ToRl(r.Transform.LocalToWorld));
+        DrawnLastFrame++;
+    }
+
+    private static void DrawParticles(RenderWorld world, Transform view)
+    {
+        var emitters = world.ParticleEmitters;
+        if (emitters.Count == 0) return;
+        var right = Vector3.Transform(Vector3.UnitX, view.Rotation);
+        var up = Vector3.Transform(Vector3.UnitY, view.Rotation);
+        Rlgl.DrawRenderBatchActive();
+        Rlgl.DisableDepthMask();
+        Rlgl.Begin((int)DrawMode.Quads);
+        foreach (var e in emitters)
+        {
+            foreach (ref readonly var p in e.Particles)
+            {
+                float half = e.SizeAt(p) * 0.5f;
+                var c = Convert.ToRl(e.ColorAt(p));
+                if (c.A == 0) continue;
+                var r = right * half;
+                var u = up * half;
+                Rlgl.Color4ub(c.R, c.G, c.B, c.A);
+                Vertex(p.Position - r + u);
+                Vertex(p.Position - r - u);
+                Vertex(p.Position + r - u);
+                Vertex(p.Position + r + u);
+            }
+        }
+        Rlgl.End();
+        Rlgl.DrawRenderBatchActive();
+        Rlgl.EnableDepthMask();
+    }
+
+    private static void Vertex(Vector3 v) => Rlgl.Vertex3f(v.X, v.Y, v.Z);
+
+    private void DrawTexts(RenderWorld world, Camera camera, float height)
+    {
+        var texts = world.TextMeshes;
+        if (texts.Count == 0) return;
+        float tan = MathF.Tan(camera.FieldOfView * Rotations.Deg2Rad * 0.5f);
+        foreach (var tm in texts)
+        {
+            var s = camera.WorldToScreenPoint(tm.Transform.Position);
+            if (s.Z <= camera.NearClipPlane || s.Z > camera.FarClipPlane) continue;
+            float size = tm.FontSize * height / (2f * s.Z * tan);
+            if (size < 4f) continue;
+            // A zero-size box at the projected point: the anchor picks which side of the point the text sits on.
+            var box = new Raylib_cs.Rectangle(s.X, height - s.Y, 0, 0);
+            _text.Draw(ref tm.RenderCache, tm.Text, box, size, tm.Anchor, Convert.ToRl(tm.Color));
+        }
+    }
+
+    public void Dispose()
+    {
+        _meshes.Dispose();
+        _shader.Dispose();
+    }
+}

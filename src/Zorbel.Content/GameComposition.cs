@@ -1,0 +1,25 @@
+using Engine;
+using Zorbel.Content.Scenes;
+
+namespace Zorbel.Content;
+
+/// <summary>
+/// The composition root: registers the game's scenes (and, as they arrive, its assets) on a host.
+/// The desktop executable and the tests both start the game through here.
+/// </summary>
+public static class GameComposition
+{
+    /// <summary>Registers everything the game needs on <paramref name="host"/>.</summary>
+    public static void Compose(GameHost host)
+    {
+        host.Scenes.Register(SceneNames.Hangar, HangarScene.Build);
+        host.Scenes.Register(SceneNames.Flight, FlightScene.Build);
+    }
+
+    /// <summary>Composes the game and opens the first screen.</summary>
+    public static void Start(GameHost host)
+    {
+        Compose(host);
+        using (host.MakeCurrent()) host.Scenes.Load(SceneNames.Hangar);
+    }
+}

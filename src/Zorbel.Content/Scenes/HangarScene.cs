@@ -1,0 +1,115 @@
+using System.Numerics;
+using Engine;
+using Engine.UI;
+using Zorbel.Content.Building;
+
+namespace Zorbel.Content.Scenes;
+
+/// <summary>
+/// The hangar: the camera rig facing the slot grid on its board, the hall around it, and the screen
+/// overlay with the cash balance on top and the Launch button. Wiring only, grouped by screen area.
+/// </summary>
+public static class HangarScene
+{
+    public const string LaunchButtonName = "LaunchButton";
+    public const string CashTextName = "CashText";
+    public const string GridName = "SlotGrid";
+
+    // Placeholder grid size until the grid of the hangar arrives.
+    public const int Columns = 5;
+    public const int Rows = 8;
+    public const float CellSize = 1f;
+    public const float CellGap = 0.12f;
+
+    /// <summary>World position of the grid board's centre.</summary>
+    public static readonly Vector3 GridCentre = new(0f, 5.2f, 0f);
+
+    public static void Build(Scene scene)
+    {
+        BuildCameraRig();
+        BuildLight();
+        BuildHall();
+        BuildGrid();
+
+        var canvas = Ui.Canvas("HangarCanvas");
+        BuildTopBar(canvas.Transform);
+        BuildLaunchButton(canvas.Transform);
+    }
+
+    private static void BuildCameraRig()
+    {
+        var rig = new SceneObject("CameraRig");
+        rig.Transform.Position = new Vector3(GridCentre.X, GridCentre.Y, 0f);
+        var cam = new SceneObject("MainCamera", rig.Transform) { Tag = Camera.MainCameraTag };
+        cam.Transform.LocalPosition = new Vector3(0f, 0.6f, -14f);
+        cam.Transform.LocalEulerAngles = new Vector3(2f, 0f, 0f);
+        cam.AddComponent<Camera>(c =>
+        {
+            c.FieldOfView = 52f;
+            c.NearClipPlane = 0.5f;
+            c.FarClipPlane = 200f;
+            c.Background = Palette.HangarBackground;
+        });
+    }
+
+    private static void BuildLight() =>
+        Solids.Sun("Sun", new Vector3(0.35f, -0.6f, 0.72f), Color.FromHex("#FFF4E0"), 0.9f);
+
+    // Floor, back and side walls and a trim stripe: static, so one merged mesh.
+    private static void BuildHall()
+    {
+        var hall = ShapeMesh.Compound("Hall",
+        [
+            ShapePart.At(PrimitiveShape.Box, new Vector3(0, -0.25f, -4), new Vector3(40, 0.5f, 24), Palette.HangarFloor),
+            ShapePart.At(PrimitiveShape.Box, new Vector3(0, 8, 3), new Vector3(40, 16.5f, 0.5f), Palette.HangarWall),
+            ShapePart.At(PrimitiveShape.Box, new Vector3(-12, 8, -4), new Vector3(0.5f, 16.5f, 14.5f), Palette.HangarWall),
+            ShapePart.At(PrimitiveShape.Box, new Vector3(12, 8, -4), new Vector3(0.5f, 16.5f, 14.5f), Palette.HangarWall),
+            ShapePart.At(PrimitiveShape.Box, new Vector3(0, 0.6f, 2.7f), new Vector3(40, 0.3f, 0.2f), Palette.HangarTrim),
+        ]);
+        Solids.Add("Hall", null, hall, Vector3.Zero, Vector3.One, Color.White);
+    }
+
+    // The board and its cells, row 0 at the top, merged into one mesh.
+    private static void BuildGrid()
+    {
+        float pitch = CellSize + CellGap;
+        var parts = new List<ShapePart>
+        {
+            ShapePart.At(PrimitiveShape.Box, Vector3.Zero, new Vector3(Columns * pitch + CellGap * 2, Rows * pitch + CellGap * 2, 0.3f), Palette.GridBoard),
+        };
+        for (int y = 0; y < Rows; y++)
+            for (int x = 0; x < Columns; x++)
+                parts.Add(ShapePart.At(PrimitiveShape.Box, CellCentre(x, y) - GridCentre, new Vector3(CellSize, CellSize, 0.14f), Palette.GridCell));
+        Solids.Add(GridName, null, ShapeMesh.Compound("SlotGrid", parts), GridCentre, Vector3.One, Color.White);
+    }
+
+    /// <summary>World centre of cell (x, y), row 0 on top, in front of the board.</summary>
+    public static Vector3 CellCentre(int x, int y)
+    {
+        float pitch = CellSize + CellGap;
+        return GridCentre + new Vector3((x - (Columns - 1) / 2f) * pitch, ((Rows - 1) / 2f - y) * pitch, -0.2f);
+    }
+
+    private static void BuildTopBar(Transform canvas)
+    {
+        var bar = Ui.Panel("TopBar", canvas, Palette.Bar, ImageShape.Rectangle);
+        bar.RectTransform.SetEdges(new Vector2(0, 1), Vector2.One, new Vector2(0, -76), Vector2.Zero);
+
+        var title = Ui.Label("Title", bar.Transform, "HANGAR", 30, Palette.Ink, TextAnchor.MiddleLeft);
+        title.RectTransform.SetEdges(Vector2.Zero, Vector2.One, new Vector2(28, 0), Vector2.Zero);
+
+        var cash = Ui.Panel("Cash", bar.Transform, Color.FromHex("#0C111C"), ImageShape.Rounded, 22);
+        cash.RectTransform.Place(new Vector2(1, 0.5f), new Vector2(230, 52), new Vector2(-24, 0), new Vector2(1, 0.5f));
+        var coin = Ui.Panel("Coin", cash.Transform, Palette.Cash, ImageShape.Coin);
+        coin.RectTransform.Place(new Vector2(0, 0.5f), new Vector2(40, 40), new Vector2(8, 0), new Vector2(0, 0.5f));
+        var balance = Ui.Label(CashTextName, cash.Transform, "0", 32, Palette.Cash, TextAnchor.MiddleRight);
+        balance.RectTransform.SetEdges(Vector2.Zero, Vector2.One, new Vector2(56, 0), new Vector2(-18, 0));
+    }
+
+    private static void BuildLaunchButton(Transform canvas)
+    {
+        var launch = Ui.Button(LaunchButtonName, canvas, "LAUNCH", Palette.Launch, Palette.Ink, 40);
+        launch.GetComponent<Image>()!.RectTransform.Place(new Vector2(1, 0), new Vector2(280, 96), new Vector2(-36, 36));
+        launch.OnClick.AddPersistentListener(() => launch.Host.Scenes.Load(SceneNames.Flight));
+    }
+}

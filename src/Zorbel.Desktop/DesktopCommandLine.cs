@@ -1,0 +1,57 @@
+using System.CommandLine;
+using System.Globalization;
+
+namespace Zorbel.Desktop;
+
+/// <summary>The executable's options.</summary>
+public static class DesktopCommandLine
+{
+    public static RootCommand Build(Func<DesktopOptions, int> run)
+    {
+        var dataDir = new Option<string?>("--data-dir") { Description = "Folder for saves and logs (default: the user's data folder)." };
+        var reset = new Option<bool>("--reset-progress") { Description = "Start with no saved progress." };
+        var size = new Option<string?>("--size") { Description = "Window size as WIDTHxHEIGHT, e.g. 1280x720." };
+        size.Validators.Add(r =>
+        {
+            var text = r.GetValueOrDefault<string?>();
+            if (text != null && TryParseSize(text) == null) r.AddError($"--size '{text}' is not WIDTHxHEIGHT with each between 320 and 16384 (e.g. 1280x720).");
+        });
+        var fullscreen = new Option<bool>("--fullscreen") { Description = "Start in fullscreen (F11 or Alt+Enter toggles)." };
+        var frames = new Option<int?>("--frames") { Description = "Quit after this many frames." };
+        frames.Validators.Add(r =>
+        {
+            if (r.GetValueOrDefault<int?>() is <= 0) r.AddError("--frames must be a positive number.");
+        });
+        var screenshot = new Option<string?>("--screenshot") { Description = "Save the last frame as a PNG file at quit." };
+        var headless = new Option<bool>("--headless") { Description = "No window: run the game in fixed 1/60 s steps." };
+        var autoplay = new Option<bool>("--autoplay") { Description = "Let a bot play." };
+
+        var root = new RootCommand("Zorbel — build a rocket in the hangar, then fly it.")
+        {
+            dataDir, reset, size, fullscreen, frames, screenshot, headless, autoplay,
+        };
+        root.SetAction(result => run(new DesktopOptions
+        {
+            DataDir = result.GetValue(dataDir),
+            ResetProgress = result.GetValue(reset),
+            Size = result.GetValue(size) is { } s ? TryParseSize(s) : null,
+            Fullscreen = result.GetValue(fullscreen),
+            Frames = result.GetValue(frames),
+            Screenshot = result.GetValue(screenshot),
+            Headless = result.GetValue(headless),
+            Autoplay = result.GetValue(autoplay),
+        }));
+        return root;
+    }
+
+    /// <summary>"1280x720" → (1280, 720); null unless both parts are whole numbers in 320..16384.</summary>
+    public static (int Width, int Height)? TryParseSize(string text)
+    {
+        var parts = text.Trim().ToLowerInvariant().Split('x');
+        if (parts.Length != 2) return null;
+        if (!int.TryParse(parts[0], NumberStyles.None, CultureInfo.InvariantCulture, out var w)) return null;
+        if (!int.TryParse(parts[1], NumberStyles.None, CultureInfo.InvariantCulture, out var h)) return null;
+        if (w < 320 || h < 240 || w > 16384 || h > 16384) return null;
+        return (w, h);
+    }
+}

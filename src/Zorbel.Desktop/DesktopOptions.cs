@@ -1,0 +1,14 @@
+namespace Zorbel.Desktop;
+
+/// <summary>What the command line asked for.</summary>
+public sealed record DesktopOptions
+{
+    public string? DataDir { get; init; }
+    public bool ResetProgress { get; init; }
+    public (int Width, int Height)? Size { get; init; }
+    public bool Fullscreen { get; init; }
+    public int? Frames { get; init; }
+    public string? Screenshot { get; init; }
+    public bool Headless { get; init; }
+    public bool Autoplay { get; init; }
+}
