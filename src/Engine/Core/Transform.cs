@@ -19,8 +19,8 @@ public sealed class Transform
 
     internal Transform(SceneObject owner) => SceneObject = owner;
 
-    /// <summary>Counts changes of the world placement, so physics re-reads only colliders that moved.</summary>
-    internal int Version { get; private set; }
+    /// <summary>The enabled colliders on this object: told when the world placement changes, so physics re-reads only what moved.</summary>
+    internal List<Collider>? Colliders;
 
     public SceneObject SceneObject { get; }
 
@@ -258,8 +258,8 @@ public sealed class Transform
     {
         if (_dirty) return;
         _dirty = true;
-        Version++;
-        SceneObject.Host.Physics.NoteTransformChanged();
+        if (Colliders != null)
+            for (int i = 0; i < Colliders.Count; i++) SceneObject.Host.Physics.QueueSync(Colliders[i]);
         for (int i = 0; i < _children.Count; i++) _children[i].MarkDirty();
     }
 

@@ -14,9 +14,7 @@ public abstract class Collider : Behaviour
     private Vector3 _center;
 
     internal int ProxyId = -1;
-    internal int SeenTransformVersion = -1;
-    internal int ShapeVersion;
-    internal int SeenShapeVersion = -1;
+    internal bool QueuedForSync;
     internal Rigidbody? Body;
     internal CellRange Cells;
 
@@ -111,8 +109,6 @@ public abstract class Collider : Behaviour
         else extent = Vector3.Abs(Axis0) * HalfExtents.X + Vector3.Abs(Axis1) * HalfExtents.Y + Vector3.Abs(Axis2) * HalfExtents.Z;
         BoundsMin = WorldCenter - extent;
         BoundsMax = WorldCenter + extent;
-        SeenTransformVersion = t.Version;
-        SeenShapeVersion = ShapeVersion;
     }
 
     /// <summary>Sets <see cref="HalfExtents"/> or <see cref="WorldRadius"/> for the given absolute world scale.</summary>
@@ -120,8 +116,7 @@ public abstract class Collider : Behaviour
 
     private protected void MarkShapeChanged()
     {
-        ShapeVersion++;
-        if (ProxyId >= 0) Host.Physics.NoteTransformChanged();
+        if (ProxyId >= 0) Host.Physics.QueueSync(this);
     }
 
     /// <summary>Moves the cached world shape by <paramref name="delta"/> (after a contact push).</summary>

@@ -30,8 +30,7 @@ public sealed class PhysicsWorld
     private ContactEvent[] _events = new ContactEvent[32];
     private int _eventCount;
     private Behaviour[] _receivers = new Behaviour[16];
-    private int _transformVersion;
-    private int _syncedTransformVersion = -1;
+    private readonly List<Collider> _toSync = new();
     private int _hierarchyVersion;
     private int _syncedHierarchyVersion = -1;
     private Vector3 _worldMin;
@@ -248,6 +247,7 @@ public sealed class PhysicsWorld
         _stamps[id] = 0;
         c.ProxyId = id;
         _colliderCount++;
+        (c.Transform.Colliders ??= new List<Collider>(1)).Add(c);
         c.RefreshShape();
         _grid.Place(id, c.BoundsMin, c.BoundsMax, ref c.Cells);
         GrowBounds(c);
@@ -259,6 +259,7 @@ public sealed class PhysicsWorld
         int id = c.ProxyId;
         if (id < 0) return;
         RemovePairsOf(c);
+        c.Transform.Colliders?.Remove(c);
         _grid.Remove(id, ref c.Cells);
         Attach(c, null);
         _proxies[id] = null;
@@ -295,8 +296,13 @@ public sealed class PhysicsWorld
         return c.Body;
     }
 
-    /// <summary>A transform or a collider's shape changed: the next query or step re-reads the colliders.</summary>
-    internal void NoteTransformChanged() => _transformVersion++;
+    /// <summary>A collider's transform or shape changed: the next query or step re-reads it.</summary>
+    internal void QueueSync(Collider c)
+    {
+        if (c.QueuedForSync) return;
+        c.QueuedForSync = true;
+        _toSync.Add(c);
+    }
 
     /// <summary>A transform changed parent: bodies may own different colliders now.</summary>
     internal void NoteHierarchyChanged() => _hierarchyVersion++;
@@ -345,22 +351,17 @@ public sealed class PhysicsWorld
 
     private void SyncShapes()
     {
-        if (_syncedTransformVersion == _transformVersion) return;
-        _syncedTransformVersion = _transformVersion;
-        _hasBounds = false;
-        for (int i = 0; i < _idCount; i++)
+        // Reading a transform never queues it again, so the list does not grow while it is walked.
+        for (int i = 0; i < _toSync.Count; i++)
         {
-            var c = _proxies[i];
-            if (c == null) continue;
-            if (c.SeenTransformVersion != c.Transform.Version || c.SeenShapeVersion != c.ShapeVersion)
-            {
-                c.RefreshShape();
-                _grid.Place(i, c.BoundsMin, c.BoundsMax, ref c.Cells);
-            }
+            var c = _toSync[i];
+            c.QueuedForSync = false;
+            if (c.ProxyId < 0) continue;
+            c.RefreshShape();
+            _grid.Place(c.ProxyId, c.BoundsMin, c.BoundsMax, ref c.Cells);
             GrowBounds(c);
         }
-        // Reading the transforms above may have refreshed them; changes from here on count again.
-        _syncedTransformVersion = _transformVersion;
+        _toSync.Clear();
     }
 
     private void GrowBounds(Collider c)

@@ -1,0 +1,9 @@
+using Engine;
+using Vastel.Framework;
+
+namespace Zorbel;
+
+/// <summary>Announces an astronaut (the one just bought or selected).</summary>
+public class AstronautDataEventSO : EventSO<AstronautEventData, CallbackList<AstronautEventData>>
+{
+}

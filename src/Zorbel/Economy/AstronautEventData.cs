@@ -1,0 +1,4 @@
+namespace Zorbel;
+
+/// <summary>The astronaut a purchase, a selection or an announcement is about.</summary>
+public readonly record struct AstronautEventData(AstronautDataSO astronautData);

@@ -1,0 +1,11 @@
+using Engine;
+
+namespace Zorbel;
+
+/// <summary>Holds one astronaut for the scene objects below it.</summary>
+public class AstronautManager : Behaviour
+{
+    public AstronautDataSO? _astronautData;
+
+    public AstronautDataSO? AstronautData => _astronautData;
+}

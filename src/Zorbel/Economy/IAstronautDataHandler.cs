@@ -1,0 +1,7 @@
+namespace Zorbel;
+
+/// <summary>Something in the hangar that stands for one astronaut.</summary>
+public interface IAstronautDataHandler
+{
+    AstronautDataSO? AstronautData { get; set; }
+}

@@ -1,0 +1,5 @@
+namespace Zorbel;
+
+/// <summary>One skill as the flight takes it: its star rating and the bonus it gives.</summary>
+[Serializable]
+public readonly record struct RocketModifier(int stars, float boost);

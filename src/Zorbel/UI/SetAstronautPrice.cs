@@ -1,0 +1,13 @@
+using Engine;
+using Engine.UI;
+
+namespace Zorbel;
+
+/// <summary>Holds an astronaut and the text its price goes in, for wiring.</summary>
+public class SetAstronautPrice : Behaviour, IAstronautDataHandler
+{
+    public AstronautDataSO? _astronautData;
+    public Text? _priceText;
+
+    public AstronautDataSO? AstronautData { get => _astronautData; set => _astronautData = value; }
+}
