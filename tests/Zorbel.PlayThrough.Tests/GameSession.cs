@@ -1,0 +1,184 @@
+using System.Numerics;
+using Engine;
+using Engine.UI;
+using Zorbel.Content;
+
+namespace Zorbel.PlayThrough.Tests;
+
+/// <summary>
+/// The real game on a headless host with its own data folder: the composition the executable runs,
+/// driven by a scripted pointer and keyboard at 60 frames a second. <see cref="Restart"/> quits and
+/// starts a new process-like session on the same folder, so saved progress can be checked.
+/// </summary>
+public sealed class GameSession : IDisposable
+{
+    public const double FrameSeconds = 1.0 / 60.0;
+
+    private readonly bool _ownsFolder;
+    private IDisposable? _current;
+
+    public string DataFolder { get; }
+    public HeadlessBackend Backend { get; private set; } = null!;
+    public GameHost Host { get; private set; } = null!;
+    public PreferenceStore Preferences { get; private set; } = null!;
+
+    private GameSession(string folder, bool ownsFolder)
+    {
+        DataFolder = folder;
+        _ownsFolder = ownsFolder;
+        Boot();
+    }
+
+    /// <summary>A fresh install in a new temporary data folder.</summary>
+    public static GameSession Fresh() =>
+        new(Path.Combine(Path.GetTempPath(), "zorbel-play-" + Guid.NewGuid().ToString("N")), ownsFolder: true);
+
+    /// <summary>A session on an existing data folder (left in place afterwards).</summary>
+    public static GameSession On(string folder) => new(folder, ownsFolder: false);
+
+    private void Boot()
+    {
+        Directory.CreateDirectory(DataFolder);
+        Application.PersistentDataPath = DataFolder;
+        Preferences = PreferenceStore.Open(DataFolder);
+        Backend = new HeadlessBackend(1280, 720);
+        Host = new GameHost(new GameHostOptions { Backend = Backend, Preferences = Preferences });
+        _current = Host.MakeCurrent();
+        GameComposition.Start(Host);
+        Step();
+    }
+
+    /// <summary>Quits the game (saving as at a real quit) and starts it again on the same data folder.</summary>
+    public void Restart()
+    {
+        Shutdown();
+        Boot();
+    }
+
+    private void Shutdown()
+    {
+        Host.Quit();
+        Host.Dispose();
+        Preferences.Dispose();
+        _current?.Dispose();
+        _current = null;
+    }
+
+    public void Dispose()
+    {
+        Shutdown();
+        if (_ownsFolder)
+            try { Directory.Delete(DataFolder, recursive: true); } catch (IOException) { }
+    }
+
+    // ---- time ----
+
+    public void Step(int frames = 1) => Host.StepFrames(frames, FrameSeconds);
+
+    public void Seconds(double seconds) => Step(Math.Max(1, (int)Math.Ceiling(seconds / FrameSeconds)));
+
+    /// <summary>Steps until <paramref name="done"/> holds; fails after <paramref name="maxSeconds"/> of game time.</summary>
+    public void Until(Func<bool> done, double maxSeconds, string what)
+    {
+        int frames = (int)Math.Ceiling(maxSeconds / FrameSeconds);
+        for (int i = 0; i < frames; i++)
+        {
+            if (done()) return;
+            Step();
+        }
+        if (!done()) throw new Xunit.Sdk.XunitException($"Not reached within {maxSeconds} s of game time: {what}");
+    }
+
+    // ---- finding things ----
+
+    /// <summary>The first active object of that name in the loaded scenes, or null.</summary>
+    public SceneObject? Find(string name, bool includeInactive = false)
+    {
+        foreach (var o in Host.Scenes.AllObjects(includeInactive))
+            if (o.Name == name) return o;
+        return null;
+    }
+
+    public SceneObject Require(string name, bool includeInactive = false) =>
+        Find(name, includeInactive) ?? throw new Xunit.Sdk.XunitException($"No object named '{name}' in the loaded scenes.");
+
+    public T? FindComponent<T>(bool includeInactive = false) where T : class =>
+        Host.Scenes.FindFirstObjectByType<T>(includeInactive);
+
+    public T[] FindComponents<T>(bool includeInactive = false) where T : class =>
+        Host.Scenes.FindObjectsByType<T>(includeInactive);
+
+    /// <summary>Screen pixel position of a canvas element's centre, or of a world object through the main camera.</summary>
+    public Vector2 ScreenPointOf(SceneObject o)
+    {
+        var rect = o.GetComponent<RectTransform>();
+        if (rect != null)
+        {
+            var r = rect.ScreenRect;
+            return new Vector2(r.X + r.Width / 2f, r.Y + r.Height / 2f);
+        }
+        var camera = Host.Rendering.MainCamera ?? throw new Xunit.Sdk.XunitException("No main camera to aim at a world object.");
+        var p = camera.WorldToScreenPoint(o.Transform.Position);
+        return new Vector2(p.X, p.Y);
+    }
+
+    // ---- pointer and keys ----
+
+    public void Press(Vector2 at)
+    {
+        Backend.PointerPosition = at;
+        Backend.PointerHeld = true;
+        Step();
+    }
+
+    /// <summary>Moves the pointer in a straight line over <paramref name="frames"/> frames.</summary>
+    public void MoveTo(Vector2 at, int frames = 10)
+    {
+        var from = Backend.PointerPosition;
+        for (int i = 1; i <= frames; i++)
+        {
+            Backend.PointerPosition = Vector2.Lerp(from, at, i / (float)frames);
+            Step();
+        }
+    }
+
+    public void Release()
+    {
+        Backend.PointerHeld = false;
+        Step();
+    }
+
+    public void Click(Vector2 at)
+    {
+        Press(at);
+        Release();
+    }
+
+    public void Click(string objectName) => Click(ScreenPointOf(Require(objectName)));
+
+    /// <summary>Press at one point, move to another, let go; a few frames settle before and after.</summary>
+    public void Drag(Vector2 from, Vector2 to, int frames = 20)
+    {
+        Backend.PointerPosition = from;
+        Step();
+        Press(from);
+        MoveTo(to, frames);
+        Step(2);
+        Release();
+    }
+
+    /// <summary>Holds the pointer down for a while at its current place (e.g. to climb in flight).</summary>
+    public void Hold(double seconds)
+    {
+        Backend.PointerHeld = true;
+        Seconds(seconds);
+    }
+
+    public void Tap(Key key)
+    {
+        Backend.SetKey(key, true);
+        Step();
+        Backend.SetKey(key, false);
+        Step();
+    }
+}
