@@ -19,4 +19,18 @@ public sealed class StartUpTests
         Assert.Equal(7, game.Preferences.GetInt("play_through_marker"));
         Assert.Contains(game.Host.Scenes.LoadedScenes, s => s.Name == SceneNames.Hangar);
     }
+
+    [Fact]
+    public void Launch_opens_the_flight_and_its_back_button_returns_to_the_hangar()
+    {
+        using var game = GameSession.Fresh();
+        game.Click(Content.Scenes.HangarScene.LaunchButtonName);
+        game.Step(2);
+        Assert.Equal(SceneNames.Flight, game.Host.Scenes.ActiveScene.Name);
+
+        game.Click(Content.Scenes.FlightScene.BackButtonName);
+        game.Step(2);
+        Assert.Equal(SceneNames.Hangar, game.Host.Scenes.ActiveScene.Name);
+        game.Require(Content.Scenes.HangarScene.LaunchButtonName);
+    }
 }
