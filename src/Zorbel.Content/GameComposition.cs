@@ -1,4 +1,5 @@
 using Engine;
+using Zorbel.Content.Ads;
 using Zorbel.Content.Scenes;
 
 namespace Zorbel.Content;
@@ -12,6 +13,7 @@ public static class GameComposition
     /// <summary>Registers everything the game needs on <paramref name="host"/>.</summary>
     public static void Compose(GameHost host)
     {
+        AdsContent.Compose(host);
         host.Scenes.Register(SceneNames.Hangar, HangarScene.Build);
         host.Scenes.Register(SceneNames.Flight, FlightScene.Build);
     }

@@ -1,0 +1,70 @@
+using System.Collections;
+using Engine;
+
+namespace Vastel.Framework;
+
+/// <summary>
+/// The development stand-in: banners always show, full-screen ads "play" for a fixed real-time delay with the
+/// game frozen, and rewarded videos end with the configured status.
+/// </summary>
+public class FakeAdsServiceSO : AbstractAdsServiceSO
+{
+    public const string RunnerName = "Fake Ads Runner";
+
+    public float _delayToCallback;
+    public AdsResultStatus _rvResult = AdsResultStatus.Complete;
+    public bool _isRvAvailable = true;
+
+    private FakeAdRunner? _runner;
+
+    public override bool IsRewardedVideoAvailable(string location) => _isRvAvailable;
+
+    public override void RequestShowBanner(string location, Action<AdsResult>? callback) => callback?.Invoke(AdsResult.Success);
+
+    public override void RequestShowInterstitial(string location, Action<AdsResult>? callback) => Play(AdsResult.Close, callback);
+
+    public override void RequestShowRewardedVideo(string location, Action<AdsResult>? callback) => Play(AdsResult.FromStatus(_rvResult), callback);
+
+    public override void SetAdsState(bool state)
+    {
+    }
+
+    protected override void OnDestroy()
+    {
+        if (Alive.Is(_runner)) SceneObject.Destroy(_runner!.SceneObject);
+        _runner = null;
+    }
+
+    private void Play(AdsResult result, Action<AdsResult>? callback)
+    {
+        if (_delayToCallback <= 0f)
+        {
+            callback?.Invoke(result);
+            return;
+        }
+        var time = GameHost.RequireCurrent().Time;
+        float found = time.TimeScale;
+        time.TimeScale = 0f;
+        Runner().StartRoutine(Finish(time, found, result, callback));
+    }
+
+    private IEnumerator Finish(GameTime time, float found, AdsResult result, Action<AdsResult>? callback)
+    {
+        yield return Wait.RealSeconds(_delayToCallback);
+        time.TimeScale = found;
+        callback?.Invoke(result);
+    }
+
+    private FakeAdRunner Runner()
+    {
+        if (Alive.Is(_runner)) return _runner!;
+        _runner = new SceneObject(GameHost.RequireCurrent(), RunnerName).AddComponent<FakeAdRunner>();
+        return _runner;
+    }
+
+    /// <summary>Carries the fake's timed endings across scene loads.</summary>
+    public class FakeAdRunner : Behaviour
+    {
+        protected override void Awake() => SceneObject.KeepAlive();
+    }
+}
