@@ -13,6 +13,7 @@ public static class GameComposition
     /// <summary>Registers everything the game needs on <paramref name="host"/>.</summary>
     public static void Compose(GameHost host)
     {
+        GameAssets.Create(host);
         AdsContent.Compose(host);
         host.Scenes.Register(SceneNames.Hangar, HangarScene.Build);
         host.Scenes.Register(SceneNames.Flight, FlightScene.Build);

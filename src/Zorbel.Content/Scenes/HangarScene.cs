@@ -14,6 +14,7 @@ public static class HangarScene
     public const string LaunchButtonName = "LaunchButton";
     public const string CashTextName = "CashText";
     public const string GridName = "SlotGrid";
+    public const string LevelTextName = "LevelText";
 
     // Placeholder grid size until the grid of the hangar arrives.
     public const int Columns = 5;
@@ -34,6 +35,7 @@ public static class HangarScene
         var canvas = Ui.Canvas("HangarCanvas");
         BuildTopBar(canvas.Transform);
         BuildLaunchButton(canvas.Transform);
+        Economy.AstronautPanel.Build(canvas.Transform, canvas.Transform.Find("TopBar")!);
     }
 
     private static void BuildCameraRig()
@@ -104,6 +106,19 @@ public static class HangarScene
         coin.RectTransform.Place(new Vector2(0, 0.5f), new Vector2(40, 40), new Vector2(8, 0), new Vector2(0, 0.5f));
         var balance = Ui.Label(CashTextName, cash.Transform, "0", 32, Palette.Cash, TextAnchor.MiddleRight);
         balance.RectTransform.SetEdges(Vector2.Zero, Vector2.One, new Vector2(56, 0), new Vector2(-18, 0));
+        var assets = GameAssets.Current;
+        balance.SceneObject.AddComponent<Vastel.Framework.CurrencyDisplayView>(v =>
+        {
+            v.textCurrency = balance;
+            v.currencyService = assets.Cash;
+        });
+
+        var level = Ui.Label(LevelTextName, bar.Transform, "", 26, Palette.Ink, TextAnchor.MiddleCenter);
+        level.SceneObject.AddComponent<Vastel.Framework.IntTextView>(v =>
+        {
+            v._text = level;
+            v._prefix = "LEVEL ";
+        }).SetText(assets.Level.CurrentLevel);
     }
 
     private static void BuildLaunchButton(Transform canvas)
