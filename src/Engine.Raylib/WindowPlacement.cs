@@ -12,6 +12,12 @@ internal sealed class WindowPlacement
     public const string YKey = "Window.Y";
     public const string FullscreenKey = "Window.Fullscreen";
 
+    public const int DefaultWidth = 1280;
+    public const int DefaultHeight = 720;
+    public const int MinWidth = 320;
+    public const int MinHeight = 240;
+    public const int MaxSide = 16384;
+
     private readonly PreferenceStore? _store;
 
     public WindowPlacement(PreferenceStore? store) => _store = store;
@@ -19,12 +25,13 @@ internal sealed class WindowPlacement
     public (int Width, int Height) InitialSize((int, int)? requested)
     {
         if (requested is { } size) return size;
-        if (_store != null && _store.HasKey(WidthKey) && _store.HasKey(HeightKey))
+        if (_store != null && (_store.HasKey(WidthKey) || _store.HasKey(HeightKey)))
         {
             int w = _store.GetInt(WidthKey), h = _store.GetInt(HeightKey);
-            if (w >= 320 && h >= 240 && w <= 16384 && h <= 16384) return (w, h);
+            if (w >= MinWidth && h >= MinHeight && w <= MaxSide && h <= MaxSide) return (w, h);
+            Log.Warning($"The saved window size {w}x{h} in '{_store.FilePath ?? "the preferences"}' is not usable; opening at {DefaultWidth}x{DefaultHeight}.");
         }
-        return (1280, 720);
+        return (DefaultWidth, DefaultHeight);
     }
 
     public bool InitialFullscreen(bool requested) => requested || (_store?.GetInt(FullscreenKey) ?? 0) == 1;

@@ -61,6 +61,8 @@ public sealed class EventComboTracker
 
     public void SetPropertyValue(TrackedProperty property, double value)
     {
+        if (!double.IsFinite(value)) return; // JSON cannot hold it, and the tally file must stay writable
+
         _eventCount[property.ToString()] = value;
         Save();
     }
@@ -133,6 +135,13 @@ public sealed class EventComboTracker
         WriteCount++;
     }
 
+    private static string? FirstNonFinite(Dictionary<string, double> counts)
+    {
+        foreach (var (name, count) in counts)
+            if (!double.IsFinite(count)) return name;
+        return null;
+    }
+
     /// <summary>Reads the tally file; an unreadable or corrupt one is logged once and the tally starts empty.</summary>
     public void Load()
     {
@@ -142,6 +151,7 @@ public sealed class EventComboTracker
         {
             var loaded = JsonSerializer.Deserialize<Dictionary<string, double>>(File.ReadAllText(SaveFilePath), JsonSerializerSettings);
             if (loaded == null) Log.Error($"Event tally '{SaveFilePath}' holds no tally; starting empty.");
+            else if (FirstNonFinite(loaded) is { } bad) Log.Error($"Event tally '{SaveFilePath}' holds a count out of range under '{bad}'; starting empty.");
             else _eventCount = loaded;
         }
         catch (Exception e) when (e is JsonException or IOException or UnauthorizedAccessException or NotSupportedException)

@@ -95,13 +95,13 @@ public sealed class RemoteValuesSource
             }
             catch (OperationCanceledException)
             {
-                Log.Warning($"Remote values download timed out after {Timeout.TotalSeconds:0.#} s.");
+                Log.Warning($"Remote values download from '{uri.AbsoluteUri}' timed out after {Timeout.TotalSeconds:0.#} s.");
                 return false;
             }
             if (result.Status == 304 && HasValues) return true; // unchanged
             if (!string.IsNullOrEmpty(result.Error))
             {
-                Log.Warning($"Remote values download failed: {result.Error}");
+                Log.Warning($"Remote values download from '{uri.AbsoluteUri}' failed: {result.Error}");
                 return false;
             }
             text = result.Text;
@@ -111,6 +111,7 @@ public sealed class RemoteValuesSource
                 Volatile.Write(ref _values, downloaded);
                 return true;
             }
+            Log.Warning($"Remote values from '{uri.AbsoluteUri}' are not a JSON object; {(HasValues ? "the previous values" : "defaults")} stay.");
             return false;
         }
 
@@ -146,8 +147,9 @@ public sealed class RemoteValuesSource
                 };
             return values;
         }
-        catch (JsonException)
+        catch (Exception e) when (e is JsonException or InvalidOperationException)
         {
+            // InvalidOperationException: a text with a lone surrogate escape.
             return null;
         }
     }
