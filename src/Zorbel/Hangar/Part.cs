@@ -4,7 +4,7 @@ using Engine;
 namespace Zorbel;
 
 /// <summary>A rocket part in the scene: held by a slot in the hangar, carried by the rocket in flight.</summary>
-public class Part : Behaviour, IDraggable
+public partial class Part : Behaviour, IDraggable
 {
     public enum PartType
     {
@@ -74,8 +74,5 @@ public class Part : Behaviour, IDraggable
 
     public void Release() => _onEndDrag.Invoke();
 
-    protected override void Start()
-    {
-        if (_partSystem != null) _system = _partSystem.GetPartSystem(this);
-    }
+    protected override void Start() => EnsureSystem();
 }

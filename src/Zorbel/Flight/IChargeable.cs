@@ -1,0 +1,7 @@
+namespace Zorbel;
+
+/// <summary>Something a pick-up can top up.</summary>
+public interface IChargeable
+{
+    void Charge(float charge);
+}

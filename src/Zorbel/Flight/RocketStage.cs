@@ -1,0 +1,188 @@
+using Engine;
+
+namespace Zorbel;
+
+/// <summary>
+/// One stage of a rocket: its parts sorted into an engine set, rows of fuel tanks burnt from the top down,
+/// coolers and shields. Processed once per frame by the rocket; dropped when its last row is spent.
+/// </summary>
+public partial class RocketStage : Behaviour, IDamageable, IChargeable
+{
+    public CallbackList _onDecouple = new();
+    public bool isUsing;
+
+    private readonly List<Part> _parts = new();
+    private readonly Stack<PartSet> _fuels = new();
+    private readonly Stack<PartSet> _shieldParts = new();
+    private PartSet? _fuel;
+    private PartSet? _power;
+    private PartSet? _coolingParts;
+    private float _multiplier;
+    private PartSystemResultData _coolingResult;
+    private PartSystemResultData _powerResult;
+    private PartSystemResultData _fuelResult;
+
+    /// <summary>Rows of fuel left, counting the unburnt share of the burning one.</summary>
+    public float FuelRemaining { get; private set; } = 1f;
+
+    public float MaxDamage { get; }
+
+    public float MaxFuel { get; } = 1f;
+
+    /// <summary>The main engine.</summary>
+    public Part? Power => _power?.Part;
+
+    public IReadOnlyList<Part> Parts => _parts;
+
+    /// <summary>The thrust multiplier of the stage's joints.</summary>
+    public float Multiplier => _multiplier;
+
+    /// <summary>Fuel rows still waiting, not counting the burning one.</summary>
+    public int WaitingRows => _fuels.Count;
+
+    public void AddPart(Part part)
+    {
+        _parts.Add(part);
+        part.EnsureSystem();
+        part.Transform.SetParent(Transform, true);
+        var set = new PartSet(part);
+        switch (part.Type)
+        {
+            case Part.PartType.Fuel:
+                var row = _fuels.FirstOrDefault(s => s.Part.Transform.Position.Y == part.Transform.Position.Y);
+                if (row != null) row.auxParts.Add(part);
+                else _fuels.Push(set);
+                break;
+            case Part.PartType.Power:
+                if (_power == null) _power = set;
+                else if (part.Transform.LocalPosition.Y < _power.Part.Transform.LocalPosition.Y) _power = set;
+                else if (part.Transform.Position.Y == _power.Part.Transform.Position.Y || part.Transform.Position.X != _power.Part.Transform.Position.X)
+                    _power.auxParts.Add(part);
+                break;
+            case Part.PartType.Joint:
+                _multiplier = MathF.Max(_multiplier, part.EffectPower);
+                break;
+            case Part.PartType.Cooling:
+                if (_coolingParts == null) _coolingParts = set;
+                else _coolingParts.auxParts.Add(part);
+                break;
+            case Part.PartType.Shield:
+                _shieldParts.Push(set);
+                break;
+        }
+    }
+
+    public StageStatus GetStatus()
+    {
+        if (_fuel == null && _fuels.Count == 0) return StageStatus.NO_FUEL;
+        if (_power == null) return StageStatus.NO_POWER;
+        float engineY = _power.Part.Transform.LocalPosition.Y;
+        foreach (var row in _fuels)
+            if (row.Part.Transform.LocalPosition.Y < engineY) return StageStatus.INVALID;
+        if (_fuel != null && _fuel.Part.Transform.LocalPosition.Y < engineY) return StageStatus.INVALID;
+        return StageStatus.OK;
+    }
+
+    public RocketStageProcessState Process(bool accelerating, float deltaTime)
+    {
+        if (!accelerating)
+        {
+            // Coasting burns nothing and keeps the last thrust for the speed curve.
+            Pause();
+            return new RocketStageProcessState(_powerResult.power, _fuels.Count + 1 - _fuelResult.fuel, RocketStageStatus.OK, _coolingResult.extraCoolTime);
+        }
+        if (!isUsing) Active();
+
+        _coolingResult = _coolingParts?.Process(deltaTime) ?? default;
+        _powerResult = _power?.Process(deltaTime) ?? default;
+
+        // A spent last row stays in place switched off; it must not read as a fresh one.
+        if (_fuel == null || !_fuel.Part.IsActive) return RocketStageProcessState.OutOfFuel;
+        _fuelResult = _fuel.Process(deltaTime);
+        float used = _fuelResult.fuel;
+        FuelRemaining = _fuels.Count + 1 - used;
+        if (used >= 0.999f)
+        {
+            if (!TryRenewFuel()) return RocketStageProcessState.OutOfFuel;
+            _fuelResult.fuel = 0f;
+            used = 0f;
+        }
+        float p = _powerResult.power;
+        return new RocketStageProcessState(p + p * _multiplier, _fuels.Count + 1 - used, RocketStageStatus.OK, _coolingResult.extraCoolTime);
+    }
+
+    public void Active()
+    {
+        isUsing = true;
+        _power?.SetActive(true);
+        _coolingParts?.SetActive(true);
+        if (_fuel != null || TryRenewFuel()) _fuel!.SetActive(true);
+    }
+
+    public void Pause()
+    {
+        isUsing = false;
+        _fuel?.SetActive(false);
+        _power?.SetActive(false);
+        _coolingParts?.SetActive(false);
+    }
+
+    /// <summary>Switches the burning row off and takes the next one from the top; false when none is left.</summary>
+    public bool TryRenewFuel()
+    {
+        _fuel?.SetActive(false);
+        if (_fuels.Count == 0) return false;
+        _fuel = _fuels.Pop();
+        _fuel.SetActive(true);
+        return true;
+    }
+
+    /// <summary>Gives every tank of the stage <paramref name="charge"/> times its burn time back.</summary>
+    public void Charge(float charge)
+    {
+        _fuel?.SetActive(true);
+        foreach (var part in _parts) part.Charge(charge);
+    }
+
+    /// <summary>The top shield takes the whole hit; without shields every part takes it.</summary>
+    public DamageResult Damage(float damage)
+    {
+        if (_shieldParts.Count > 0)
+        {
+            float r = _shieldParts.Peek().Part.Damage(damage);
+            if (r <= 0f) _shieldParts.Pop();
+            return new DamageResult(r);
+        }
+        foreach (var part in _parts) part.Damage(damage);
+        return new DamageResult(MaxDamage);
+    }
+
+    public void Launch() => _power?.Launch();
+
+    /// <summary>The effects of the stage that takes over after a decoupling.</summary>
+    public void Boost()
+    {
+        foreach (var part in _parts) part.SetEndStage(false);
+        foreach (var row in _fuels) row.Boost();
+        _power?.Boost();
+    }
+
+    /// <summary>Leaves the rocket and flies on by itself along its up axis, then falls.</summary>
+    public void Decouple(float speed)
+    {
+        Transform.SetParent(null, true);
+        var body = SceneObject.AddComponent<Rigidbody>();
+        body.Velocity = Transform.Up * speed;
+        foreach (var part in _parts) part.Decouple();
+        _onDecouple.Invoke();
+    }
+
+    /// <summary>The lowest part of the stage (the first of equal ones), its bottom end.</summary>
+    public Part? GetLasPart()
+    {
+        Part? lowest = null;
+        foreach (var part in _parts)
+            if (lowest == null || part.Transform.LocalPosition.Y < lowest.Transform.LocalPosition.Y) lowest = part;
+        return lowest;
+    }
+}
