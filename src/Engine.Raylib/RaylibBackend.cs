@@ -83,12 +83,12 @@ public sealed class RaylibBackend : IBackend, IDisposable
 
         bool focused = IsWindowFocused();
         if (focused) _everFocused = true;
-        if (focused != _focused)
+        // A window that never had the focus (a headless display) does not count as left.
+        if (focused != _focused && _everFocused)
         {
             _focused = focused;
             host.SetFocused(focused);
-            // A window that never had the focus (a headless display) does not count as left.
-            if (PauseOnFocusLoss && _everFocused) host.SetPaused(!focused);
+            if (PauseOnFocusLoss) host.SetPaused(!focused);
         }
 
         if (IsWindowResized() || _frames % 120 == 0) _placement.Remember(_fullscreen);

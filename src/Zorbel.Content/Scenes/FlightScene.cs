@@ -34,6 +34,7 @@ public static class FlightScene
         var canvas = Ui.Canvas("FlightCanvas");
         var distance = BuildTopBar(canvas.Transform);
         BuildBackButton(canvas.Transform);
+        Flow.PauseWindow.Build(Ui.Canvas("PauseCanvas", sortOrder: 50).Transform, inFlight: true);
 
         rocket.DistanceText = distance;
         rocket.OnFlightEnded.AddPersistentListener(() => rocket.Host.Scenes.Load(SceneNames.Hangar));

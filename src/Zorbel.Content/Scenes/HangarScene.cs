@@ -36,6 +36,7 @@ public static class HangarScene
         BuildTopBar(canvas.Transform);
         BuildLaunchButton(canvas.Transform);
         Economy.AstronautPanel.Build(canvas.Transform, canvas.Transform.Find("TopBar")!);
+        Flow.PauseWindow.Build(Ui.Canvas("PauseCanvas", sortOrder: 50).Transform, inFlight: false);
     }
 
     private static void BuildCameraRig()
