@@ -1,7 +1,7 @@
 using Engine;
 using Engine.Raylib;
 using Zorbel.Content;
-using Zorbel.Desktop.Automation;
+using Zorbel.Content.Automation;
 
 namespace Zorbel.Desktop;
 

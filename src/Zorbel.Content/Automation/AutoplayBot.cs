@@ -4,7 +4,7 @@ using Engine.UI;
 using Zorbel.Content;
 using Zorbel.Content.Scenes;
 
-namespace Zorbel.Desktop.Automation;
+namespace Zorbel.Content.Automation;
 
 /// <summary>
 /// A stand-in player until the real bot arrives: in the hangar it waits a moment and clicks Launch; in
