@@ -1,0 +1,9 @@
+using Engine;
+using Vastel.Framework;
+
+namespace Zorbel;
+
+/// <summary>An event asset carrying a card pulled out of the tray.</summary>
+public class DragPartEventSO : EventSO<DragPartEventData, CallbackList<DragPartEventData>>
+{
+}

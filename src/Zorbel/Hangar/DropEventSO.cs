@@ -1,0 +1,9 @@
+using Engine;
+using Vastel.Framework;
+
+namespace Zorbel;
+
+/// <summary>An event asset carrying a unit dropped over a slot.</summary>
+public class DropEventSO : EventSO<DropEventData, CallbackList<DropEventData>>
+{
+}

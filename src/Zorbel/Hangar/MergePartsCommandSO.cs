@@ -1,0 +1,32 @@
+using Vastel.Framework;
+
+namespace Zorbel;
+
+/// <summary>Pays for a merge and books it: two cards of the old kind fewer, one of the result more.</summary>
+public class MergePartsCommandSO : CommandSO<PartSystemSO?>
+{
+    public MergePartsServiceSO? _mergePartsService;
+    public AvailablePartsServiceSO? _availablePartsService;
+    public CurrencyServiceSO? _currencyService;
+    public Engine.CallbackList<int> _onBuyMerge = new();
+    public Engine.CallbackList<PartCardEventData> _onMerge = new();
+
+    public override void Execute(PartSystemSO? partSystem)
+    {
+        var merges = Wiring.Require(_mergePartsService, this, nameof(_mergePartsService));
+        var currency = Wiring.Require(_currencyService, this, nameof(_currencyService));
+        var owned = Wiring.Require(_availablePartsService, this, nameof(_availablePartsService));
+        int price = merges.Price;
+        if (currency.CurrentValue < price) return;
+        var (ok, _, currentCard, resultCard) = merges.TryMerge(partSystem);
+        if (!ok) return;
+        if (resultCard is not null) owned.Add(resultCard);
+        if (currentCard is not null)
+        {
+            owned.Remove(currentCard);
+            owned.Remove(currentCard);
+        }
+        _onBuyMerge.Invoke(-price);
+        if (resultCard is not null) _onMerge.Invoke(new PartCardEventData(resultCard));
+    }
+}

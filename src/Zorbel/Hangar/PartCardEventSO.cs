@@ -1,0 +1,9 @@
+using Engine;
+using Vastel.Framework;
+
+namespace Zorbel;
+
+/// <summary>An event asset carrying a card bought, merged or unlocked.</summary>
+public class PartCardEventSO : EventSO<PartCardEventData, CallbackList<PartCardEventData>>
+{
+}

@@ -1,0 +1,11 @@
+using Engine;
+
+namespace Zorbel;
+
+/// <summary>Sets its object's vertical scale (a fill shown by stretching).</summary>
+public class Scaler : Behaviour
+{
+    public void SetScaleY(float scale) => Transform.LocalScale = Transform.LocalScale with { Y = scale };
+
+    public void SetScalerYInverse(float scale) => SetScaleY(1f - scale);
+}

@@ -1,0 +1,134 @@
+using System.Numerics;
+using Engine;
+using Engine.UI;
+
+namespace Zorbel;
+
+/// <summary>
+/// The card tray along the bottom of the hangar: one card per owned catalogue card with its count for
+/// this visit. A pulled card counts one lower, a returned unit one higher; at zero a card stays, locked.
+/// </summary>
+public class CardsTrayMounterUI : Behaviour
+{
+    /// <summary>The width of one card in the tray's layout units.</summary>
+    public const int DELTA_SIZE = 303;
+
+    /// <summary>A tray shows this many cards without growing its content.</summary>
+    public const int CardsInView = 4;
+
+    public struct AvailablePartCard
+    {
+        public PartCardUI partCardUI;
+        public AvailablePartsServiceSO.PartCardSet partCardSet;
+
+        public AvailablePartCard(PartCardUI partCardUI, AvailablePartsServiceSO.PartCardSet partCardSet)
+        {
+            this.partCardUI = partCardUI;
+            this.partCardSet = partCardSet;
+        }
+    }
+
+    public AvailablePartsServiceSO? _availablePartsServiceSO;
+    public int _minAmountToShow = 1;
+    public PartCardUI[] _partCardUIs = [];
+    public CallbackList<bool> _onThereContentToLeft = new();
+    public CallbackList<bool> _onThereContentToRight = new();
+
+    private ScrollRect? _scrollRect;
+    private readonly List<AvailablePartCard> _partCardUIsAvailable = new();
+
+    /// <summary>The cards shown in this visit, in the order they were added.</summary>
+    public IReadOnlyList<AvailablePartCard> Shown => _partCardUIsAvailable;
+
+    protected override void Awake()
+    {
+        _scrollRect = GetComponent<ScrollRect>();
+        _scrollRect?.OnValueChanged.AddListener(OnScroll);
+    }
+
+    protected override void OnEnable() => RenewTray();
+
+    protected override void OnDestroy() => _scrollRect?.OnValueChanged.RemoveListener(OnScroll);
+
+    private void OnScroll(Vector2 position)
+    {
+        _onThereContentToLeft.Invoke(position.X > 0.09f);
+        _onThereContentToRight.Invoke(position.X < 0.9f);
+    }
+
+    public void RenewTray()
+    {
+        var owned = Wiring.Require(_availablePartsServiceSO, this, nameof(_availablePartsServiceSO)).GetAvailableParts().ToList();
+        _partCardUIsAvailable.Clear();
+        foreach (var ui in _partCardUIs)
+        {
+            var set = owned.FirstOrDefault(o => o.partCardSO == ui.PartCard);
+            if (set == null || set.amount < _minAmountToShow)
+            {
+                ui.SceneObject.SetActive(false);
+                continue;
+            }
+            ui.SceneObject.SetActive(true);
+            ui.Amount = set.amount;
+            _partCardUIsAvailable.Add(new AvailablePartCard(ui, set));
+            ui.SetLock(false);
+        }
+        if (_partCardUIsAvailable.Count > CardsInView) Resize(_partCardUIsAvailable.Count);
+    }
+
+    /// <summary>Makes the content as wide as <paramref name="cards"/> cards and shows the right-hand hint.</summary>
+    public void Resize(int cards)
+    {
+        var content = _scrollRect?.Content;
+        if (content != null)
+        {
+            int width = cards * DELTA_SIZE;
+            content.SizeDelta = content.SizeDelta with { X = width };
+            content.AnchoredPosition = content.AnchoredPosition with { X = width / 2 };
+        }
+        _onThereContentToRight.Invoke(true);
+    }
+
+    public void RemoveCard(DragPartEventData data)
+    {
+        foreach (var entry in _partCardUIsAvailable)
+        {
+            if (entry.partCardSet.partCardSO != data.PartCard) continue;
+            entry.partCardSet.amount -= 1;
+            entry.partCardUI.Amount = entry.partCardSet.amount;
+            if (entry.partCardSet.amount == 0) entry.partCardUI.SetLock(true);
+            return;
+        }
+    }
+
+    public void AddCard(ReleasePartEventData data)
+    {
+        var unit = data.draggalbe;
+        if (unit == null) return;
+        var name = unit.SceneObject.Name;
+        foreach (var entry in _partCardUIsAvailable)
+        {
+            if (entry.partCardSet.partCardSO.DraggablePartTemplate?.Name != name) continue;
+            if (entry.partCardSet.amount == 0) entry.partCardUI.SetLock(false);
+            entry.partCardSet.amount += 1;
+            entry.partCardUI.Amount = entry.partCardSet.amount;
+            return;
+        }
+    }
+
+    public void ShowCardAsSpecial(Part.PartType type, int cardLevel)
+    {
+        var ui = _partCardUIs
+            .Where(c => c.PartCard is not null)
+            .OrderBy(c => c.PartCard!.Level)
+            .FirstOrDefault(c => c.PartCard!.PartType == type && c.PartCard.Level >= cardLevel);
+        if (ui == null) return;
+        ui.Amount = 1;
+        _partCardUIsAvailable.Add(new AvailablePartCard(ui, new AvailablePartsServiceSO.PartCardSet(ui.PartCard!, 1)));
+        ui.SetLock(false);
+        ui.ActiveSpecialMode(true);
+        ui.SceneObject.SetActive(true);
+        if (_partCardUIsAvailable.Count > CardsInView) Resize(_partCardUIsAvailable.Count);
+        ui.Transform.SetSiblingIndex(0);
+    }
+}
