@@ -15,6 +15,7 @@ public static class GameComposition
     {
         GameAssets.Create(host);
         AdsContent.Compose(host);
+        Hangar.HangarContent.Create(host);
         host.Scenes.Register(SceneNames.Hangar, HangarScene.Build);
         host.Scenes.Register(SceneNames.Flight, FlightScene.Build);
     }

@@ -13,14 +13,8 @@ public static class HangarScene
 {
     public const string LaunchButtonName = "LaunchButton";
     public const string CashTextName = "CashText";
-    public const string GridName = "SlotGrid";
+    public const string GridName = Hangar.HangarGrid.GridName;
     public const string LevelTextName = "LevelText";
-
-    // Placeholder grid size until the grid of the hangar arrives.
-    public const int Columns = 5;
-    public const int Rows = 8;
-    public const float CellSize = 1f;
-    public const float CellGap = 0.12f;
 
     /// <summary>World position of the grid board's centre.</summary>
     public static readonly Vector3 GridCentre = new(0f, 5.2f, 0f);
@@ -30,10 +24,11 @@ public static class HangarScene
         BuildCameraRig();
         BuildLight();
         BuildHall();
-        BuildGrid();
+        var slots = Hangar.HangarGrid.Build(GridCentre);
 
         var canvas = Ui.Canvas("HangarCanvas");
         BuildTopBar(canvas.Transform);
+        Hangar.HangarGrid.BuildBuyRowButton(canvas.Transform, slots);
         BuildLaunchButton(canvas.Transform);
         Economy.AstronautPanel.Build(canvas.Transform, canvas.Transform.Find("TopBar")!);
         Flow.PauseWindow.Build(Ui.Canvas("PauseCanvas", sortOrder: 50).Transform, inFlight: false);
@@ -70,27 +65,6 @@ public static class HangarScene
             ShapePart.At(PrimitiveShape.Box, new Vector3(0, 0.6f, 2.7f), new Vector3(40, 0.3f, 0.2f), Palette.HangarTrim),
         ]);
         Solids.Add("Hall", null, hall, Vector3.Zero, Vector3.One, Color.White);
-    }
-
-    // The board and its cells, row 0 at the top, merged into one mesh.
-    private static void BuildGrid()
-    {
-        float pitch = CellSize + CellGap;
-        var parts = new List<ShapePart>
-        {
-            ShapePart.At(PrimitiveShape.Box, Vector3.Zero, new Vector3(Columns * pitch + CellGap * 2, Rows * pitch + CellGap * 2, 0.3f), Palette.GridBoard),
-        };
-        for (int y = 0; y < Rows; y++)
-            for (int x = 0; x < Columns; x++)
-                parts.Add(ShapePart.At(PrimitiveShape.Box, CellCentre(x, y) - GridCentre, new Vector3(CellSize, CellSize, 0.14f), Palette.GridCell));
-        Solids.Add(GridName, null, ShapeMesh.Compound("SlotGrid", parts), GridCentre, Vector3.One, Color.White);
-    }
-
-    /// <summary>World centre of cell (x, y), row 0 on top, in front of the board.</summary>
-    public static Vector3 CellCentre(int x, int y)
-    {
-        float pitch = CellSize + CellGap;
-        return GridCentre + new Vector3((x - (Columns - 1) / 2f) * pitch, ((Rows - 1) / 2f - y) * pitch, -0.2f);
     }
 
     private static void BuildTopBar(Transform canvas)
