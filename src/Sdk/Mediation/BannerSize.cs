@@ -1,0 +1,7 @@
+namespace Zorbel.Sdk.Mediation;
+
+public enum BannerSize
+{
+    Phone,
+    Tablet,
+}

@@ -1,0 +1,8 @@
+namespace Zorbel.Sdk.Mediation;
+
+public enum HouseAdFormat
+{
+    Banner,
+    Interstitial,
+    Rewarded,
+}
