@@ -24,7 +24,11 @@ public sealed class HangarContent
         var store = host.Assets;
         var game = GameAssets.Of(host);
         Catalogue = PartCatalogue.From(parts);
-        foreach (var card in Catalogue.Cards) store.Add(card);
+        foreach (var entry in Catalogue.Entries)
+        {
+            store.Add(entry.Card);
+            if (entry.System != null) store.Add(entry.System);
+        }
         Layout = HangarLayout.From(table, Catalogue);
 
         AvailableParts = store.Add(new AvailablePartsServiceSO

@@ -205,11 +205,10 @@ public static class HangarGrid
         buy._requestBuyRow.AddPersistentListener(slots.UpdateGridLockPosition);
         buy._requestBuyRow.AddPersistentListener(slots.UpdateGrid);
         buy._requestBuyRow.AddPersistentListener(Refresh);
-        panel.SceneObject.AddComponent<IntEventListener>(l =>
-        {
-            l.eventToListen = game.CashChanged;
-            l.onEventListener.AddPersistentListener(_ => Refresh());
-        });
+        // Every change of the balance, whoever books it, re-checks what the player can afford.
+        void OnCash(CurrencyOperation _) => Refresh();
+        game.Cash.OnChange += OnCash;
+        panel.SceneObject.AddComponent<DestroyHook>(h => h.OnDestroyed = () => game.Cash.OnChange -= OnCash);
         if (content.RowService.AchieveMaxRow) panel.SceneObject.SetActive(false);
         return buy;
     }

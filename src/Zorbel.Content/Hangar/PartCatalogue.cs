@@ -37,7 +37,7 @@ public sealed class PartCatalogue
     /// <summary>Builds the catalogue; a row that cannot be used stops with the file and field named.</summary>
     public static PartCatalogue From(PartsTable table, string file = PartsTable.FileName)
     {
-        if (table.Cards.Count == 0) throw new ContentException(file, "cards", "the catalogue has no cards");
+        if (table.Cards.Count == 0) throw new ContentException(file, "$.cards", "the catalogue has no cards");
         var ids = new HashSet<string>(StringComparer.Ordinal);
         var kinds = new HashSet<(Part.PartType, int)>();
         var stamps = new HashSet<int>();
@@ -45,7 +45,7 @@ public sealed class PartCatalogue
         for (int i = 0; i < entries.Length; i++)
         {
             var row = table.Cards[i];
-            var at = $"cards[{i}]";
+            var at = $"$.cards[{i}]";
             if (string.IsNullOrWhiteSpace(row.Id)) throw new ContentException(file, $"{at}.id", "is empty");
             if (!ids.Add(row.Id)) throw new ContentException(file, $"{at}.id", $"\"{row.Id}\" is used twice");
             if (row.Type == Part.PartType.None) throw new ContentException(file, $"{at}.type", "\"none\" is not a part a player can own");

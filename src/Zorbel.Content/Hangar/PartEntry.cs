@@ -15,6 +15,7 @@ public sealed class PartEntry
         Row = row;
         Card = card;
         Mesh = mesh;
+        System = PartSystems.For(row);
         Unit = PartTemplates.Unit(this);
         Part = PartTemplates.Lone(this);
         card._partTemplate = Unit;
@@ -39,10 +40,10 @@ public sealed class PartEntry
     public ShapeMesh Mesh { get; }
 
     /// <summary>
-    /// The flight system of parts made from this card. Parts of one card share it and parts of different
-    /// cards never do (merging tells kinds apart by it); the flight content sets it before a part is made.
+    /// The flight system of parts made from this card, with the card's numbers. Parts of one card share it
+    /// and parts of different cards never do: merging tells kinds apart by it. The crew module has none.
     /// </summary>
-    public PartSystemSO? System { get; set; }
+    public PartSystemSO? System { get; }
 
     /// <summary>The card's placeable unit (its <see cref="PartCardSO.DraggablePartTemplate"/>).</summary>
     public Template Unit { get; }
