@@ -97,6 +97,15 @@ internal static unsafe class ShapePainter
                 DrawRectangleRec(new Raylib_cs.Rectangle(c.X - 0.3f * s, c.Y - 0.36f * s, 0.2f * s, 0.72f * s), color);
                 DrawRectangleRec(new Raylib_cs.Rectangle(c.X + 0.1f * s, c.Y - 0.36f * s, 0.2f * s, 0.72f * s), color);
                 break;
+            case ImageShape.Gear:
+                DrawRing(c, 0.13f * s, 0.32f * s, 0f, 360f, 32, color);
+                for (int i = 0; i < 8; i++)
+                {
+                    float a = i * MathF.PI / 4;
+                    var tooth = new Raylib_cs.Rectangle(c.X + MathF.Cos(a) * 0.34f * s, c.Y + MathF.Sin(a) * 0.34f * s, 0.15f * s, 0.2f * s);
+                    DrawRectanglePro(tooth, new Vector2(0.075f * s, 0.1f * s), a * 180f / MathF.PI + 90f, color);
+                }
+                break;
         }
     }
 

@@ -16,6 +16,8 @@ public static class GameComposition
         GameAssets.Create(host);
         AdsContent.Compose(host);
         Hangar.HangarContent.Create(host);
+        Audio.GameAudio.Create(host);
+        Translations.GameTexts.Create(host);
         host.Scenes.Register(SceneNames.Hangar, HangarScene.Build);
         host.Scenes.Register(SceneNames.Flight, FlightScene.Build);
     }

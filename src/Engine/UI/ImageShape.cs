@@ -14,4 +14,5 @@ public enum ImageShape
     Check,
     Plus,
     Pause,
+    Gear,
 }

@@ -38,6 +38,9 @@ public static class FlightScene
 
         rocket.DistanceText = distance;
         rocket.OnFlightEnded.AddPersistentListener(() => rocket.Host.Scenes.Load(SceneNames.Hangar));
+        Settings.SettingsWindow.Build(Ui.Canvas("SettingsCanvas", sortOrder: 60).Transform, null, 0, languages: false);
+        Audio.AudioWiring.Flight(rocket.SceneObject, scene, () => rocket.Exhaust?.RateOverTime > 0f ? 1f : 0f, rocket.OnFlightEnded);
+        Translations.GameTexts.Current.Apply(scene);
     }
 
     private static void BuildLight() =>

@@ -32,6 +32,9 @@ public static class HangarScene
         BuildLaunchButton(canvas.Transform);
         Economy.AstronautPanel.Build(canvas.Transform, canvas.Transform.Find("TopBar")!);
         Flow.PauseWindow.Build(Ui.Canvas("PauseCanvas", sortOrder: 50).Transform, inFlight: false);
+        Settings.SettingsWindow.Build(Ui.Canvas("SettingsCanvas", sortOrder: 60).Transform, canvas.Transform.Find("TopBar")!, 436);
+        Audio.AudioWiring.Hangar(scene);
+        Translations.GameTexts.Current.Apply(scene);
     }
 
     private static void BuildCameraRig()
