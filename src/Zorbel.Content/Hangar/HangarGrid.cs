@@ -190,6 +190,9 @@ public static class HangarGrid
             b._text = price;
         });
 
+        // An unaffordable price shows in red; the button itself greys out.
+        void Tint() => price.Color = content.RowService.Price <= game.Cash.CurrentValue ? Palette.Cash : HangarLook.Unaffordable;
+
         void Refresh()
         {
             if (content.RowService.AchieveMaxRow)
@@ -199,16 +202,26 @@ public static class HangarGrid
             }
             buy.Enabled = false;
             buy.Enabled = true;
+            Tint();
         }
 
+        // A bought row opens at once: the lock states, the drop rules and the button follow the purchase.
+        int rowsBefore = 0;
+        buy._requestBuyRow.AddPersistentListener(() => rowsBefore = content.RowService.Rows);
         buy._requestBuyRow.AddPersistentListener(content.BuyRow.Execute);
         buy._requestBuyRow.AddPersistentListener(slots.UpdateGridLockPosition);
         buy._requestBuyRow.AddPersistentListener(slots.UpdateGrid);
         buy._requestBuyRow.AddPersistentListener(Refresh);
+        buy._requestBuyRow.AddPersistentListener(() =>
+        {
+            if (content.RowService.Rows > rowsBefore && slots._lockTransform is { } marker && marker.SceneObject.ActiveInHierarchy)
+                Tween.PunchScale(marker, new Vector3(0.2f, 0.3f, 0f), 0.45f, 8, 1f);
+        });
         // Every change of the balance, whoever books it, re-checks what the player can afford.
         void OnCash(CurrencyOperation _) => Refresh();
         game.Cash.OnChange += OnCash;
         panel.SceneObject.AddComponent<DestroyHook>(h => h.OnDestroyed = () => game.Cash.OnChange -= OnCash);
+        Tint();
         if (content.RowService.AchieveMaxRow) panel.SceneObject.SetActive(false);
         return buy;
     }

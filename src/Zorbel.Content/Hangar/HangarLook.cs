@@ -15,4 +15,5 @@ internal static class HangarLook
     public static readonly Color Padlock = Color.FromHex("#E8B93A");
     public static readonly Color Shackle = Color.FromHex("#C9CFDA");
     public static readonly Color BuyRow = Color.FromHex("#2F6FD0");
+    public static readonly Color Unaffordable = Color.FromHex("#FF6B5E");
 }
