@@ -126,6 +126,8 @@ public sealed class GameHost : IDisposable
         _current = this;
         InFrame = true;
         SynchronizationContext.SetSynchronizationContext(Synchronization);
+        // Everything one frame changes reaches the disk in the same save.
+        Preferences.HoldSaves();
         try
         {
             Time.BeginFrame(realDelta);
@@ -166,6 +168,7 @@ public sealed class GameHost : IDisposable
         }
         finally
         {
+            Preferences.ReleaseSaves();
             SynchronizationContext.SetSynchronizationContext(previousContext);
             InFrame = false;
             _current = previous ?? this;

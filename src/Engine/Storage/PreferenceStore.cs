@@ -37,6 +37,9 @@ public class PreferenceStore : IDisposable
     private bool _pending;
     private bool _closed;
     private bool _failing;
+    private int _holds;
+    private int _holdThread;
+    private bool _snapshotWanted;
 
     /// <summary>An in-memory store, the same as <see cref="InMemory"/>.</summary>
     public PreferenceStore()
@@ -144,6 +147,35 @@ public class PreferenceStore : IDisposable
     /// <summary>Stores a text, replacing whatever <paramref name="key"/> held; null is stored as the empty text. Unpaired UTF-16 surrogates are saved as U+FFFD.</summary>
     public void SetString(string key, string value) => Set(key, PreferenceValue.Of(value ?? ""));
 
+    /// <summary>
+    /// Starts a group of changes that must reach the disk together (the game host holds one for each frame, so
+    /// a save never holds half of a purchase). A save asked for meanwhile waits until <see cref="ReleaseSaves"/>,
+    /// at most <see cref="CoalesceDelay"/>; the holding thread's own <see cref="Flush"/> does not wait.
+    /// </summary>
+    public void HoldSaves()
+    {
+        if (_file == null) return;
+        lock (_gate)
+        {
+            // A save is waiting for the gap between two holds: let it take its copy first.
+            while (_snapshotWanted && _holds == 0 && !_closed) Monitor.Wait(_gate);
+            _holds++;
+            _holdThread = Environment.CurrentManagedThreadId;
+        }
+    }
+
+    /// <summary>Ends the group started by <see cref="HoldSaves"/>.</summary>
+    public void ReleaseSaves()
+    {
+        if (_file == null) return;
+        lock (_gate)
+        {
+            if (_holds == 0) return;
+            _holds--;
+            if (_holds == 0 && _snapshotWanted) Monitor.PulseAll(_gate);
+        }
+    }
+
     /// <summary>Makes every write so far durable before it returns. A disk error is logged, not thrown.</summary>
     public virtual void Flush()
     {
@@ -227,16 +259,20 @@ public class PreferenceStore : IDisposable
     /// <summary>Writes the current values unless they are on disk already; false when the disk refused.</summary>
     private bool Save()
     {
+        Dictionary<string, PreferenceValue> snapshot;
+        long generation;
+        lock (_gate)
+        {
+            if (_generation == _savedGeneration) return true;
+            WaitForGap();
+            snapshot = new Dictionary<string, PreferenceValue>(_values, StringComparer.Ordinal);
+            generation = _generation;
+        }
         lock (_saveGate)
         {
-            Dictionary<string, PreferenceValue> snapshot;
-            long generation;
+            // A newer copy may have been written while this one waited.
             lock (_gate)
-            {
-                if (_generation == _savedGeneration) return true;
-                snapshot = new Dictionary<string, PreferenceValue>(_values, StringComparer.Ordinal);
-                generation = _generation;
-            }
+                if (generation <= _savedGeneration) return true;
             try
             {
                 _file!.Save(snapshot);
@@ -250,9 +286,25 @@ public class PreferenceStore : IDisposable
             }
             if (_failing) Log.Info($"Preferences saved to '{_file.MainPath}' again.");
             _failing = false;
-            lock (_gate) _savedGeneration = generation;
+            lock (_gate) _savedGeneration = Math.Max(_savedGeneration, generation);
             return true;
         }
+    }
+
+    /// <summary>Under the gate: waits until no other thread holds saves (bounded, so a stuck frame cannot stop saving).</summary>
+    private void WaitForGap()
+    {
+        if (_holds == 0 || _holdThread == Environment.CurrentManagedThreadId) return;
+        var due = Stopwatch.GetTimestamp() + (long)(CoalesceDelay.TotalSeconds * Stopwatch.Frequency);
+        _snapshotWanted = true;
+        while (_holds > 0 && !_closed)
+        {
+            var left = due - Stopwatch.GetTimestamp();
+            if (left <= 0) break;
+            Monitor.Wait(_gate, TimeSpan.FromSeconds((double)left / Stopwatch.Frequency));
+        }
+        _snapshotWanted = false;
+        Monitor.PulseAll(_gate);
     }
 
     private void OnProcessExit(object? sender, EventArgs e) => Save();
