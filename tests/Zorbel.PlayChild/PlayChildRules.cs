@@ -6,6 +6,7 @@
 internal static class PlayChildRules
 {
     public const string StepsKey = "reliability.steps";
+    public const string CardsKey = "reliability.cards";
     public const string CardBoughtEvent = "card_bought";
     public const int Earning = 25;
     public const int CardPrice = 100;

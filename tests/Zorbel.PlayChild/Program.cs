@@ -26,16 +26,14 @@ using var current = host.MakeCurrent();
 GameComposition.Start(host);
 var assets = GameAssets.Of(host);
 
-// The game's own owned-card service when the content has one; else one over a small catalogue.
-var owned = host.Assets.Find<AvailablePartsServiceSO>();
-if (owned == null || owned.AllCards.Count < PlayChildRules.Cards)
+// The owned-card record's own code under a key of its own, so the hangar's starter cards and grid filling
+// do not mix with the scripted purchases.
+var owned = new AvailablePartsServiceSO
 {
-    owned = new AvailablePartsServiceSO
-    {
-        Name = "ReliabilityOwnedCards",
-        _partCardsPayload = Enumerable.Range(0, PlayChildRules.Cards).Select(i => new PartCardSO { Name = $"Card{i}", _hashCode = 100 + i }).ToArray(),
-    };
-}
+    Name = "ReliabilityOwnedCards",
+    _key = PlayChildRules.CardsKey,
+    _partCardsPayload = Enumerable.Range(0, PlayChildRules.Cards).Select(i => new PartCardSO { Name = $"Card{i}", _hashCode = 100 + i }).ToArray(),
+};
 if (string.IsNullOrEmpty(owned.Parts)) owned.Initialize();
 
 var tally = new EventComboTracker(Path.Combine(folder, AnalyticsManager.DefaultEventComboRulesFileName));

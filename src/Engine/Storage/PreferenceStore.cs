@@ -24,6 +24,9 @@ public class PreferenceStore : IDisposable
     // Changes are gathered this long before a save; the rest of the bound is left for the save itself.
     internal static readonly TimeSpan CoalesceDelay = TimeSpan.FromSeconds(MaxWriteDelaySeconds / 5);
 
+    // The longest a save waits for the frame that holds saves to end; then it takes its copy anyway.
+    internal static readonly TimeSpan MaxGapWait = TimeSpan.FromSeconds(MaxWriteDelaySeconds / 2);
+
     // After a failed save, the writer tries again this long after.
     internal static readonly TimeSpan RetryDelay = TimeSpan.FromSeconds(1);
 
@@ -39,7 +42,7 @@ public class PreferenceStore : IDisposable
     private bool _failing;
     private int _holds;
     private int _holdThread;
-    private bool _snapshotWanted;
+    private int _snapshotWaiters;
 
     /// <summary>An in-memory store, the same as <see cref="InMemory"/>.</summary>
     public PreferenceStore()
@@ -150,15 +153,15 @@ public class PreferenceStore : IDisposable
     /// <summary>
     /// Starts a group of changes that must reach the disk together (the game host holds one for each frame, so
     /// a save never holds half of a purchase). A save asked for meanwhile waits until <see cref="ReleaseSaves"/>,
-    /// at most <see cref="CoalesceDelay"/>; the holding thread's own <see cref="Flush"/> does not wait.
+    /// at most <see cref="MaxGapWait"/>; the holding thread's own <see cref="Flush"/> does not wait.
     /// </summary>
     public void HoldSaves()
     {
         if (_file == null) return;
         lock (_gate)
         {
-            // A save is waiting for the gap between two holds: let it take its copy first.
-            while (_snapshotWanted && _holds == 0 && !_closed) Monitor.Wait(_gate);
+            // Saves are waiting for the gap between two holds: let them take their copies first.
+            while (_snapshotWaiters > 0 && _holds == 0 && !_closed) Monitor.Wait(_gate);
             _holds++;
             _holdThread = Environment.CurrentManagedThreadId;
         }
@@ -172,7 +175,7 @@ public class PreferenceStore : IDisposable
         {
             if (_holds == 0) return;
             _holds--;
-            if (_holds == 0 && _snapshotWanted) Monitor.PulseAll(_gate);
+            if (_holds == 0 && _snapshotWaiters > 0) Monitor.PulseAll(_gate);
         }
     }
 
@@ -295,15 +298,15 @@ public class PreferenceStore : IDisposable
     private void WaitForGap()
     {
         if (_holds == 0 || _holdThread == Environment.CurrentManagedThreadId) return;
-        var due = Stopwatch.GetTimestamp() + (long)(CoalesceDelay.TotalSeconds * Stopwatch.Frequency);
-        _snapshotWanted = true;
+        var due = Stopwatch.GetTimestamp() + (long)(MaxGapWait.TotalSeconds * Stopwatch.Frequency);
+        _snapshotWaiters++;
         while (_holds > 0 && !_closed)
         {
             var left = due - Stopwatch.GetTimestamp();
             if (left <= 0) break;
             Monitor.Wait(_gate, TimeSpan.FromSeconds((double)left / Stopwatch.Frequency));
         }
-        _snapshotWanted = false;
+        _snapshotWaiters--;
         Monitor.PulseAll(_gate);
     }
 

@@ -93,7 +93,7 @@ public sealed class KillDuringPlayTests
             {
                 steps = store.GetInt(PlayChildRules.StepsKey);
                 balance = store.GetInt(Zorbel.Content.GameAssets.CashKey);
-                cards = store.GetString("_PARTS_AVAILABLE_");
+                cards = store.GetString(PlayChildRules.CardsKey);
             }
             var tally = new EventComboTracker(Path.Combine(folder, AnalyticsManager.DefaultEventComboRulesFileName));
             Assert.True(problems.Count == 0, $"{where}: loading warned: {string.Join(" | ", problems)}");
