@@ -7,7 +7,8 @@ namespace Zorbel;
 
 /// <summary>
 /// The cards the player owns, counted per catalogue card and kept as JSON in the preference store.
-/// Entries name cards by catalogue position, so the catalogue order is part of the saved format.
+/// Entries name cards by catalogue position, so the catalogue order is part of the saved format; cards
+/// appended to the catalogue later get their entries when the record is next read.
 /// </summary>
 public class AvailablePartsServiceSO : Asset, IService
 {
@@ -125,13 +126,26 @@ public class AvailablePartsServiceSO : Asset, IService
         if (string.IsNullOrEmpty(text)) return null;
         try
         {
-            return Decode(text);
+            return Complete(Decode(text));
         }
         catch (FormatException e)
         {
             Log.Warning($"{Name}: the owned cards under \"{_key}\" are unreadable and count as none. {e.Message}");
             return null;
         }
+    }
+
+    // A record written before the catalogue grew has no entries for the new cards; without them a card
+    // bought or won later would be paid for and never counted, so they join the record at zero.
+    private PartCardMapSet Complete(PartCardMapSet set)
+    {
+        var present = new HashSet<int>();
+        foreach (var map in set.maps)
+            if (map != null) present.Add(map.index);
+        var missing = new List<PartCardMap?>();
+        for (int i = 0; i < _partCardsPayload.Length; i++)
+            if (!present.Contains(i)) missing.Add(new PartCardMap { index = i, amount = 0 });
+        return missing.Count == 0 ? set : new PartCardMapSet { maps = [.. set.maps, .. missing] };
     }
 
     private void Change(PartCardSO partCard, int delta)

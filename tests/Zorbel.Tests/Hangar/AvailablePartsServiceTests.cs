@@ -92,12 +92,15 @@ public sealed class AvailablePartsServiceTests : IDisposable
     }
 
     [Fact]
-    public void AShorterRecordThanTheCatalogueStaysAsStored()
+    public void CardsAddedToTheCatalogueAfterTheRecordWasWrittenCanStillBeOwned()
     {
-        _service.Parts = """{"maps":[{"index":0,"amount":1}]}""";
+        _service.Parts = """{"maps":[{"index":1,"amount":1}]}""";
+        Assert.Equal(1, _service.GetAvailableParts().Single().amount);
+
         _service.Add(_cards[2]);
-        _service.Add(_cards[0]);
-        Assert.Equal("""{"maps":[{"index":0,"amount":2}]}""", Stored);
+        _service.Add(_cards[1]);
+        Assert.Equal("""{"maps":[{"index":1,"amount":2},{"index":0,"amount":0},{"index":2,"amount":1}]}""", Stored);
+        Assert.Equal([(_cards[1], 2), (_cards[2], 1)], _service.GetAvailableParts().Select(s => (s.partCardSO, s.amount)));
     }
 
     [Fact]
