@@ -14,6 +14,8 @@ public static class GameComposition
     public static void Compose(GameHost host)
     {
         GameAssets.Create(host);
+        Analytics.AnalyticsContent.Compose(host);
+        RemoteValues.RemoteValuesContent.Compose(host);
         AdsContent.Compose(host);
         Hangar.HangarContent.Create(host);
         Audio.GameAudio.Create(host);

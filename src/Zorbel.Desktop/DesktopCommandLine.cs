@@ -26,9 +26,20 @@ public static class DesktopCommandLine
         var headless = new Option<bool>("--headless") { Description = "No window: run the game in fixed 1/60 s steps." };
         var autoplay = new Option<bool>("--autoplay") { Description = "Let a bot play." };
 
+        var fakeAds = new Option<bool>("--fake-ads") { Description = "Development: the fake ads service (every video rewards after a short freeze) instead of the house ads." };
+        var remoteUrl = new Option<string?>("--remote-config-url") { Description = "Download the remote tuning values from this http(s) address instead of remote-config.json in the data folder." };
+        remoteUrl.Validators.Add(r =>
+        {
+            var text = r.GetValueOrDefault<string?>();
+            if (text != null && !(Uri.TryCreate(text, UriKind.Absolute, out var uri) && (uri.Scheme == Uri.UriSchemeHttp || uri.Scheme == Uri.UriSchemeHttps)))
+                r.AddError($"--remote-config-url '{text}' is not an http or https address.");
+        });
+        var previewAd = new Option<string?>("--preview-ad") { Description = "Development: show one ad at the first hangar (rewarded or interstitial)." };
+        previewAd.AcceptOnlyFromAmong("rewarded", "interstitial");
+
         var root = new RootCommand("Zorbel — build a rocket in the hangar, then fly it.")
         {
-            dataDir, reset, size, fullscreen, frames, screenshot, headless, autoplay,
+            dataDir, reset, size, fullscreen, frames, screenshot, headless, autoplay, fakeAds, remoteUrl, previewAd,
         };
         root.SetAction(result => run(new DesktopOptions
         {
@@ -40,6 +51,9 @@ public static class DesktopCommandLine
             Screenshot = result.GetValue(screenshot),
             Headless = result.GetValue(headless),
             Autoplay = result.GetValue(autoplay),
+            FakeAds = result.GetValue(fakeAds),
+            RemoteConfigUrl = result.GetValue(remoteUrl),
+            PreviewAd = result.GetValue(previewAd),
         }));
         return root;
     }

@@ -8,4 +8,7 @@ public sealed record AdsOptions
 
     /// <summary>An http(s) address to download the remote values from instead of the data folder's file.</summary>
     public string? RemoteConfigAddress { get; init; }
+
+    /// <summary>Development aid: "rewarded" or "interstitial" shows one such ad at the first hangar.</summary>
+    public string? PreviewAd { get; init; }
 }

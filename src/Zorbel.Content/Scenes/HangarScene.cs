@@ -31,6 +31,7 @@ public static class HangarScene
         Hangar.HangarGrid.BuildBuyRowButton(canvas.Transform, slots);
         BuildLaunchButton(canvas.Transform);
         Economy.AstronautPanel.Build(canvas.Transform, canvas.Transform.Find("TopBar")!);
+        Ads.HangarAds.Build(canvas.Transform);
         Flow.PauseWindow.Build(Ui.Canvas("PauseCanvas", sortOrder: 50).Transform, inFlight: false);
         Settings.SettingsWindow.Build(Ui.Canvas("SettingsCanvas", sortOrder: 60).Transform, canvas.Transform.Find("TopBar")!, 436);
         Audio.AudioWiring.Hangar(scene);

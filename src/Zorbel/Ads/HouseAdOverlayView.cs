@@ -1,0 +1,58 @@
+using System.Globalization;
+using Engine;
+using Engine.UI;
+using Zorbel.Sdk.Mediation;
+
+namespace Zorbel;
+
+/// <summary>
+/// Draws the mediation SDK's house ads: the full-screen ad with its countdown, progress and close button,
+/// and the banner strip along the bottom. The close button goes back to the SDK, which decides what it means.
+/// </summary>
+public class HouseAdOverlayView : Behaviour
+{
+    public MediationSdk? _sdk;
+    public SceneObject? _fullScreen;
+    public Text? _title;
+    public Text? _countdown;
+    public RectTransform? _progress;
+    public float _progressWidth = 600f;
+    public Button? _closeButton;
+    public Text? _closeLabel;
+    public SceneObject? _banner;
+
+    private MediationSdk Sdk => _sdk ?? MediationSdk.Instance;
+
+    public void Close() => Sdk.Close();
+
+    protected override void LateUpdate()
+    {
+        var sdk = Sdk;
+        var show = sdk.Showing;
+        _fullScreen?.SetActive(show != null);
+        if (show != null) ShowAd(show);
+        bool banner = sdk.Banner.VisiblePlacement != null && show == null;
+        if (_banner != null && _banner.ActiveSelf != banner) _banner.SetActive(banner);
+    }
+
+    private void ShowAd(HouseAdShow show)
+    {
+        bool rewarded = show.Format == HouseAdFormat.Rewarded;
+        int left = (int)Math.Ceiling(show.Remaining);
+        if (_title != null) _title.Content = rewarded ? "REWARDED VIDEO" : "ADVERTISEMENT";
+        if (_countdown != null)
+            _countdown.Content = rewarded
+                ? show.RewardEarned ? "Reward earned!" : string.Create(CultureInfo.InvariantCulture, $"Reward in {left} s")
+                : string.Create(CultureInfo.InvariantCulture, $"{left} s");
+        if (_progress != null)
+        {
+            float done = show.Duration <= 0 ? 1f : (float)Math.Clamp(show.Elapsed / show.Duration, 0, 1);
+            _progress.SizeDelta = new System.Numerics.Vector2(_progressWidth * done, _progress.SizeDelta.Y);
+        }
+        if (_closeButton != null) _closeButton.Interactable = show.CanClose;
+        if (_closeLabel != null)
+            _closeLabel.Content = rewarded
+                ? show.RewardEarned ? "CLOSE" : "CLOSE - NO REWARD"
+                : show.CanClose ? "SKIP" : "SKIP SOON";
+    }
+}
