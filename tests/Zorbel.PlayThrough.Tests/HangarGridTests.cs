@@ -69,6 +69,44 @@ public sealed class HangarGridTests
     }
 
     [Fact]
+    public void Units_hang_below_the_crew_module_downward_and_locked_rows_refuse_them()
+    {
+        using var game = GameSession.Fresh();
+        game.Step(2);
+        var grid = Grid(game);
+        var catalogue = HangarContent.Of(game.Host).Catalogue;
+        var rejected = new List<string>();
+        grid._onRejectPart.AddListener(d => rejected.Add(d.draggalbe!.Name));
+
+        Draggable Drop(string id, int x, int y)
+        {
+            var unit = catalogue[id].Unit.Instantiate().GetComponent<Draggable>()!;
+            grid.Set(new DropEventData(unit.SceneObject, [grid.GetSlot(x, y)!.SceneObject], default, unit));
+            game.Step();
+            return unit;
+        }
+
+        var tank = Drop("fuel-2", 2, 1);
+        Assert.Same(tank.Items[0].part, TopPart(grid, 2, 1));
+        Assert.True(grid.GetSlot(2, 2)!.IsAvailable);
+        Assert.Empty(rejected);
+
+        // Nothing hangs below the open cell (2, 3) yet, and row 3 is not bought.
+        var early = Drop("engine-1", 2, 3);
+        Assert.True(early.SceneObject.IsDestroyed);
+        Assert.Equal([PartTemplates.UnitName("engine-1")], rejected);
+
+        var engine = Drop("engine-1", 2, 2);
+        Assert.Same(engine.Items[0].part, TopPart(grid, 2, 2));
+        Assert.False(grid.GetSlot(2, 3)!.IsAvailable);
+        Assert.True(grid.GetSlot(2, 3)!.IsLocked);
+
+        // A unit with a part hanging below it stays where it is.
+        Assert.False(tank.GetComponent<Collider>()!.Enabled);
+        Assert.True(engine.GetComponent<Collider>()!.Enabled);
+    }
+
+    [Fact]
     public void Buying_a_row_opens_it_at_once_charges_its_price_shows_the_next_price_and_survives_a_restart()
     {
         using var game = GameSession.Fresh();
