@@ -53,7 +53,7 @@ public static class PartLooks
     private static readonly Color Glass = Color.FromHex("#5BC8F5");
     private static readonly Color Red = Color.FromHex("#E5483A");
     private static readonly Color Glow = Color.FromHex("#FFB347");
-    private static readonly Color Nozzle = Color.FromHex("#9AA5BA");
+    private static readonly Color Nozzle = Color.FromHex("#C3CCDB");
     private static readonly Quaternion FacingViewer = Quaternion.CreateFromAxisAngle(Vector3.UnitX, MathF.PI / 2f);
     private static readonly Quaternion Downward = Quaternion.CreateFromAxisAngle(Vector3.UnitZ, MathF.PI);
 
