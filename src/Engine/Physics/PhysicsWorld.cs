@@ -156,7 +156,8 @@ public sealed class PhysicsWorld
     /// Sweeps a box of <paramref name="halfExtents"/>, turned by <paramref name="orientation"/>, from <paramref name="center"/>
     /// along <paramref name="direction"/> and reports the first collider of <paramref name="layerMask"/> it touches.
     /// A collider the box already overlaps at the start is hit at distance 0, with the normal against the direction
-    /// and the box's centre as the point.
+    /// and the box's centre as the point. Among colliders met at the same distance, the one whose centre lies
+    /// nearest the sweep's line is reported.
     /// </summary>
     public bool BoxCast(Vector3 center, Vector3 halfExtents, Vector3 direction, out RaycastHit hit, Quaternion orientation,
         float maxDistance = float.PositiveInfinity, int layerMask = Physics.DefaultRaycastLayers,
@@ -177,14 +178,19 @@ public sealed class PhysicsWorld
 
         bool withTriggers = HitsTriggers(triggers);
         Collect(min, max);
-        float best = float.PositiveInfinity;
+        float best = float.PositiveInfinity, bestOffAxis = float.PositiveInfinity;
         foreach (var id in _candidates)
         {
             var c = _proxies[id]!;
             if (!Accepts(c, layerMask, withTriggers)) continue;
             if (!Overlaps(c, min, max)) continue;
-            if (!sweep.Cast(c, distance, out var d, out var n, out var p) || d >= best) continue;
+            if (!sweep.Cast(c, distance, out var d, out var n, out var p)) continue;
+            // A wide box meets a row of equal faces at once; the one nearest the sweep's line wins the tie.
+            var offAxis = OffAxisSquared(c.Bounds.Center, center, direction);
+            bool tie = MathF.Abs(d - best) <= BoxCastTieDistance;
+            if (tie ? offAxis >= bestOffAxis : d >= best) continue;
             best = d;
+            bestOffAxis = offAxis;
             hit.Collider = c;
             hit.Distance = d;
             hit.Normal = n;
@@ -192,6 +198,15 @@ public sealed class PhysicsWorld
         }
         _candidates.Clear();
         return hit.Collider != null;
+    }
+
+    /// <summary>Box-cast hits closer together than this count as one distance.</summary>
+    public const float BoxCastTieDistance = 1e-4f;
+
+    private static float OffAxisSquared(Vector3 point, Vector3 origin, Vector3 unitDirection)
+    {
+        var v = point - origin;
+        return (v - unitDirection * Vector3.Dot(v, unitDirection)).LengthSquared();
     }
 
     /// <summary>As <see cref="BoxCast(Vector3, Vector3, Vector3, out RaycastHit, Quaternion, float, int, QueryTriggerInteraction)"/>, unrotated.</summary>

@@ -117,6 +117,33 @@ public sealed class QueryTests : IDisposable
         Assert.False(Engine.Physics.BoxCast(Vector3.Zero, new Vector3(1f), -Vector3.UnitZ, out _));
     }
 
+    [Theory]
+    [InlineData(0f, "middle")]
+    [InlineData(0.4f, "middle")]
+    [InlineData(0.7f, "right")]
+    [InlineData(-0.9f, "left")]
+    public void ABoxMeetingARowOfEqualFacesReportsTheOneNearestItsLine(float x, string expected)
+    {
+        // Three cells 1.12 apart in one plane: a box of half width 1 touches all three at the same distance.
+        Box("left", new Vector3(-1.12f, 0, 5));
+        Box("middle", new Vector3(0, 0, 5));
+        Box("right", new Vector3(1.12f, 0, 5));
+
+        Assert.True(Engine.Physics.BoxCast(new Vector3(x, 0, 0), new Vector3(1f), Vector3.UnitZ, out var hit, Quaternion.Identity, 100f, 1));
+        Assert.Equal(expected, hit.Collider!.Name);
+        Assert.Equal(3.5f, hit.Distance, 3);
+    }
+
+    [Fact]
+    public void ABoxStartingInsideSeveralCollidersReportsTheOneNearestItsLine()
+    {
+        Box("a", new Vector3(-1.12f, 0, 0.5f));
+        Box("b", new Vector3(0, 0, 0.5f));
+        Assert.True(Engine.Physics.BoxCast(new Vector3(-0.2f, 0, 0), new Vector3(1f), Vector3.UnitZ, out var hit, Quaternion.Identity, 100f, 1));
+        Assert.Equal("b", hit.Collider!.Name);
+        Assert.Equal(0f, hit.Distance);
+    }
+
     [Fact]
     public void BoxCastTakesTheOrientationOfTheCastBoxAndOfTheTarget()
     {
