@@ -21,7 +21,7 @@ public static class HangarScene
 
     public static void Build(Scene scene)
     {
-        BuildCameraRig();
+        var rig = BuildCameraRig();
         BuildLight();
         BuildHall();
         var slots = Hangar.HangarGrid.Build(GridCentre);
@@ -30,6 +30,7 @@ public static class HangarScene
         BuildTopBar(canvas.Transform);
         Hangar.HangarGrid.BuildBuyRowButton(canvas.Transform, slots);
         BuildLaunchButton(canvas.Transform);
+        Hangar.Workshop.Build(canvas.Transform, slots, rig);
         Economy.AstronautPanel.Build(canvas.Transform, canvas.Transform.Find("TopBar")!);
         Ads.HangarAds.Build(canvas.Transform);
         Flow.PauseWindow.Build(Ui.Canvas("PauseCanvas", sortOrder: 50).Transform, inFlight: false);
@@ -38,7 +39,7 @@ public static class HangarScene
         Translations.GameTexts.Current.Apply(scene);
     }
 
-    private static void BuildCameraRig()
+    private static Transform BuildCameraRig()
     {
         var rig = new SceneObject("CameraRig");
         rig.Transform.Position = new Vector3(GridCentre.X, GridCentre.Y, 0f);
@@ -52,6 +53,7 @@ public static class HangarScene
             c.FarClipPlane = 200f;
             c.Background = Palette.HangarBackground;
         });
+        return rig.Transform;
     }
 
     private static void BuildLight() =>

@@ -42,6 +42,8 @@ public class GridSelectPart : Behaviour
         var pointer = Host.Pointer;
         if (_selected == null && pointer.Pressed)
         {
+            // A press on the interface (the tray, a button) is the interface's, not the unit's behind it.
+            if (Host.EventSystem.IsPointerOverElement) return;
             var unit = TryPick(pointer.Position);
             if (unit == null) return;
             _selected = unit;

@@ -1,0 +1,157 @@
+using System.Numerics;
+using Engine;
+using Vastel.Framework;
+using Zorbel.Content;
+using Zorbel.Content.Hangar;
+
+namespace Zorbel.PlayThrough.Tests;
+
+/// <summary>The hangar with the mouse: cards out of the tray onto the grid, back off it, merging and the factory.</summary>
+[Collection(GameCollection.Name)]
+public sealed class HangarWorkshopTests
+{
+    private static PartEntry Entry(GameSession game, string id) => HangarContent.Of(game.Host).Catalogue[id];
+
+    private static PartCardUI CardUi(GameSession game, string id) =>
+        game.Require(Tray.CardName(Entry(game, id)), includeInactive: true).GetComponent<PartCardUI>()!;
+
+    private static Slot GridSlot(GameSession game, int x, int y) =>
+        game.Require($"Slot {x},{y}").GetComponent<Slot>()!;
+
+    private static Slot StationSlot(GameSession game, int x) =>
+        game.Require($"Station slot {x}").GetComponent<Slot>()!;
+
+    private static int Owned(GameSession game, string id)
+    {
+        var card = Entry(game, id).Card;
+        return HangarContent.Of(game.Host).AvailableParts.GetAvailableParts().FirstOrDefault(s => s.partCardSO == card)?.amount ?? 0;
+    }
+
+    /// <summary>Pulls a card up out of the tray and lets it go over a pixel.</summary>
+    private static void DragCard(GameSession game, string id, Vector2 to) =>
+        game.Drag(game.ScreenPointOf(CardUi(game, id).SceneObject), to, frames: 24);
+
+    private static Vector2 At(GameSession game, Slot slot) => game.ScreenPointOf(slot.SceneObject);
+
+    // Right of the grid, below the merge station and above its button: only the hall's wall is there.
+    private static readonly Vector2 EmptyHangar = new(905f, 300f);
+
+    private static GameSession Hangar()
+    {
+        var game = GameSession.Fresh();
+        game.Step(3);
+        return game;
+    }
+
+    [Fact]
+    public void A_fuel_card_goes_under_the_crew_module_a_locked_row_rejects_one_and_empty_space_returns_one()
+    {
+        using var game = Hangar();
+        var fuel = CardUi(game, "fuel-1");
+        Assert.Equal(2, fuel.Amount);
+        var crew = GridSlot(game, 2, 0);
+        Assert.Equal(Part.PartType.Hab, crew.SlotContent!.Content.Type);
+        var under = GridSlot(game, 2, 1);
+        Assert.True(under.IsEmpty && under.IsAvailable);
+
+        DragCard(game, "fuel-1", At(game, under));
+        game.Step(2);
+        Assert.Equal(Part.PartType.Fuel, under.SlotContent?.Content.Type);
+        Assert.Equal(1, fuel.Amount);
+        Assert.Equal("x1", fuel._amounText!.Content);
+
+        var locked = GridSlot(game, 2, 3);
+        Assert.True(locked.IsLocked);
+        int units = game.FindComponents<Draggable>().Length;
+        DragCard(game, "fuel-1", At(game, locked));
+
+        game.Step(2);
+        Assert.True(locked.IsEmpty);
+        Assert.Equal(1, fuel.Amount);
+        Assert.False(fuel.IsLocked);
+        Assert.Equal(units, game.FindComponents<Draggable>().Length);
+
+        DragCard(game, "fuel-1", EmptyHangar);
+        game.Step(2);
+        Assert.Equal(1, fuel.Amount);
+        Assert.Equal(units, game.FindComponents<Draggable>().Length);
+        // Nothing moved the owned cards: the tray's counts are the visit's view.
+        Assert.Equal(2, Owned(game, "fuel-1"));
+    }
+
+    [Fact]
+    public void A_placed_part_dragged_off_the_grid_empties_its_slot_and_its_card_counts_again()
+    {
+        using var game = Hangar();
+        var under = GridSlot(game, 2, 1);
+        DragCard(game, "fuel-1", At(game, under));
+        game.Step(2);
+        var part = under.SlotContent!.Content;
+        Assert.Equal(1, CardUi(game, "fuel-1").Amount);
+
+        game.Drag(At(game, under), EmptyHangar, frames: 24);
+        game.Step(2);
+
+        Assert.True(under.IsEmpty);
+        Assert.True(part.SceneObject.IsDestroyed);
+        Assert.Equal(2, CardUi(game, "fuel-1").Amount);
+        Assert.DoesNotContain(game.FindComponents<Slot>(), s => s.Any(c => ReferenceEquals(c.Content, part)));
+    }
+
+    [Fact]
+    public void Two_equal_parts_on_the_station_merge_for_cash_into_the_next_card_and_the_price_rises()
+    {
+        using var game = Hangar();
+        var assets = GameAssets.Of(game.Host);
+        var trade = TradeContent.Of(game.Host);
+        assets.AddCash.Execute(5000);
+        game.Step();
+        Assert.Equal(1000, trade.Merges.Price);
+
+        DragCard(game, "fuel-1", At(game, StationSlot(game, 0)));
+        DragCard(game, "fuel-1", At(game, StationSlot(game, 1)));
+        game.Step(2);
+        Assert.False(StationSlot(game, 0).IsEmpty);
+        Assert.False(StationSlot(game, 1).IsEmpty);
+        var button = game.Require(MergeStation.ButtonName).GetComponent<Engine.UI.Button>()!;
+        Assert.True(button.Interactable);
+        Assert.Equal("1000", game.Require(MergeStation.PriceName).GetComponent<Engine.UI.Text>()!.Content);
+
+        game.Click(MergeStation.ButtonName);
+        game.Step(2);
+
+        Assert.Equal(0, Owned(game, "fuel-1"));
+        Assert.Equal(1, Owned(game, "fuel-2"));
+        Assert.Equal(4000, assets.Cash.CurrentValue);
+        Assert.Equal(1200, trade.Merges.Price);
+        Assert.Equal("1200", game.Require(MergeStation.PriceName).GetComponent<Engine.UI.Text>()!.Content);
+        Assert.True(StationSlot(game, 0).IsEmpty && StationSlot(game, 1).IsEmpty);
+        Assert.NotNull(game.Host.Scenes.FindFirstObjectByType<MergerParts>()!.ShownResult);
+        // The tray shows the new card.
+        Assert.Equal(1, CardUi(game, "fuel-2").Amount);
+        Assert.False(CardUi(game, "fuel-1").SceneObject.ActiveSelf);
+    }
+
+    [Fact]
+    public void Buying_from_the_factory_adds_an_owned_card_advances_the_sequence_and_takes_the_price()
+    {
+        using var game = Hangar();
+        var assets = GameAssets.Of(game.Host);
+        var trade = TradeContent.Of(game.Host);
+        assets.AddCash.Execute(1000);
+        game.Step();
+        var first = trade.Factory.Next;
+        var id = HangarContent.Of(game.Host).Catalogue.Entries.First(e => e.Card == first.partCard).Id;
+        int before = Owned(game, id);
+
+        game.Click(Factory.ButtonName);
+        game.Step(2);
+
+        Assert.Equal(before + 1, Owned(game, id));
+        Assert.Equal(1, trade.Factory.CurrentIndex);
+        Assert.Equal(1, game.Preferences.GetInt(trade.Factory.Name, -1));
+        Assert.Equal(1000 - first.price, assets.Cash.CurrentValue);
+        Assert.NotNull(game.Host.Scenes.FindFirstObjectByType<ComponentFactory>()!.Shown);
+        Assert.Equal(before + 1, CardUi(game, id).Amount);
+    }
+}
