@@ -73,18 +73,14 @@ public sealed class TradeContent
 
     public static TradeContent Current => Of(GameHost.RequireCurrent());
 
-    /// <summary>
-    /// The merge table: each card merges into the next level of its type. Kinds are the cards' flight systems;
-    /// a card still without one gets a kind of its own here, so merging tells cards apart before flight content is there.
-    /// </summary>
+    /// <summary>The merge table: each card merges into the next level of its type; kinds are the cards' flight systems.</summary>
     public void FillMergeTable(PartCatalogue catalogue)
     {
         var rows = new List<MergePartsServiceSO.PartSystemMap>();
         foreach (var entry in catalogue.Entries)
         {
             var next = catalogue.Find(entry.Type, entry.Level + 1);
-            if (next == null) continue;
-            entry.System ??= new CardKindSO { Name = $"Kind {entry.Id}" };
+            if (next == null || entry.System == null) continue;
             rows.Add(new MergePartsServiceSO.PartSystemMap(entry.System, entry.Card, next.Card));
         }
         Merges._maps = rows.ToArray();
