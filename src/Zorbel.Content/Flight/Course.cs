@@ -1,0 +1,120 @@
+using System.Globalization;
+using System.Numerics;
+using Engine;
+
+namespace Zorbel.Content.Flight;
+
+/// <summary>
+/// The course of one level along +Z: the ground with the launch pad at the start, distance posts, the
+/// level's hazards and numbered boost rows, and the landing platform at the end.
+/// </summary>
+public static class Course
+{
+    public const float PostSpacing = 50f;
+    public const float GroundLevel = 0f;
+
+    public static readonly Color PickUpColor = Color.FromHex("#35E07A");
+
+    public static SceneObject Build(LevelTable.Course course, FlightAssets assets)
+    {
+        var root = new SceneObject("Course");
+        BuildGround(root.Transform, course);
+        BuildPosts(root.Transform, course.Length);
+        Point("CourseStart", root.Transform, Vector3.Zero, assets.StartPoint);
+        Point("CourseEnd", root.Transform, new Vector3(0f, course.LandingHeight, course.Length), assets.EndPoint);
+
+        var hazards = new SceneObject("Hazards", root.Transform);
+        foreach (var hazard in course.Hazards) Hazards.Place(hazard, hazards.Transform, assets);
+        int row = 0;
+        foreach (var boosts in course.Boosts) BoostRow(root.Transform, boosts, ++row);
+        return root;
+    }
+
+    private static void Point(string name, Transform parent, Vector3 at, TransformDataSO data)
+    {
+        var go = new SceneObject(name, parent);
+        go.Transform.Position = at;
+        go.AddComponent<TransformTracker>(t => t._transformData = data);
+    }
+
+    private static void BuildGround(Transform parent, LevelTable.Course course)
+    {
+        float far = course.Length + 400f;
+        var ground = ShapeMesh.Compound("FlightGround",
+        [
+            ShapePart.At(PrimitiveShape.Box, new Vector3(-20f, GroundLevel - 1f, far / 2f - 150f), new Vector3(260f, 2f, far), Palette.Ground),
+            ShapePart.At(PrimitiveShape.Box, new Vector3(0f, 0.2f, 0f), new Vector3(8f, 0.4f, 8f), Palette.Pad),
+            ShapePart.At(PrimitiveShape.Box, new Vector3(0f, 4f, -3.2f), new Vector3(0.5f, 8f, 0.5f), Palette.Pad),
+            ShapePart.At(PrimitiveShape.Box, new Vector3(0f, 6.5f, -2.4f), new Vector3(0.3f, 0.3f, 1.6f), Palette.Marker),
+        ]);
+        Building.Solids.Add("FlightGround", parent, ground, Vector3.Zero, Vector3.One, Color.White);
+
+        // Hills far behind the course and clouds at several heights, each set one mesh.
+        var hills = new List<ShapePart>();
+        var clouds = new List<ShapePart>();
+        var random = new Random(7);
+        for (float z = -150f; z < far; z += 60f + (float)random.NextDouble() * 50f)
+        {
+            float h = 30f + (float)random.NextDouble() * 50f;
+            hills.Add(ShapePart.At(PrimitiveShape.Cone, new Vector3(-110f, h / 2f - 1f, z), new Vector3(30f, h, h * 1.4f), Palette.Mountain));
+        }
+        for (float z = -60f; z < far; z += 22f + (float)random.NextDouble() * 35f)
+        {
+            float y = 12f + (float)random.NextDouble() * 110f;
+            float s = 5f + (float)random.NextDouble() * 7f;
+            clouds.Add(ShapePart.At(PrimitiveShape.Sphere, new Vector3(-30f - (float)random.NextDouble() * 40f, y, z), new Vector3(s, s * 0.6f, s * 2f), Palette.Cloud));
+        }
+        Building.Solids.Add("Hills", parent, ShapeMesh.Compound("Hills", hills), Vector3.Zero, Vector3.One, Color.White);
+        Building.Solids.Add("Clouds", parent, ShapeMesh.Compound("Clouds", clouds), Vector3.Zero, Vector3.One, Color.White);
+    }
+
+    private static void BuildPosts(Transform parent, float length)
+    {
+        var posts = new List<ShapePart>();
+        var labels = new SceneObject("PostLabels", parent);
+        for (float z = PostSpacing; z < length; z += PostSpacing)
+        {
+            posts.Add(ShapePart.At(PrimitiveShape.Box, new Vector3(-6f, 3f, z), new Vector3(0.4f, 6f, 0.4f), Palette.Marker));
+            posts.Add(ShapePart.At(PrimitiveShape.Box, new Vector3(-6f, 6.3f, z), new Vector3(0.3f, 0.8f, 2.4f), Palette.RocketNose));
+            var label = new SceneObject($"Post {z:0}", labels.Transform);
+            label.Transform.Position = new Vector3(-5.6f, 8f, z);
+            label.AddComponent<TextMesh>(t => { t.Text = string.Create(CultureInfo.InvariantCulture, $"{z:0} m"); t.FontSize = 1.6f; t.Color = Palette.Ink; });
+        }
+        if (posts.Count > 0)
+            Building.Solids.Add("CoursePosts", parent, ShapeMesh.Compound("CoursePosts", posts), Vector3.Zero, Vector3.One, Color.White);
+    }
+
+    // A numbered row of green rings: flying through them in order and reaching the last boosts the rocket.
+    private static void BoostRow(Transform parent, LevelTable.Boosts boosts, int index)
+    {
+        var row = new SceneObject($"BoostRow {index}", parent);
+        var pickUps = new BoostCollectable[Math.Max(0, boosts.Count)];
+        for (int i = 0; i < pickUps.Length; i++)
+        {
+            var go = new SceneObject($"BoostPickUp {index}.{i + 1}", row.Transform) { Layer = FlightLayers.PickUps };
+            go.Transform.Position = new Vector3(0f, boosts.Height + boosts.Rise * i, boosts.At + boosts.Spacing * i);
+            go.AddComponent<MeshRenderer>().Set(RingMesh, Color.White);
+            go.AddComponent<SphereCollider>(c => { c.Radius = 2.2f; c.IsTrigger = true; });
+            var number = new SceneObject("Number", go.Transform);
+            number.Transform.LocalPosition = new Vector3(0.6f, 2.6f, 0f);
+            var text = number.AddComponent<TextMesh>(t => { t.FontSize = 1.4f; t.Color = PickUpColor; });
+            var pickUp = go.AddComponent<BoostCollectable>(p => p._text = text);
+            pickUp.Number = i + 1;
+            pickUp._onCollected.AddPersistentListener(() => Burst.At(go.Transform.Position, PickUpColor, 25, 5f, 0.4f));
+            go.AddComponent<PickUpTrigger>(t => t.PickUp = pickUp);
+            pickUps[i] = pickUp;
+        }
+        row.AddComponent<BoostSequence>(s =>
+        {
+            s._boostSequence = pickUps;
+            s._boostTimePerCollectable = 0.25f;
+            s._mininumCollectedToBoost = 1;
+        });
+    }
+
+    private static readonly ShapeMesh RingMesh = ShapeMesh.Compound("BoostRing",
+    [
+        ShapePart.At(PrimitiveShape.Cylinder, Vector3.Zero, new Vector3(3.2f, 0.25f, 3.2f), PickUpColor.WithAlpha(0.8f), Rotations.Euler(90f, 0f, 0f)),
+        ShapePart.At(PrimitiveShape.Cylinder, Vector3.Zero, new Vector3(2.4f, 0.3f, 2.4f), Color.FromHex("#0D3B22").WithAlpha(0.5f), Rotations.Euler(90f, 0f, 0f)),
+    ]);
+}

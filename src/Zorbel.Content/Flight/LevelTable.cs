@@ -1,0 +1,34 @@
+namespace Zorbel.Content.Flight;
+
+/// <summary>
+/// content/levels.json: one course per level. Distances run along the course from the pad (metres), heights
+/// above the ground. Levels past the last authored one fly the last course.
+/// </summary>
+public sealed record LevelTable(float CashPerMetre, int NearMissCash, List<LevelTable.Course> Levels)
+{
+    public const string FileName = "levels.json";
+
+    public sealed record Course(
+        float Length,
+        float LandingWidth,
+        float LandingHeight,
+        List<Hazard> Hazards,
+        List<Boosts> Boosts);
+
+    /// <summary>A rock, a debris cloud, a drifting mine or a hunter, at a distance and height.</summary>
+    public sealed record Hazard(HazardKind Kind, float At, float Height, float Size = 1f);
+
+    /// <summary>A numbered row of boost pick-ups starting at a distance and height, rising by a slope.</summary>
+    public sealed record Boosts(float At, float Height, int Count, float Spacing = 8f, float Rise = 0f);
+
+    public enum HazardKind
+    {
+        Rock,
+        Debris,
+        Mine,
+        Hunter,
+    }
+
+    /// <summary>The course of a level number (1-based).</summary>
+    public Course For(int level) => Levels[Math.Clamp(level, 1, Levels.Count) - 1];
+}
