@@ -15,6 +15,8 @@ public sealed class FlightAssets
 
     public LevelTable Levels { get; }
     public TransformDataSO RocketTransform { get; }
+    /// <summary>The rocket of this flight, for the heat display.</summary>
+    public RocketDataSO RocketData { get; }
     public TransformDataSO StartPoint { get; }
     public TransformDataSO EndPoint { get; }
     public DistanceServiceSO BestDistance { get; }
@@ -24,6 +26,9 @@ public sealed class FlightAssets
     public CoinServiceSO BonusCash { get; }
     public SetDistanceCashCommandSO SetDistanceCash { get; }
     public AddCoinsCommandSO AddBonusCash { get; }
+    public DoubleIncomeServiceSO DoubleIncome { get; }
+    /// <summary>Sums the flight's counters (doubled while double income runs) and pays the total in.</summary>
+    public SumCashCommandSO PayFlightCash { get; }
 
     private FlightAssets(GameHost host)
     {
@@ -34,6 +39,7 @@ public sealed class FlightAssets
                 throw new ContentException(LevelTable.FileName, $"$.levels[{i}].length", "is shorter than 50 m");
         var store = host.Assets;
         RocketTransform = store.Add(new TransformDataSO { Name = "RocketTransform" });
+        RocketData = store.Add(new RocketDataSO { Name = "FlightRocket" });
         StartPoint = store.Add(new TransformDataSO { Name = "CourseStart" });
         EndPoint = store.Add(new TransformDataSO { Name = "CourseEnd" });
         BestDistance = store.Add(new DistanceServiceSO { Name = "BestDistance" });
@@ -41,6 +47,15 @@ public sealed class FlightAssets
         BonusCash = store.Add(new CoinServiceSO { Name = "BonusCash" });
         SetDistanceCash = store.Add(new SetDistanceCashCommandSO { Name = "SetDistanceCash", _factor = Levels.CashPerMetre, _coinServiceSO = DistanceCash });
         AddBonusCash = store.Add(new AddCoinsCommandSO { Name = "AddBonusCash", coinService = BonusCash });
+        // Reads the same stored expiration as the hangar's offer, so either instance tells the same.
+        DoubleIncome = store.Add(new DoubleIncomeServiceSO { Name = "FlightDoubleIncome" });
+        PayFlightCash = store.Add(new SumCashCommandSO
+        {
+            Name = "PayFlightCash",
+            _coinServicesSO = [DistanceCash, BonusCash],
+            _doubleIncomeService = DoubleIncome,
+        });
+        PayFlightCash._resultEvent.AddPersistentListener(v => GameAssets.Of(host).AddCash.Execute(v));
     }
 
     public static FlightAssets Of(GameHost host)

@@ -24,6 +24,18 @@ public static class FlightScene
 
     public static void Build(Scene scene)
     {
+        var flown = GameHost.RequireCurrent().Scenes.FindFirstObjectByType<Rocket>(includeInactive: true);
+        if (flown != null)
+        {
+            BuildLight();
+            var flightCanvas = Ui.Canvas("FlightCanvas");
+            Flight.FlightContent.Build(flightCanvas.Transform, BuildTopBar(flightCanvas.Transform)).Fly(flown);
+            BuildBackButton(flightCanvas.Transform);
+            Flow.PauseWindow.Build(Ui.Canvas("PauseCanvas", sortOrder: 50).Transform, inFlight: true);
+            Settings.SettingsWindow.Build(Ui.Canvas("SettingsCanvas", sortOrder: 60).Transform, null, 0, languages: false);
+            Translations.GameTexts.Current.Apply(scene);
+            return;
+        }
         BuildLight();
         BuildGround();
         BuildCourse();

@@ -1,0 +1,196 @@
+using System.Globalization;
+using System.Numerics;
+using Engine;
+using Engine.UI;
+using Vastel.Framework;
+using Zorbel.Content.Building;
+
+namespace Zorbel.Content.Flight;
+
+/// <summary>
+/// Everything of a flight around the rocket: the level's course with its hazards, pick-ups and landing
+/// platform, the lift-off with the launch bar, the distance, best distance and cash, the heat on the
+/// hull, near misses, the turrets, and the level flow back to the hangar through the result screen.
+/// <see cref="Fly"/> takes over the rocket once it stands in the flight scene.
+/// </summary>
+public sealed class FlightContent
+{
+    public const string FeedbackName = "FlightFeedback";
+    public const string BestTextName = "BestDistanceText";
+
+    private readonly FlightAssets _assets;
+    private readonly LevelTable.Course _course;
+    private readonly FlightFlow _flow;
+    private readonly Launch _launch;
+    private readonly Popup _popup;
+    private readonly DistanceHiScore _best;
+    private readonly SceneObject _root;
+    private readonly int _nearMissCash;
+
+    public int Level { get; }
+    public LevelTable.Course CourseData => _course;
+    public FlightFlow Flow => _flow;
+    public Launch Launch => _launch;
+    public Rocket? Rocket { get; private set; }
+
+    private FlightContent(GameHost host, Transform canvas, Text? distanceText, TouchInputSystemSO? touch)
+    {
+        _assets = FlightAssets.Of(host);
+        FlightLayers.Name();
+        var game = GameAssets.Of(host);
+        Level = game.Level.CurrentLevel;
+        _course = _assets.Levels.For(Level);
+        _nearMissCash = _assets.Levels.NearMissCash;
+        // A new flight earns from zero.
+        _assets.DistanceCash.Coins = 0;
+        _assets.BonusCash.Coins = 0;
+
+        _root = Course.Build(_course, _assets);
+        _flow = _root.AddComponent<FlightFlow>(f =>
+        {
+            f.CourseLength = _course.Length;
+            f.LandingWidth = _course.LandingWidth;
+        });
+        Landing.BuildPlatform(_root.Transform, _course, _flow.Landing);
+
+        var bestText = Ui.Label(BestTextName, canvas, "", 22, Palette.Cash, TextAnchor.MiddleRight);
+        bestText.RectTransform.Place(new Vector2(1, 1), new Vector2(260, 40), new Vector2(-20, -78), new Vector2(1, 1));
+        var bestView = bestText.SceneObject.AddComponent<IntTextView>(v => { v._text = bestText; v._prefix = "Best "; v._suffix = " m"; });
+        _best = Landing.BuildBestMarker(_root.Transform, _assets, bestView, () =>
+        {
+            _flow.Record = true;
+            _popup?.Show("NEW RECORD!", Palette.Cash);
+        });
+        Landing.BuildTracker(_root.Transform, _assets, d =>
+        {
+            _flow.Distance = d;
+            _best.SetDistanceValue(d);
+            if (distanceText != null) distanceText.Content = string.Create(CultureInfo.InvariantCulture, $"{d} m");
+        });
+
+        var feedback = Ui.Label(FeedbackName, canvas, "", 40, Palette.Ink);
+        feedback.RectTransform.Place(new Vector2(0.5f, 0.5f), new Vector2(700, 70), new Vector2(0, 170));
+        feedback.SceneObject.SetActive(false);
+        _popup = new SceneObject("FeedbackPopup").AddComponent<Popup>(p => p.Label = feedback);
+
+        var levelText = Ui.Label("FlightLevel", canvas, string.Create(CultureInfo.InvariantCulture, $"Level {Level} — land at {_course.Length:0} m"), 22, Palette.Ink, TextAnchor.MiddleLeft);
+        levelText.RectTransform.Place(new Vector2(0, 1), new Vector2(420, 40), new Vector2(20, -78), new Vector2(0, 1));
+
+        _launch = new Launch(canvas, touch);
+        _launch.OnFlying.AddPersistentListener(_flow.StartFlying);
+
+        var resultCanvas = Ui.Canvas("ResultCanvas", sortOrder: 40);
+        _flow.ShowResult = ResultScreen.Build(resultCanvas.Transform, () => host.Scenes.Load(SceneNames.Hangar));
+        _flow.Settle = Settle;
+    }
+
+    /// <summary>Builds the flight around the scene being built now.</summary>
+    public static FlightContent Build(Transform canvas, Text? distanceText = null, TouchInputSystemSO? touch = null) =>
+        new(GameHost.RequireCurrent(), canvas, distanceText, touch);
+
+    /// <summary>Takes over the rocket standing in the scene: places it on the pad, wires it, starts the launch bar.</summary>
+    public void Fly(Rocket rocket)
+    {
+        Rocket = rocket;
+        var go = rocket.SceneObject;
+        // On the pad, nose up, at the start of the course.
+        float standHeight = rocket.Transform.Position.Y - LowestPoint(rocket).Y;
+        rocket.Transform.Position = new Vector3(0f, 0.4f + standHeight, 0f);
+        _assets.RocketData.Set(rocket);
+        go.AddComponent<TransformTracker>(t => t._transformData = _assets.RocketTransform);
+        _best.SceneObject.SetActive(true);
+
+        var nearMiss = go.AddComponent<NearMissDetector>(d =>
+        {
+            d._targetLayerMask = FlightLayers.HazardsMask;
+            d._nearRange = 4f;
+            d._safeDelay = 0.2f;
+        });
+        nearMiss._onNearMiss.AddPersistentListener(() =>
+        {
+            _assets.AddBonusCash.Execute(_nearMissCash);
+            _popup.Show(string.Create(CultureInfo.InvariantCulture, $"Near miss! +{_nearMissCash}"), Palette.Cash);
+        });
+        rocket._onDamage.AddPersistentListener(nearMiss.Reset);
+        rocket._onDamage.AddPersistentListener(() => _popup.Show("Hit!", Color.FromHex("#FF6A5A")));
+        rocket._onStartBoost.AddPersistentListener(() => _popup.Show("BOOST!", Course.PickUpColor));
+
+        BuildHeat(rocket);
+        Hazards.ArmTurrets(rocket);
+        foreach (var sequence in _root.GetComponentsInChildren<BoostSequence>())
+            sequence._onBoost.AddPersistentListener(seconds => { if (rocket.Enabled) rocket.Boost(seconds); });
+
+        _flow.Watch(rocket);
+        _launch.Begin(rocket);
+        BuildCamera(rocket);
+        // The rocket came over from the hangar kept alive; it goes when the flight scene does.
+        _root.AddComponent<DestroyHook>(h => h.OnDestroyed = () => SceneObject.Destroy(go));
+    }
+
+    // A side view: the course runs left to right across the screen, the camera a little ahead of the rocket.
+    private static void BuildCamera(Rocket rocket)
+    {
+        var cam = new SceneObject("MainCamera") { Tag = Camera.MainCameraTag };
+        cam.Transform.Rotation = Rotations.LookRotation(new Vector3(-1f, -0.12f, 0f), Vector3.UnitY);
+        cam.AddComponent<Camera>(c =>
+        {
+            c.FieldOfView = 55f;
+            c.NearClipPlane = 0.5f;
+            c.FarClipPlane = 700f;
+            c.Background = Palette.SkyLow;
+            c.BackgroundTop = Palette.SkyHigh;
+        });
+        cam.AddComponent<Placeholders.FollowCamera>(f =>
+        {
+            f.Target = rocket.Transform;
+            f.Offset = new Vector3(34f, 6f, 10f);
+        });
+    }
+
+    // Burning heats the hull, coasting cools it; every material of the rocket shows it.
+    private void BuildHeat(Rocket rocket)
+    {
+        var materials = rocket.SceneObject.GetComponentsInChildren<MeshRenderer>(includeInactive: true).Select(r => r.Material).ToArray();
+        var show = _root.AddComponent<SetHeatProperty>(h => h._materials = materials);
+        var sensor = _root.AddComponent<HeatSensor>(h =>
+        {
+            h._rocketeData = _assets.RocketData;
+            h._heatTime = 3f;
+            h._coolTime = 3f;
+            h._heatCurve = AnimationCurve.Smooth((0f, 0f), (0.6f, 0.35f), (1f, 1f));
+            h._coolCurve = AnimationCurve.Linear(0f, 0f, 1f, 1f);
+        });
+        sensor._onUpdate.AddPersistentListener(show.SetValue);
+        rocket._onStartAcceleration.AddPersistentListener(() => sensor.SetWarmingUpState(true));
+        rocket._onStopAcceleration.AddPersistentListener(() => sensor.SetWarmingUpState(false));
+    }
+
+    private static Vector3 LowestPoint(Rocket rocket)
+    {
+        var lowest = rocket.Transform.Position;
+        foreach (var part in rocket.SceneObject.GetComponentsInChildren<Part>())
+            if (part.DockPointPosition.Y < lowest.Y) lowest = part.DockPointPosition;
+        return lowest;
+    }
+
+    // Pays the flight's cash and moves the level counters.
+    private int Settle(bool landed, string cause)
+    {
+        int cash = _assets.DistanceCash.Coins + _assets.BonusCash.Coins;
+        if (_assets.DoubleIncome.GetStatus()) cash *= 2;
+        _assets.PayFlightCash.Execute();
+        _assets.DistanceCash.Coins = 0;
+        _assets.BonusCash.Coins = 0;
+        var game = GameAssets.Of(_root.Host);
+        if (landed)
+        {
+            game.Level.CurrentLevel += 1;
+            game.Attempts.CurrentLevel = 0;
+        }
+        else
+        {
+            game.Attempts.CurrentLevel += 1;
+        }
+        return cash;
+    }
+}

@@ -1,0 +1,89 @@
+using Engine;
+
+namespace Zorbel.Content.Flight;
+
+/// <summary>
+/// Decides how the flight ends. Landing on the platform completes the level; a crash into the ground, a
+/// stage that cannot fly, running out of stages without landing, or overshooting the platform fails it
+/// with that cause. Either way the flight's cash is paid at once and the result is handed on, once.
+/// </summary>
+public sealed class FlightFlow : Behaviour
+{
+    /// <summary>Seconds a rocket without stages may glide on before the flight counts as failed.</summary>
+    public const float GlideAfterLastStage = 6f;
+
+    /// <summary>Seconds a failed rocket falls before the result shows.</summary>
+    public const float FallTime = 2.5f;
+
+    private Rocket? _rocket;
+    private float _noStagesSince = -1f;
+    private float _endedAt = -1f;
+    private FlightOutcome? _outcome;
+
+    public float CourseLength { get; set; }
+    public float LandingWidth { get; set; }
+    public int Distance { get; set; }
+    public bool Record { get; set; }
+    public bool Flying { get; private set; }
+
+    public FlightOutcome? Outcome => _outcome;
+
+    /// <summary>Pays the cash and moves the level counters; returns the cash paid.</summary>
+    public Func<bool, string, int>? Settle { get; set; }
+
+    public Action<FlightOutcome>? ShowResult { get; set; }
+
+    public void Watch(Rocket rocket)
+    {
+        _rocket = rocket;
+        rocket._onStageFail.AddListener(() => Fail(FlightOutcome.StageFailure));
+        rocket._onLaunchFail.AddListener(() => Fail(FlightOutcome.LaunchFailed));
+        rocket._onNoMoreStages.AddListener(() => _noStagesSince = Host.Time.Time);
+        rocket._onLandingCompleted.AddListener(Landed);
+    }
+
+    public void StartFlying() => Flying = true;
+
+    /// <summary>The landing area caught the rocket: nothing can fail the flight any more.</summary>
+    public void Landing() => Flying = false;
+
+    private void Landed() => End(true, "");
+
+    public void Fail(string cause)
+    {
+        if (_outcome != null) return;
+        Flying = false;
+        End(false, cause);
+        // A rocket still under control falls from here.
+        if (_rocket != null && _rocket.Enabled) _rocket.FailStage();
+    }
+
+    private void End(bool landed, string cause)
+    {
+        if (_outcome != null) return;
+        int level = GameAssets.Of(Host).Level.CurrentLevel;
+        int cash = Settle?.Invoke(landed, cause) ?? 0;
+        var best = FlightAssets.Of(Host).BestDistance.Distance;
+        _outcome = new FlightOutcome(landed, cause, level, Distance, best, Record, cash);
+        _endedAt = Host.Time.Time;
+    }
+
+    protected override void Update()
+    {
+        if (_outcome != null)
+        {
+            // The result waits for the fall (or the set-down) to play out.
+            if (_endedAt >= 0f && Host.Time.Time - _endedAt >= (_outcome.Landed ? 0.6f : FallTime))
+            {
+                _endedAt = -1f;
+                ShowResult?.Invoke(_outcome);
+            }
+            return;
+        }
+        if (!Flying || _rocket == null || !_rocket.Enabled) return;
+        var p = _rocket.Transform.Position;
+        if (p.Y < Course.GroundLevel + 0.8f) Fail(FlightOutcome.Fall);
+        else if (p.Z > CourseLength + LandingWidth) Fail(FlightOutcome.MissedLanding);
+        else if (_noStagesSince >= 0f && Host.Time.Time - _noStagesSince > GlideAfterLastStage) Fail(FlightOutcome.OutOfFuel);
+    }
+}
