@@ -5,13 +5,26 @@ using Engine;
 namespace Zorbel.Content.Flight;
 
 /// <summary>
-/// The course of one level along +Z: the ground with the launch pad at the start, distance posts, the
-/// level's hazards and numbered boost rows, and the landing platform at the end.
+/// The course of one level: the ground with the launch pad at the start, then a climb at 45° along +Z
+/// (the way the launch points the rocket) with distance beacons, the level's hazards and numbered boost
+/// rows, and the planet to land on at the end.
 /// </summary>
 public static class Course
 {
-    public const float PostSpacing = 50f;
+    public const float PostSpacing = 25f;
     public const float GroundLevel = 0f;
+
+    /// <summary>The direction of the course: up and ahead at 45°.</summary>
+    public static readonly Vector3 Axis = Vector3.Normalize(new Vector3(0f, 1f, 1f));
+
+    /// <summary>"Above the course": square to it, up and back.</summary>
+    public static readonly Vector3 Above = Vector3.Normalize(new Vector3(0f, 1f, -1f));
+
+    /// <summary>The point <paramref name="at"/> metres along the course and <paramref name="height"/> above its line.</summary>
+    public static Vector3 Along(float at, float height) => Axis * at + Above * height;
+
+    /// <summary>How far along the course a point lies.</summary>
+    public static float DistanceAlong(Vector3 p) => Vector3.Dot(p, Axis);
 
     public static readonly Color PickUpColor = Color.FromHex("#35E07A");
 
@@ -21,7 +34,7 @@ public static class Course
         BuildGround(root.Transform, course);
         BuildPosts(root.Transform, course.Length);
         Point("CourseStart", root.Transform, Vector3.Zero, assets.StartPoint);
-        Point("CourseEnd", root.Transform, new Vector3(0f, course.LandingHeight, course.Length), assets.EndPoint);
+        Point("CourseEnd", root.Transform, Along(course.Length, course.PlanetHeight), assets.EndPoint);
 
         var hazards = new SceneObject("Hazards", root.Transform);
         foreach (var hazard in course.Hazards) Hazards.Place(hazard, hazards.Transform, assets);
@@ -39,49 +52,53 @@ public static class Course
 
     private static void BuildGround(Transform parent, LevelTable.Course course)
     {
-        float far = course.Length + 400f;
         var ground = ShapeMesh.Compound("FlightGround",
         [
-            ShapePart.At(PrimitiveShape.Box, new Vector3(-20f, GroundLevel - 1f, far / 2f - 150f), new Vector3(260f, 2f, far), Palette.Ground),
+            ShapePart.At(PrimitiveShape.Box, new Vector3(-20f, GroundLevel - 1f, 150f), new Vector3(300f, 2f, 700f), Palette.Ground),
             ShapePart.At(PrimitiveShape.Box, new Vector3(0f, 0.2f, 0f), new Vector3(8f, 0.4f, 8f), Palette.Pad),
             ShapePart.At(PrimitiveShape.Box, new Vector3(0f, 4f, -3.2f), new Vector3(0.5f, 8f, 0.5f), Palette.Pad),
             ShapePart.At(PrimitiveShape.Box, new Vector3(0f, 6.5f, -2.4f), new Vector3(0.3f, 0.3f, 1.6f), Palette.Marker),
         ]);
         Building.Solids.Add("FlightGround", parent, ground, Vector3.Zero, Vector3.One, Color.White);
 
-        // Hills far behind the course and clouds at several heights, each set one mesh.
+        // Hills far behind the pad, and clouds all along the climb so the speed shows.
         var hills = new List<ShapePart>();
         var clouds = new List<ShapePart>();
         var random = new Random(7);
-        for (float z = -150f; z < far; z += 60f + (float)random.NextDouble() * 50f)
+        for (float z = -150f; z < 500f; z += 60f + (float)random.NextDouble() * 50f)
         {
             float h = 30f + (float)random.NextDouble() * 50f;
             hills.Add(ShapePart.At(PrimitiveShape.Cone, new Vector3(-110f, h / 2f - 1f, z), new Vector3(30f, h, h * 1.4f), Palette.Mountain));
         }
-        for (float z = -60f; z < far; z += 22f + (float)random.NextDouble() * 35f)
+        float far = course.Length + 120f;
+        for (float at = 0f; at < far; at += 9f + (float)random.NextDouble() * 14f)
         {
-            float y = 12f + (float)random.NextDouble() * 110f;
-            float s = 5f + (float)random.NextDouble() * 7f;
-            clouds.Add(ShapePart.At(PrimitiveShape.Sphere, new Vector3(-30f - (float)random.NextDouble() * 40f, y, z), new Vector3(s, s * 0.6f, s * 2f), Palette.Cloud));
+            float height = -55f + (float)random.NextDouble() * 110f;
+            float s = 4f + (float)random.NextDouble() * 6f;
+            var p = Along(at, height);
+            if (p.Y < 8f) continue;
+            clouds.Add(ShapePart.At(PrimitiveShape.Sphere, p with { X = -25f - (float)random.NextDouble() * 45f }, new Vector3(s, s * 0.6f, s * 2f), Palette.Cloud.WithAlpha(0.85f)));
         }
         Building.Solids.Add("Hills", parent, ShapeMesh.Compound("Hills", hills), Vector3.Zero, Vector3.One, Color.White);
         Building.Solids.Add("Clouds", parent, ShapeMesh.Compound("Clouds", clouds), Vector3.Zero, Vector3.One, Color.White);
     }
 
+    // Floating beacons under the course line with the distance from the pad written on them.
     private static void BuildPosts(Transform parent, float length)
     {
         var posts = new List<ShapePart>();
         var labels = new SceneObject("PostLabels", parent);
-        for (float z = PostSpacing; z < length; z += PostSpacing)
+        for (float at = PostSpacing; at < length; at += PostSpacing)
         {
-            posts.Add(ShapePart.At(PrimitiveShape.Box, new Vector3(-6f, 3f, z), new Vector3(0.4f, 6f, 0.4f), Palette.Marker));
-            posts.Add(ShapePart.At(PrimitiveShape.Box, new Vector3(-6f, 6.3f, z), new Vector3(0.3f, 0.8f, 2.4f), Palette.RocketNose));
-            var label = new SceneObject($"Post {z:0}", labels.Transform);
-            label.Transform.Position = new Vector3(-5.6f, 8f, z);
-            label.AddComponent<TextMesh>(t => { t.Text = string.Create(CultureInfo.InvariantCulture, $"{z:0} m"); t.FontSize = 1.6f; t.Color = Palette.Ink; });
+            var p = Along(at, -32f) with { X = -4f };
+            posts.Add(ShapePart.At(PrimitiveShape.Sphere, p, new Vector3(1.2f), Palette.Marker));
+            posts.Add(ShapePart.At(PrimitiveShape.Cylinder, p + new Vector3(0f, -1.6f, 0f), new Vector3(0.25f, 2.2f, 0.25f), Palette.RocketNose));
+            var label = new SceneObject($"Post {at:0}", labels.Transform);
+            label.Transform.Position = p + new Vector3(0.5f, 1.8f, 0f);
+            label.AddComponent<TextMesh>(t => { t.Text = string.Create(CultureInfo.InvariantCulture, $"{at:0} m"); t.FontSize = 1.4f; t.Color = Palette.Ink; });
         }
         if (posts.Count > 0)
-            Building.Solids.Add("CoursePosts", parent, ShapeMesh.Compound("CoursePosts", posts), Vector3.Zero, Vector3.One, Color.White);
+            Building.Solids.Add("CourseBeacons", parent, ShapeMesh.Compound("CourseBeacons", posts), Vector3.Zero, Vector3.One, Color.White);
     }
 
     // A numbered row of green rings: flying through them in order and reaching the last boosts the rocket.
@@ -92,7 +109,8 @@ public static class Course
         for (int i = 0; i < pickUps.Length; i++)
         {
             var go = new SceneObject($"BoostPickUp {index}.{i + 1}", row.Transform) { Layer = FlightLayers.PickUps };
-            go.Transform.Position = new Vector3(0f, boosts.Height + boosts.Rise * i, boosts.At + boosts.Spacing * i);
+            go.Transform.Position = Along(boosts.At + boosts.Spacing * i, boosts.Height + boosts.Rise * i);
+            go.Transform.Rotation = Rotations.LookRotation(Axis, Vector3.UnitY);
             go.AddComponent<MeshRenderer>().Set(RingMesh, Color.White);
             go.AddComponent<SphereCollider>(c => { c.Radius = 2.2f; c.IsTrigger = true; });
             var number = new SceneObject("Number", go.Transform);
@@ -114,7 +132,7 @@ public static class Course
 
     private static readonly ShapeMesh RingMesh = ShapeMesh.Compound("BoostRing",
     [
-        ShapePart.At(PrimitiveShape.Cylinder, Vector3.Zero, new Vector3(3.2f, 0.25f, 3.2f), PickUpColor.WithAlpha(0.8f), Rotations.Euler(90f, 0f, 0f)),
-        ShapePart.At(PrimitiveShape.Cylinder, Vector3.Zero, new Vector3(2.4f, 0.3f, 2.4f), Color.FromHex("#0D3B22").WithAlpha(0.5f), Rotations.Euler(90f, 0f, 0f)),
+        ShapePart.At(PrimitiveShape.Cylinder, Vector3.Zero, new Vector3(3.2f, 0.25f, 3.2f), PickUpColor.WithAlpha(0.85f), Rotations.Euler(90f, 0f, 0f)),
+        ShapePart.At(PrimitiveShape.Cylinder, Vector3.Zero, new Vector3(2.3f, 0.3f, 2.3f), Color.FromHex("#0D3B22").WithAlpha(0.55f), Rotations.Euler(90f, 0f, 0f)),
     ]);
 }

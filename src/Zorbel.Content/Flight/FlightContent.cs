@@ -49,7 +49,7 @@ public sealed class FlightContent
         _flow = _root.AddComponent<FlightFlow>(f =>
         {
             f.CourseLength = _course.Length;
-            f.LandingWidth = _course.LandingWidth;
+            f.Overshoot = _course.PlanetRadius + Landing.CatchHeight + 10f;
         });
         Landing.BuildPlatform(_root.Transform, _course, _flow.Landing);
 
@@ -73,7 +73,7 @@ public sealed class FlightContent
         feedback.SceneObject.SetActive(false);
         _popup = new SceneObject("FeedbackPopup").AddComponent<Popup>(p => p.Label = feedback);
 
-        var levelText = Ui.Label("FlightLevel", canvas, string.Create(CultureInfo.InvariantCulture, $"Level {Level} — land at {_course.Length:0} m"), 22, Palette.Ink, TextAnchor.MiddleLeft);
+        var levelText = Ui.Label("FlightLevel", canvas, string.Create(CultureInfo.InvariantCulture, $"Level {Level} — the planet is {_course.Length:0} m away"), 22, Palette.Ink, TextAnchor.MiddleLeft);
         levelText.RectTransform.Place(new Vector2(0, 1), new Vector2(420, 40), new Vector2(20, -78), new Vector2(0, 1));
 
         _launch = new Launch(canvas, touch);

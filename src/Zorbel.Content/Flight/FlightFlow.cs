@@ -10,7 +10,7 @@ namespace Zorbel.Content.Flight;
 public sealed class FlightFlow : Behaviour
 {
     /// <summary>Seconds a rocket without stages may glide on before the flight counts as failed.</summary>
-    public const float GlideAfterLastStage = 6f;
+    public const float GlideAfterLastStage = 5f;
 
     /// <summary>Seconds a failed rocket falls before the result shows.</summary>
     public const float FallTime = 2.5f;
@@ -21,7 +21,8 @@ public sealed class FlightFlow : Behaviour
     private FlightOutcome? _outcome;
 
     public float CourseLength { get; set; }
-    public float LandingWidth { get; set; }
+    /// <summary>How far past the course end the rocket may fly before it has missed the planet.</summary>
+    public float Overshoot { get; set; } = 30f;
     public int Distance { get; set; }
     public bool Record { get; set; }
     public bool Flying { get; private set; }
@@ -83,7 +84,7 @@ public sealed class FlightFlow : Behaviour
         if (!Flying || _rocket == null || !_rocket.Enabled) return;
         var p = _rocket.Transform.Position;
         if (p.Y < Course.GroundLevel + 0.8f) Fail(FlightOutcome.Fall);
-        else if (p.Z > CourseLength + LandingWidth) Fail(FlightOutcome.MissedLanding);
+        else if (Course.DistanceAlong(p) > CourseLength + Overshoot) Fail(FlightOutcome.MissedLanding);
         else if (_noStagesSince >= 0f && Host.Time.Time - _noStagesSince > GlideAfterLastStage) Fail(FlightOutcome.OutOfFuel);
     }
 }

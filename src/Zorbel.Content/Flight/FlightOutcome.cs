@@ -14,9 +14,9 @@ public sealed record FlightOutcome(bool Landed, string Cause, int Level, int Dis
     {
         Fall => "The rocket crashed into the ground.",
         StageFailure => "The next stage could not fly (no fuel or no engine).",
-        OutOfFuel => "Out of fuel before reaching the landing platform.",
-        MissedLanding => "The rocket flew past the landing platform.",
+        OutOfFuel => "Out of fuel before reaching the planet.",
+        MissedLanding => "The rocket flew past the planet.",
         LaunchFailed => "The rocket could not lift off.",
-        _ => "Landed on the platform!",
+        _ => "Landed on the planet!",
     };
 }

@@ -12,48 +12,40 @@ namespace Zorbel.Content.Flight;
 /// </summary>
 public static class Landing
 {
-    public const string PlatformName = "LandingPlatform";
+    public const string PlatformName = "LandingPlanet";
     public const string BestMarkerName = "BestDistanceMarker";
-    public const float CatchHeight = 26f;
 
-    public static readonly Color PlatformColor = Color.FromHex("#E0E4EA");
-    public static readonly Color PlatformStripe = Color.FromHex("#F2C94C");
+    /// <summary>How far above the planet's surface its pull catches the rocket.</summary>
+    public const float CatchHeight = 14f;
 
-    /// <summary>The platform at the course end; its area calls <paramref name="onLanding"/> as it catches the rocket.</summary>
+    public static readonly Color PlanetColor = Color.FromHex("#C9865A");
+    public static readonly Color PlanetDark = Color.FromHex("#9C5F3D");
+    public static readonly Color PadColor = Color.FromHex("#F2C94C");
+
+    /// <summary>
+    /// The small planet at the course end, with its landing pads. Its pull (the landing area, centred on the
+    /// planet) catches a rocket that comes close; the line from the rocket to the centre meets the surface
+    /// square on, so the rocket is set down standing upright on it. <paramref name="onLanding"/> runs as it does.
+    /// </summary>
     public static LandingArea BuildPlatform(Transform parent, LevelTable.Course course, Action onLanding)
     {
-        float top = course.LandingHeight;
-        float half = course.LandingWidth / 2f;
-        var platform = new SceneObject(PlatformName, parent) { Layer = FlightLayers.Landing };
-        platform.Transform.Position = new Vector3(0f, top - 0.5f, course.Length);
-        var parts = new List<ShapePart>
-        {
-            ShapePart.At(PrimitiveShape.Box, Vector3.Zero, new Vector3(12f, 1f, course.LandingWidth), PlatformColor),
-            ShapePart.At(PrimitiveShape.Box, new Vector3(0f, 0.51f, 0f), new Vector3(10f, 0.02f, 1.2f), PlatformStripe),
-            ShapePart.At(PrimitiveShape.Box, new Vector3(0f, 0.51f, half - 1f), new Vector3(12f, 0.02f, 0.6f), PlatformStripe),
-            ShapePart.At(PrimitiveShape.Box, new Vector3(0f, 0.51f, 1f - half), new Vector3(12f, 0.02f, 0.6f), PlatformStripe),
-        };
-        if (top > 1f) // a raised platform stands on a tower
-            parts.Add(ShapePart.At(PrimitiveShape.Box, new Vector3(0f, -top / 2f, 0f), new Vector3(6f, top, course.LandingWidth * 0.6f), Palette.Pad));
-        platform.AddComponent<MeshRenderer>().Set(ShapeMesh.Compound("LandingPlatform", parts), Color.White);
-        platform.AddComponent<BoxCollider>(c => c.Size = new Vector3(12f, 1f, course.LandingWidth));
+        float r = course.PlanetRadius;
+        var centre = Course.Along(course.Length, course.PlanetHeight);
+        var planet = new SceneObject(PlatformName, parent) { Layer = FlightLayers.Landing };
+        planet.Transform.Position = centre;
+        planet.Transform.LocalScale = new Vector3(r * 2f);
+        planet.AddComponent<MeshRenderer>().Set(PlanetMesh, Color.White);
+        planet.AddComponent<SphereCollider>(c => c.Radius = 0.5f);
 
-        // The area's centre sits deep under the platform, so the line from a rocket above meets the
-        // platform's top nearly straight down and the rocket is set down upright.
         var area = new SceneObject("LandingArea", parent);
-        area.Transform.Position = new Vector3(0f, top - 60f, course.Length);
-        area.AddComponent<BoxCollider>(c =>
-        {
-            c.IsTrigger = true;
-            c.Size = new Vector3(40f, CatchHeight, course.LandingWidth);
-            c.Center = new Vector3(0f, 60f + CatchHeight / 2f, 0f);
-        });
+        area.Transform.Position = centre;
+        area.AddComponent<SphereCollider>(c => { c.IsTrigger = true; c.Radius = r + CatchHeight; });
         var landing = area.AddComponent<LandingArea>(l => l._landLayerMask = FlightLayers.LandingMask);
         landing._onStartLanding.AddPersistentListener(onLanding);
 
         var sign = new SceneObject("LandingSign", parent);
-        sign.Transform.Position = new Vector3(-6f, top + 9f, course.Length);
-        sign.AddComponent<TextMesh>(t => { t.Text = "LAND HERE"; t.FontSize = 2.2f; t.Color = PlatformStripe; });
+        sign.Transform.Position = centre + new Vector3(2f, r + 4f, -r * 0.6f);
+        sign.AddComponent<TextMesh>(t => { t.Text = "LAND HERE"; t.FontSize = 2f; t.Color = PadColor; });
         return landing;
     }
 
@@ -100,6 +92,15 @@ public static class Landing
         if (best <= 0) go.Transform.LocalScale = Vector3.Zero;
         return marker;
     }
+
+    // A unit sphere with darker patches and a ring of yellow pads; scaled to the planet's size.
+    private static readonly ShapeMesh PlanetMesh = ShapeMesh.Compound("Planet",
+    [
+        ShapePart.At(PrimitiveShape.Sphere, Vector3.Zero, new Vector3(1f), PlanetColor),
+        ShapePart.At(PrimitiveShape.Sphere, new Vector3(0.2f, 0.25f, -0.15f), new Vector3(0.62f), PlanetDark),
+        ShapePart.At(PrimitiveShape.Sphere, new Vector3(-0.22f, -0.18f, 0.2f), new Vector3(0.6f), PlanetDark),
+        ShapePart.At(PrimitiveShape.Cylinder, Vector3.Zero, new Vector3(1.06f, 0.04f, 1.06f), PadColor, Rotations.Euler(45f, 0f, 0f)),
+    ]);
 
     private static readonly ShapeMesh FlagMesh = ShapeMesh.Compound("BestFlag",
     [

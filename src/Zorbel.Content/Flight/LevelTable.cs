@@ -1,8 +1,9 @@
 namespace Zorbel.Content.Flight;
 
 /// <summary>
-/// content/levels.json: one course per level. Distances run along the course from the pad (metres), heights
-/// above the ground. Levels past the last authored one fly the last course.
+/// content/levels.json: one course per level. The course climbs at 45° from the pad, the way the launch
+/// points the rocket; "at" is metres along it and "height" metres above (+) or below (−) its line.
+/// Levels past the last authored one fly the last course.
 /// </summary>
 public sealed record LevelTable(float CashPerMetre, int NearMissCash, List<LevelTable.Course> Levels)
 {
@@ -10,8 +11,8 @@ public sealed record LevelTable(float CashPerMetre, int NearMissCash, List<Level
 
     public sealed record Course(
         float Length,
-        float LandingWidth,
-        float LandingHeight,
+        float PlanetRadius,
+        float PlanetHeight,
         List<Hazard> Hazards,
         List<Boosts> Boosts);
 
