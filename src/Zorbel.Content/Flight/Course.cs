@@ -48,6 +48,7 @@ public static class Course
         var go = new SceneObject(name, parent);
         go.Transform.Position = at;
         go.AddComponent<TransformTracker>(t => t._transformData = data);
+        data.Transform = go.Transform;
     }
 
     private static void BuildGround(Transform parent, LevelTable.Course course)

@@ -26,7 +26,6 @@ public sealed class FlightAssets
     public CoinServiceSO BonusCash { get; }
     public SetDistanceCashCommandSO SetDistanceCash { get; }
     public AddCoinsCommandSO AddBonusCash { get; }
-    public DoubleIncomeServiceSO DoubleIncome { get; }
     /// <summary>Sums the flight's counters (doubled while double income runs) and pays the total in.</summary>
     public SumCashCommandSO PayFlightCash { get; }
 
@@ -47,15 +46,10 @@ public sealed class FlightAssets
         BonusCash = store.Add(new CoinServiceSO { Name = "BonusCash" });
         SetDistanceCash = store.Add(new SetDistanceCashCommandSO { Name = "SetDistanceCash", _factor = Levels.CashPerMetre, _coinServiceSO = DistanceCash });
         AddBonusCash = store.Add(new AddCoinsCommandSO { Name = "AddBonusCash", coinService = BonusCash });
-        // Reads the same stored expiration as the hangar's offer, so either instance tells the same.
-        DoubleIncome = store.Add(new DoubleIncomeServiceSO { Name = "FlightDoubleIncome" });
-        PayFlightCash = store.Add(new SumCashCommandSO
-        {
-            Name = "PayFlightCash",
-            _coinServicesSO = [DistanceCash, BonusCash],
-            _doubleIncomeService = DoubleIncome,
-        });
-        PayFlightCash._resultEvent.AddPersistentListener(v => GameAssets.Of(host).AddCash.Execute(v));
+        var ads = Ads.AdsContent.Of(host);
+        ads.AddCashCounter(DistanceCash);
+        ads.AddCashCounter(BonusCash);
+        PayFlightCash = ads.SumCash;
     }
 
     public static FlightAssets Of(GameHost host)

@@ -98,6 +98,8 @@ public sealed class FlightContent
         rocket.Transform.Position = new Vector3(0f, 0.4f + standHeight, 0f);
         _assets.RocketData.Set(rocket);
         go.AddComponent<TransformTracker>(t => t._transformData = _assets.RocketTransform);
+        // Set at once too: the scene may still be building, and the marker places itself from it.
+        _assets.RocketTransform.Transform = rocket.Transform;
         _best.SceneObject.SetActive(true);
 
         var nearMiss = go.AddComponent<NearMissDetector>(d =>
@@ -176,9 +178,11 @@ public sealed class FlightContent
     // Pays the flight's cash and moves the level counters.
     private int Settle(bool landed, string cause)
     {
-        int cash = _assets.DistanceCash.Coins + _assets.BonusCash.Coins;
-        if (_assets.DoubleIncome.GetStatus()) cash *= 2;
+        int cash = 0;
+        void Paid(int amount) => cash = amount;
+        _assets.PayFlightCash._resultEvent.AddListener(Paid);
         _assets.PayFlightCash.Execute();
+        _assets.PayFlightCash._resultEvent.RemoveListener(Paid);
         _assets.DistanceCash.Coins = 0;
         _assets.BonusCash.Coins = 0;
         var game = GameAssets.Of(_root.Host);

@@ -1,0 +1,73 @@
+using System.Numerics;
+using Engine;
+using Vastel.Framework;
+
+namespace Zorbel.PlayThrough.Tests.Flight;
+
+/// <summary>
+/// A rocket put together by hand, as the hangar's build would leave it (crew module on top, tanks, an
+/// engine at the bottom, nose along world up, kept alive for the flight scene), with known numbers.
+/// </summary>
+public static class TestRocket
+{
+    public static Rocket Build(GameHost host, float burnSeconds, float thrust, bool shield = false)
+    {
+        var touch = Asset.Create<TouchInputSystemSO>("TestTouch");
+        var rotation = Asset.Create<RocketRotationConfigSO>("TestRotation");
+        rotation._maxRotationSpeed = 55f;
+        rotation._rotationAccelerationBySecond = 2.5f;
+        rotation._rotationDecelerationBySecond = 1.2f;
+        rotation._accelerationRotationCurve = AnimationCurve.Smooth((0f, 0.25f), (0.5f, 0.7f), (1f, 1f));
+        rotation._decelerationRotationCurve = AnimationCurve.Smooth((0f, 0.3f), (1f, 0.9f));
+        rotation._limitRotationAngle = new FloatRange(-18f, 40f);
+        var fuel = Asset.Create<FuelSystemSO>("TestTank");
+        fuel._flyTime = burnSeconds;
+        var engine = Asset.Create<PowerSystemSO>("TestEngine");
+        engine._speed = thrust;
+        var guard = Asset.Create<ShieldPartSystemSO>("TestShield");
+        guard._shield = 1f;
+        using (host.MakeCurrent())
+        using (host.BeginBuild())
+        {
+            var o = new SceneObject(host, "Rocket") { Layer = 16 };
+            o.Transform.Rotation = Rotations.LookRotation(Vector3.UnitY, -Vector3.UnitZ);
+            o.AddComponent<Rigidbody>(b => { b.IsKinematic = true; b.UseGravity = false; });
+            o.AddComponent<TouchInputManager>(m => m.touchInputSystem = touch);
+            var rocket = o.AddComponent<Rocket>(r =>
+            {
+                r._rotationConfig = rotation;
+                r._touchSystem = touch;
+                r._rocketData = Asset.Create<RocketDataSO>();
+                r._minMovementSpeed = 9f;
+                r._movementAccelerationBySecond = 0.2f;
+                r._movementDecelerationBySecond = 0.06f;
+                r._accelerationMovementCurve = AnimationCurve.EaseInOut(0f, 0f, 1f, 1f);
+                r._decelerationMovementCurve = AnimationCurve.Smooth((0f, 0f), (0.6f, 0.75f), (1f, 1f));
+                r._speedBoost = 22f;
+                r._limits = new FloatRange(-25f, 45f);
+                r._limitInterpolationCurve = AnimationCurve.Smooth((0f, 0f), (0.7f, 0.15f), (1f, 1f));
+            });
+            rocket.hab = Part(host, global::Zorbel.Part.PartType.Hab, null, 0f, 0f);
+            rocket.hab.Transform.SetParent(o.Transform, true);
+            var stage = new SceneObject(host, "Stage").AddComponent<RocketStage>();
+            stage.AddPart(Part(host, global::Zorbel.Part.PartType.Fuel, fuel, 0f, -1f));
+            if (shield) stage.AddPart(Part(host, global::Zorbel.Part.PartType.Shield, guard, 1f, -1f));
+            stage.AddPart(Part(host, global::Zorbel.Part.PartType.Power, engine, 0f, -2f));
+            stage.Transform.SetParent(o.Transform, true);
+            rocket.EnqueueStage(stage);
+            o.KeepAlive();
+            return rocket;
+        }
+    }
+
+    private static Part Part(GameHost host, Part.PartType type, PartSystemSO? system, float x, float y)
+    {
+        var p = new SceneObject(host, type.ToString()) { Layer = 16 };
+        p.Transform.Position = new Vector3(x, y, 0f);
+        p.AddComponent<MeshRenderer>().Color = Color.FromHex("#E8ECF2");
+        p.AddComponent<BoxCollider>(c => c.Size = new Vector3(0.9f, 0.9f, 0.9f));
+        var dock = new SceneObject(host, "DockPoint", p.Transform);
+        dock.Transform.LocalPosition = new Vector3(0f, -0.5f, 0f);
+        return p.AddComponent<Part>(x => { x._partType = type; x._partSystem = system; x._dockPoint = dock.Transform; });
+    }
+}
