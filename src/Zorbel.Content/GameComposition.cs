@@ -20,6 +20,7 @@ public static class GameComposition
         Hangar.HangarContent.Create(host);
         Audio.GameAudio.Create(host);
         Translations.GameTexts.Create(host);
+        Flight.RocketContent.Create(host);
         host.Scenes.Register(SceneNames.Hangar, HangarScene.Build);
         host.Scenes.Register(SceneNames.Flight, FlightScene.Build);
     }

@@ -7,18 +7,25 @@ using Zorbel.Content.Scenes;
 namespace Zorbel.Content.Automation;
 
 /// <summary>
-/// A stand-in player until the real bot arrives: in the hangar it waits a moment and clicks Launch; in
-/// flight it watches for a while and clicks "Back to hangar". Frame-counted, so it behaves the same at any speed.
+/// A stand-in player: in the hangar it hangs a tank and then an engine below the crew module and clicks
+/// Launch; in flight it holds to climb for a while, lets go to glide, and later clicks "Back to hangar".
+/// Frame-counted, so it behaves the same at any speed.
 /// </summary>
 public sealed class AutoplayBot
 {
     public int HangarFrames { get; init; } = 45;
     public int FlightFrames { get; init; } = 150;
 
+    /// <summary>Flight frames at which the bot starts and stops holding.</summary>
+    public int HoldFrom { get; init; } = 10;
+    public int HoldUntil { get; init; } = 100;
+
+    private const int DragFrames = 12;
+
     private string? _scene;
     private int _framesInScene;
-    private int _clickFrame = -1;
-    private Vector2 _target;
+    private readonly Queue<(bool Held, Vector2 Position)> _script = new();
+    private bool _planned;
 
     /// <summary>This frame's pointer: whether the bot drives it, whether it is held, and where.</summary>
     public (bool Active, bool Held, Vector2 Position) Next(GameHost host)
@@ -28,28 +35,86 @@ public sealed class AutoplayBot
         {
             _scene = scene;
             _framesInScene = 0;
-            _clickFrame = -1;
+            _script.Clear();
+            _planned = false;
         }
         _framesInScene++;
-        if (_clickFrame < 0)
+        if (_script.Count > 0)
         {
-            var (button, wait) = scene switch
-            {
-                SceneNames.Hangar => (HangarScene.LaunchButtonName, HangarFrames),
-                SceneNames.Flight => (FlightScene.BackButtonName, FlightFrames),
-                _ => (null, 0),
-            };
-            if (button != null && _framesInScene >= wait && Find(host, button) is { } rect)
-            {
-                _target = rect.Center;
-                _clickFrame = _framesInScene + 1;
-            }
-            return (false, false, default);
+            var step = _script.Dequeue();
+            return (true, step.Held, step.Position);
         }
-        // Press for one frame, then release over the same spot.
-        bool held = _framesInScene == _clickFrame;
-        if (_framesInScene > _clickFrame + 1) return (false, false, default);
-        return (true, held, _target);
+        if (_planned) return (false, false, default);
+
+        switch (scene)
+        {
+            case SceneNames.Hangar when _framesInScene >= HangarFrames:
+                _planned = true;
+                PlanHangar(host);
+                break;
+            case SceneNames.Flight when _framesInScene >= HoldFrom && _framesInScene < HoldUntil:
+                return (true, true, new Vector2(host.Pointer.ScreenSize.X * 0.5f, host.Pointer.ScreenSize.Y * 0.4f));
+            case SceneNames.Flight when _framesInScene >= FlightFrames:
+                _planned = true;
+                if (Find(host, FlightScene.BackButtonName) is { } back) Click(back.Center);
+                break;
+        }
+        return (false, false, default);
+    }
+
+    // A tank then an engine below the crew module (when they are still beside it), then Launch.
+    private void PlanHangar(GameHost host)
+    {
+        var camera = host.Rendering.MainCamera;
+        var slots = host.Scenes.FindFirstObjectByType<Slots>();
+        if (camera != null && slots != null && Crew(slots) is var (x, y))
+        {
+            int row = y + 1;
+            foreach (var type in new[] { Part.PartType.Fuel, Part.PartType.Power })
+            {
+                var target = slots.GetSlot(x, row);
+                var unit = host.Scenes.FindObjectsByType<Draggable>()
+                    .FirstOrDefault(d => d.Items.Length == 1 && d.Items[0].part?.Type == type && OnRowOf(slots, d, y));
+                if (target == null || !target.IsEmpty || unit == null) break;
+                Drag(Screen(camera, unit.Items[0].part!.Transform.Position), Screen(camera, target.Transform.Position));
+                row++;
+            }
+        }
+        if (Find(host, HangarScene.LaunchButtonName) is { } launch) Click(launch.Center);
+    }
+
+    private static (int x, int y)? Crew(Slots slots)
+    {
+        for (int y = 0; y < slots.GridRows; y++)
+            for (int x = 0; x < slots.GridColumns; x++)
+                if (slots.GetSlot(x, y)?.SlotContent?.Content.Type == Part.PartType.Hab) return (x, y);
+        return null;
+    }
+
+    private static bool OnRowOf(Slots slots, Draggable unit, int row) =>
+        Enumerable.Range(0, slots.GridColumns).Any(x => slots.GetSlot(x, row)?.SlotContent?.Content == unit.Items[0].part);
+
+    private static Vector2 Screen(Camera camera, Vector3 world)
+    {
+        var p = camera.WorldToScreenPoint(world);
+        return new Vector2(p.X, p.Y);
+    }
+
+    private void Drag(Vector2 from, Vector2 to)
+    {
+        _script.Enqueue((false, from));
+        _script.Enqueue((true, from));
+        for (int i = 1; i <= DragFrames; i++) _script.Enqueue((true, Vector2.Lerp(from, to, i / (float)DragFrames)));
+        _script.Enqueue((true, to));
+        _script.Enqueue((true, to));
+        _script.Enqueue((false, to));
+        _script.Enqueue((false, to));
+    }
+
+    private void Click(Vector2 at)
+    {
+        _script.Enqueue((true, at));
+        _script.Enqueue((false, at));
     }
 
     private static Rect? Find(GameHost host, string name)

@@ -2,13 +2,12 @@ using System.Numerics;
 using Engine;
 using Engine.UI;
 using Zorbel.Content.Building;
-using Zorbel.Content.Placeholders;
 
 namespace Zorbel.Content.Scenes;
 
 /// <summary>
-/// The flight: a sky, the ground with the launch pad, the course stretching ahead along +X with distance
-/// markers, scenery, the rocket (a placeholder for now) with the camera following it, and the screen
+/// The flight: a sky, the ground with the launch pad, the course stretching ahead along +Z with distance
+/// markers, scenery, the rocket built in the hangar with the camera following it, and the screen
 /// overlay with the distance and the way back to the hangar. Wiring only, grouped by screen area.
 /// </summary>
 public static class FlightScene
@@ -37,28 +36,27 @@ public static class FlightScene
             return;
         }
         BuildLight();
-        BuildGround();
-        BuildCourse();
-        BuildScenery();
-        var rocket = BuildRocket();
-        BuildCamera(rocket.Transform);
+        // The course is laid out along x and turned to run down +Z, the way the rocket flies.
+        var world = new SceneObject("World");
+        BuildGround(world.Transform);
+        BuildCourse(world.Transform);
+        BuildScenery(world.Transform);
+        world.Transform.Rotation = Rotations.Euler(0f, -90f, 0f);
 
         var canvas = Ui.Canvas("FlightCanvas");
         var distance = BuildTopBar(canvas.Transform);
         BuildBackButton(canvas.Transform);
+        var rocket = Flight.FlightRocket.Build(canvas.Transform, distance);
         Flow.PauseWindow.Build(Ui.Canvas("PauseCanvas", sortOrder: 50).Transform, inFlight: true);
-
-        rocket.DistanceText = distance;
-        rocket.OnFlightEnded.AddPersistentListener(() => rocket.Host.Scenes.Load(SceneNames.Hangar));
         Settings.SettingsWindow.Build(Ui.Canvas("SettingsCanvas", sortOrder: 60).Transform, null, 0, languages: false);
-        Audio.AudioWiring.Flight(rocket.SceneObject, scene, () => rocket.Exhaust?.RateOverTime > 0f ? 1f : 0f, rocket.OnFlightEnded);
+        if (rocket != null) Audio.AudioWiring.Flight(rocket.SceneObject, scene, () => Flight.FlightRocket.Thrust(rocket), Flight.FlightRocket.Ended(rocket));
         Translations.GameTexts.Current.Apply(scene);
     }
 
     private static void BuildLight() =>
         Solids.Sun("Sun", new Vector3(0.4f, -0.7f, 0.6f), Color.FromHex("#FFF8EA"), 1f);
 
-    private static void BuildGround()
+    private static void BuildGround(Transform world)
     {
         var ground = ShapeMesh.Compound("Ground",
         [
@@ -67,14 +65,14 @@ public static class FlightScene
             ShapePart.At(PrimitiveShape.Box, new Vector3(-3.2f, 4, 0), new Vector3(0.5f, 8, 0.5f), Palette.Pad),
             ShapePart.At(PrimitiveShape.Box, new Vector3(-2.4f, 6.5f, 0), new Vector3(1.6f, 0.3f, 0.3f), Palette.Marker),
         ]);
-        Solids.Add("Ground", null, ground, Vector3.Zero, Vector3.One, Color.White);
+        Solids.Add("Ground", world, ground, Vector3.Zero, Vector3.One, Color.White);
     }
 
     // Posts every hundred metres with their distance written above them.
-    private static void BuildCourse()
+    private static void BuildCourse(Transform world)
     {
         var posts = new List<ShapePart>();
-        var course = new SceneObject("Course");
+        var course = new SceneObject("Course", world);
         for (float x = MarkerSpacing; x <= CourseLength; x += MarkerSpacing)
         {
             posts.Add(ShapePart.At(PrimitiveShape.Box, new Vector3(x, 3, 6), new Vector3(0.4f, 6, 0.4f), Palette.Marker));
@@ -87,7 +85,7 @@ public static class FlightScene
     }
 
     // Mountains far behind and clouds at several heights, each set one mesh.
-    private static void BuildScenery()
+    private static void BuildScenery(Transform world)
     {
         var mountains = new List<ShapePart>();
         var clouds = new List<ShapePart>();
@@ -103,53 +101,8 @@ public static class FlightScene
             float s = 6f + (float)random.NextDouble() * 8f;
             clouds.Add(ShapePart.At(PrimitiveShape.Sphere, new Vector3(x, y, 30 + (float)random.NextDouble() * 30), new Vector3(s * 2, s * 0.7f, s), Palette.Cloud));
         }
-        Solids.Add("Mountains", null, ShapeMesh.Compound("Mountains", mountains), Vector3.Zero, Vector3.One, Color.White);
-        Solids.Add("Clouds", null, ShapeMesh.Compound("Clouds", clouds), Vector3.Zero, Vector3.One, Color.White);
-    }
-
-    private static PlaceholderFlight BuildRocket()
-    {
-        var rocket = new SceneObject(RocketName);
-        rocket.Transform.Position = new Vector3(0, 0.4f, 0);
-        var body = ShapeMesh.Compound("PlaceholderRocket",
-        [
-            ShapePart.At(PrimitiveShape.Cylinder, new Vector3(0, 2.2f, 0), new Vector3(1.2f, 3.2f, 1.2f), Palette.RocketBody),
-            ShapePart.At(PrimitiveShape.Cone, new Vector3(0, 4.4f, 0), new Vector3(1.2f, 1.2f, 1.2f), Palette.RocketNose),
-            ShapePart.At(PrimitiveShape.Box, new Vector3(0.75f, 0.9f, 0), new Vector3(0.4f, 1.2f, 0.12f), Palette.RocketNose),
-            ShapePart.At(PrimitiveShape.Box, new Vector3(-0.75f, 0.9f, 0), new Vector3(0.4f, 1.2f, 0.12f), Palette.RocketNose),
-            ShapePart.At(PrimitiveShape.Cylinder, new Vector3(0, 0.45f, 0), new Vector3(0.8f, 0.5f, 0.8f), Palette.Pad),
-        ]);
-        rocket.AddComponent<MeshRenderer>(r => r.Mesh = body);
-
-        var nozzle = new SceneObject("Exhaust", rocket.Transform);
-        nozzle.Transform.LocalPosition = new Vector3(0, 0.1f, 0);
-        nozzle.Transform.LocalRotation = Rotations.Euler(180f, 0f, 0f);
-        var exhaust = nozzle.AddComponent<ParticleEmitter>(e =>
-        {
-            e.MaxParticles = 400;
-            e.Lifetime = 0.9f;
-            e.StartSpeed = 9f;
-            e.SpreadAngle = 12f;
-            e.StartSize = 0.9f;
-            e.EndSize = 2.4f;
-            e.StartColor = Palette.Flame;
-            e.EndColor = Color.FromHex("#D8D8D8").WithAlpha(0f);
-        });
-        return rocket.AddComponent<PlaceholderFlight>(f => f.Exhaust = exhaust);
-    }
-
-    private static void BuildCamera(Transform rocket)
-    {
-        var cam = new SceneObject("MainCamera") { Tag = Camera.MainCameraTag };
-        cam.AddComponent<Camera>(c =>
-        {
-            c.FieldOfView = 55f;
-            c.NearClipPlane = 0.5f;
-            c.FarClipPlane = 600f;
-            c.Background = Palette.SkyLow;
-            c.BackgroundTop = Palette.SkyHigh;
-        });
-        cam.AddComponent<FollowCamera>(f => { f.Target = rocket; f.Offset = new Vector3(5f, 3f, -24f); });
+        Solids.Add("Mountains", world, ShapeMesh.Compound("Mountains", mountains), Vector3.Zero, Vector3.One, Color.White);
+        Solids.Add("Clouds", world, ShapeMesh.Compound("Clouds", clouds), Vector3.Zero, Vector3.One, Color.White);
     }
 
     private static Text BuildTopBar(Transform canvas)

@@ -29,7 +29,7 @@ public static class HangarScene
         var canvas = Ui.Canvas("HangarCanvas");
         BuildTopBar(canvas.Transform);
         Hangar.HangarGrid.BuildBuyRowButton(canvas.Transform, slots);
-        BuildLaunchButton(canvas.Transform);
+        BuildLaunchButton(canvas.Transform, slots);
         Hangar.Workshop.Build(canvas.Transform, slots, rig);
         Economy.AstronautPanel.Build(canvas.Transform, canvas.Transform.Find("TopBar")!);
         Ads.HangarAds.Build(canvas.Transform);
@@ -102,10 +102,10 @@ public static class HangarScene
         }).SetText(assets.Level.CurrentLevel);
     }
 
-    private static void BuildLaunchButton(Transform canvas)
+    private static void BuildLaunchButton(Transform canvas, Slots slots)
     {
         var launch = Ui.Button(LaunchButtonName, canvas, "LAUNCH", Palette.Launch, Palette.Ink, 40);
         launch.GetComponent<Image>()!.RectTransform.Place(new Vector2(1, 0), new Vector2(280, 96), new Vector2(-36, 36));
-        launch.OnClick.AddPersistentListener(() => launch.Host.Scenes.Load(SceneNames.Flight));
+        Flight.RocketAssembly.Build(slots, launch, canvas);
     }
 }
