@@ -33,7 +33,7 @@ public sealed class AdsContent
         AdsOn = store.Add(new BoolValuePersistentStateSO { Name = AdsSwitchName, _initialValue = true });
         ResultEvent = store.Add(new AdResultEventSO { Name = "AdResultEvent" });
         Fake = store.Add(new FakeAdsServiceSO { Name = "FakeAdsService", _delayToCallback = 1.5f, _rvResult = AdsResultStatus.Complete, _isRvAvailable = true });
-        Sdk = new MediationSdk();
+        Sdk = new MediationSdk { Impressions = AnalyticsContent.Of(host).Impressions };
         Mediation = new MediationAdsServiceSO
         {
             Name = "MediationAdsService",

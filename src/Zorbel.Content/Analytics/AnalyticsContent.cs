@@ -5,6 +5,7 @@ using Vastel.Framework;
 using Vastel.Framework.Module.AppEvents;
 using Vastel.Framework.Module.GameEvents;
 using Vastel.Framework.Module.InstallAnalytics;
+using Zorbel.Sdk.Mediation;
 
 namespace Zorbel.Content.Analytics;
 
@@ -31,9 +32,9 @@ public sealed class AnalyticsContent
                 new GenericEventTranslationSet { EventName = "BOOST", Integers = ["level"], Strings = ["kind"] },
             ],
         });
-        Install = store.Add(new InstallAnalyticsServiceSO { Name = "InstallAnalytics" });
+        Install = store.Add(new InstallAnalyticsServiceSO { Name = "InstallAnalytics", Impressions = Impressions });
         AppEvents = store.Add(new AppEventsServiceSO { Name = "AppEventsAnalytics" });
-        Company = store.Add(new OrvaneAnalyticsServiceSO { Name = "OrvaneAnalytics" });
+        Company = store.Add(new OrvaneAnalyticsServiceSO { Name = "OrvaneAnalytics", Impressions = Impressions });
         Service = store.Add(new AnalyticsServiceSO
         {
             Name = "AnalyticsService",
@@ -46,6 +47,9 @@ public sealed class AnalyticsContent
             ],
         });
     }
+
+    /// <summary>The ad impressions of this run's mediation SDK, heard by the back-ends that report revenue.</summary>
+    public MediationImpressions Impressions { get; } = new();
 
     /// <summary>What the game's commands report to.</summary>
     public AnalyticsServiceSO Service { get; }

@@ -1,0 +1,170 @@
+using Engine.UI;
+using Vastel.Framework;
+using Vastel.Framework.Module.Mediation;
+using Zorbel.Content;
+using Zorbel.Content.Ads;
+using Zorbel.Content.Scenes;
+using Zorbel.Sdk.Mediation;
+
+namespace Zorbel.PlayThrough.Tests;
+
+[Collection(GameCollection.Name)]
+public sealed class AdsPlayThroughTests
+{
+    private static AdsContent Ads(GameSession game) => AdsContent.Of(game.Host);
+
+    // The house-ads SDK answers from a worker thread; waiting for it after each frame keeps runs alike.
+    private static void Frames(GameSession game, int frames)
+    {
+        for (int i = 0; i < frames; i++)
+        {
+            game.Step();
+            Assert.True(Ads(game).Sdk.Callbacks.WaitIdle(TimeSpan.FromSeconds(10)));
+        }
+    }
+
+    private static void SecondsOf(GameSession game, double seconds) => Frames(game, (int)Math.Ceiling(seconds / GameSession.FrameSeconds));
+
+    // The boost runs on the device clock; here that clock follows the game's real time, so the countdown is the same in every run.
+    private static void DeviceClockFollowsTheGame(GameSession game)
+    {
+        var start = new DateTime(2026, 5, 1, 9, 0, 0, 250);
+        var host = game.Host;
+        Ads(game).DoubleIncome.LocalNow = () => start.AddSeconds(host.Time.RealtimeSinceStartup);
+    }
+
+    private static void UntilVideoOffered(GameSession game)
+    {
+        DeviceClockFollowsTheGame(game);
+        for (int i = 0; i < 600 && !game.Require(HangarAds.OfferButtonName).GetComponent<Button>()!.IsInteractable(); i++) Frames(game, 1);
+        Assert.True(game.Require(HangarAds.OfferButtonName).GetComponent<Button>()!.IsInteractable(), "the double-income video was never offered");
+    }
+
+    private static int PayFlight(GameSession game, int coins)
+    {
+        var ads = Ads(game);
+        var counter = game.Host.Assets.Find<CoinServiceSO>("PlayThroughFlightCash") ?? game.Host.Assets.Add(new CoinServiceSO { Name = "PlayThroughFlightCash" });
+        ads.AddCashCounter(counter);
+        counter.Coins = coins;
+        int before = GameAssets.Of(game.Host).Cash.CurrentValue;
+        ads.SumCash.Execute();
+        return GameAssets.Of(game.Host).Cash.CurrentValue - before;
+    }
+
+    [Fact]
+    public void Watching_the_double_income_video_to_the_end_doubles_the_next_flights_cash()
+    {
+        using var game = GameSession.Fresh();
+        Assert.Equal(150, PayFlight(game, 150));
+        UntilVideoOffered(game);
+
+        game.Click(HangarAds.OfferButtonName);
+        Assert.Equal(HouseAdFormat.Rewarded, Ads(game).Sdk.Showing?.Format);
+        Frames(game, 2);
+        Assert.True(game.Require(HouseAdsOverlay.FullScreenName).ActiveInHierarchy);
+        SecondsOf(game, Ads(game).Sdk.RewardedSeconds + 0.2);
+        Assert.True(Ads(game).DoubleIncome.GetStatus()); // earned at the end of the countdown
+
+        var timer = game.Require(HangarAds.TimerTextName, includeInactive: true).GetComponent<Text>()!;
+        game.Click(HouseAdsOverlay.CloseButtonName);
+        Frames(game, 2);
+        Assert.Null(game.Find(HouseAdsOverlay.FullScreenName));
+        SecondsOf(game, 2.5); // the next video loads, the offer looks again
+        Assert.False(game.Require(HangarAds.OfferButtonName, includeInactive: true).ActiveInHierarchy);
+        Assert.True(timer.SceneObject.ActiveInHierarchy);
+        Assert.StartsWith("59:5", timer.Content); // two hours less a few seconds: the hours are not shown
+
+        Assert.Equal(300, PayFlight(game, 150));
+        game.Restart(); // the boost is a stored moment: it survives a restart
+        DeviceClockFollowsTheGame(game);
+        Assert.Equal(300, PayFlight(game, 150));
+    }
+
+    [Fact]
+    public void Closing_the_video_early_grants_nothing()
+    {
+        using var game = GameSession.Fresh();
+        UntilVideoOffered(game);
+        game.Click(HangarAds.OfferButtonName);
+        SecondsOf(game, 2);
+        game.Click(HouseAdsOverlay.CloseButtonName);
+        SecondsOf(game, 1);
+        Assert.Null(Ads(game).Sdk.Showing);
+        Assert.False(Ads(game).DoubleIncome.GetStatus());
+        Assert.True(game.Require(HangarAds.OfferButtonName).ActiveInHierarchy);
+        Assert.Equal(150, PayFlight(game, 150));
+    }
+
+    private static void FlightAndBack(GameSession game)
+    {
+        game.Click(HangarScene.LaunchButtonName);
+        Frames(game, 2);
+        Assert.Equal(SceneNames.Flight, game.Host.Scenes.ActiveScene.Name);
+        game.Click(FlightScene.BackButtonName);
+        Frames(game, 2);
+        Assert.Equal(SceneNames.Hangar, game.Host.Scenes.ActiveScene.Name);
+    }
+
+    [Fact]
+    public void The_interstitial_between_flight_and_hangar_waits_for_its_cooldowns()
+    {
+        using var game = GameSession.Fresh();
+        SecondsOf(game, 5);
+        FlightAndBack(game); // before the initial cooldown: nothing
+        Assert.Null(Ads(game).Sdk.Showing);
+
+        SecondsOf(game, 27);
+        FlightAndBack(game);
+        Assert.Equal(HouseAdFormat.Interstitial, Ads(game).Sdk.Showing?.Format);
+        SecondsOf(game, 1.2);
+        game.Click(HouseAdsOverlay.CloseButtonName); // skip
+        Frames(game, 2);
+        Assert.Null(Ads(game).Sdk.Showing);
+
+        SecondsOf(game, 10);
+        FlightAndBack(game); // inside the regular cooldown
+        Assert.Null(Ads(game).Sdk.Showing);
+    }
+
+    [Fact]
+    public void The_initial_interstitial_cooldown_left_at_quit_carries_over_to_the_next_run()
+    {
+        using var game = GameSession.Fresh();
+        SecondsOf(game, 5);
+        FlightAndBack(game);
+        SecondsOf(game, 7);
+        float clock = game.Host.Time.Time;
+        game.Restart();
+        float kept = game.Preferences.GetFloat(MediationAdsServiceSO._REMAINING_TIME_TO_INTERSTITIAL);
+        Assert.Equal(30f - clock, kept, 1);
+
+        SecondsOf(game, 3);
+        FlightAndBack(game);
+        Assert.Equal(kept, Ads(game).Mediation._nextInterstitial);
+        Assert.Null(Ads(game).Sdk.Showing);
+    }
+
+    [Fact]
+    public void The_hangar_banner_shows_once_its_initial_cooldown_is_over()
+    {
+        using var game = GameSession.Fresh();
+        SecondsOf(game, 10);
+        Assert.Null(Ads(game).Sdk.Banner.VisiblePlacement);
+        SecondsOf(game, 16);
+        Assert.Equal(AdPlacements.HangarBanner, Ads(game).Sdk.Banner.VisiblePlacement);
+        Frames(game, 1);
+        Assert.True(game.Require(HouseAdsOverlay.BannerName).ActiveInHierarchy);
+    }
+
+    [Fact]
+    public void Switching_ads_off_removes_the_interstitial_but_keeps_the_video_offer()
+    {
+        using var game = GameSession.Fresh();
+        Ads(game).AdsOn.Value = false;
+        SecondsOf(game, 35);
+        FlightAndBack(game);
+        Assert.Null(Ads(game).Sdk.Showing);
+        Assert.Null(Ads(game).Sdk.Banner.VisiblePlacement);
+        UntilVideoOffered(game);
+    }
+}
