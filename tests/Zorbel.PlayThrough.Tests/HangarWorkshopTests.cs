@@ -154,4 +154,68 @@ public sealed class HangarWorkshopTests
         Assert.NotNull(game.Host.Scenes.FindFirstObjectByType<ComponentFactory>()!.Shown);
         Assert.Equal(before + 1, CardUi(game, id).Amount);
     }
+
+    [Fact]
+    public void The_camera_moves_back_when_a_row_is_bought_and_a_drag_on_the_empty_hangar_pans_it()
+    {
+        using var game = Hangar();
+        var camera = game.Host.Rendering.MainCamera!;
+        var rig = camera.Transform.Parent!;
+        var near = camera.Transform.LocalPosition;
+        GameAssets.Of(game.Host).AddCash.Execute(500);
+        game.Step();
+
+        game.Click(HangarGrid.BuyRowButtonName);
+        game.Seconds(1.2);
+        Assert.True(camera.Transform.LocalPosition.Z < near.Z - 0.5f, $"camera at {camera.Transform.LocalPosition}");
+
+        float x = rig.Position.X;
+        DragCard(game, "engine-1", EmptyHangar);
+        game.Seconds(0.5);
+        Assert.Equal(x, rig.Position.X, 3);
+
+        game.Drag(new Vector2(1000f, 300f), new Vector2(700f, 300f), frames: 30);
+        game.Seconds(0.5);
+        Assert.True(rig.Position.X > x + 1f, $"rig at {rig.Position.X}");
+    }
+
+    // The house-ads SDK answers from a worker thread; waiting for it after each frame keeps runs alike.
+    private static void AdFrames(GameSession game, int frames)
+    {
+        var ads = Zorbel.Content.Ads.AdsContent.Of(game.Host);
+        for (int i = 0; i < frames; i++)
+        {
+            game.Step();
+            Assert.True(ads.Sdk.Callbacks.WaitIdle(TimeSpan.FromSeconds(10)));
+        }
+    }
+
+    [Fact]
+    public void The_shop_offers_the_best_owned_level_and_a_watched_video_adds_the_card()
+    {
+        using var game = Hangar();
+        var ads = Zorbel.Content.Ads.AdsContent.Of(game.Host);
+        for (int i = 0; i < 600 && !ads.Service.IsRewardedVideoAvailable(Zorbel.Content.Ads.AdPlacements.Shop); i++) AdFrames(game, 1);
+        game.Click(ShopWindow.OpenButtonName);
+        game.Step(2);
+        Assert.False(game.Require(ShopWindow.OfferName(Part.PartType.Shield), includeInactive: true).ActiveSelf);
+        Assert.Equal("LV 1", game.Require(ShopWindow.OfferName(Part.PartType.Power)).Transform.Find("Level")!.SceneObject.GetComponent<Engine.UI.Text>()!.Content);
+        int before = Owned(game, "engine-1");
+
+        game.Click(ShopWindow.OfferName(Part.PartType.Power));
+        AdFrames(game, 2);
+        Assert.True(game.Require(Zorbel.Content.Ads.HouseAdsOverlay.FullScreenName).ActiveInHierarchy);
+        AdFrames(game, 60);
+        Assert.Equal(before, Owned(game, "engine-1"));
+        // The card is earned at the end of the video's countdown.
+        AdFrames(game, (int)Math.Ceiling(ads.Sdk.RewardedSeconds / GameSession.FrameSeconds));
+        Assert.Equal(before + 1, Owned(game, "engine-1"));
+        game.Click(Zorbel.Content.Ads.HouseAdsOverlay.CloseButtonName);
+        AdFrames(game, 3);
+
+        game.Click(ShopWindow.CloseButtonName);
+        game.Step(2);
+        Assert.Null(game.Find(ShopWindow.WindowName));
+        Assert.Equal(before + 1, CardUi(game, "engine-1").Amount);
+    }
 }

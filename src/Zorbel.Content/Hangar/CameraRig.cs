@@ -13,7 +13,7 @@ public static class CameraRig
 {
     /// <summary>The camera's place in its rig with few rows open, and with every row open.</summary>
     public static readonly Vector3 Near = new(0f, 2.2f, -10.6f);
-    public static readonly Vector3 Far = new(0f, -0.9f, -15.5f);
+    public static readonly Vector3 Far = new(0f, 0.2f, -17.5f);
 
     public const float PanLimit = 4f;
 

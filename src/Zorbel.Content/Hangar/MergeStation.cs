@@ -20,7 +20,7 @@ public static class MergeStation
     public const string ResultName = "MergeResult";
 
     /// <summary>World centre of the station's board.</summary>
-    public static readonly Vector3 Centre = new(4.75f, 9.3f, 0f);
+    public static readonly Vector3 Centre = new(4.75f, 9.5f, 0f);
 
     private static readonly Color StationBoard = Color.FromHex("#2A2140");
     private static readonly Color StationTile = Color.FromHex("#8C5BD6");

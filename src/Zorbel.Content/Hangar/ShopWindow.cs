@@ -20,6 +20,8 @@ public static class ShopWindow
 
     public static string OfferName(Part.PartType type) => $"Offer {type}";
 
+    private const float OfferSpacing = 155f;
+
     private static readonly Part.PartType[] OfferTypes =
         [Part.PartType.Fuel, Part.PartType.Power, Part.PartType.Joint, Part.PartType.Cooling, Part.PartType.Shield, Part.PartType.Turret];
 
@@ -38,6 +40,9 @@ public static class ShopWindow
         {
             if (Alive.Is(window)) return;
             window = template.Instantiate(canvas);
+            // The offers are known once the window is up.
+            var offers = window.GetComponent<ComponentFactoryShopWindowPopup>()!.Offers.Count;
+            window.Transform.Find("Panel/NoOffers")?.SceneObject.SetActive(offers == 0);
         });
     }
 
@@ -56,13 +61,18 @@ public static class ShopWindow
         closeButton.GetComponent<Image>()!.RectTransform.Place(Vector2.One, new Vector2(52, 52), new Vector2(-14, -14), Vector2.One);
         closeButton.OnClick.AddPersistentListener(close);
 
+        var row = Ui.Rect("Offers", panel.Transform);
+        row.SetEdges(new Vector2(0, 0), new Vector2(1, 1), new Vector2(24, 40), new Vector2(-24, -90));
+        row.SceneObject.AddComponent<TrayRow>(r => r.Spacing = OfferSpacing);
+        var none = Ui.Label("NoOffers", panel.Transform, "NO OFFERS NOW - OWN A CARD BELOW LEVEL 5 TO GET ANOTHER", 24, Palette.Ink);
+        none.RectTransform.SetEdges(Vector2.Zero, Vector2.One, new Vector2(24, 40), new Vector2(-24, -90));
         var sets = new ComponentFactoryShopWindowPopup.CardButtonTypeSet[OfferTypes.Length];
         for (int i = 0; i < OfferTypes.Length; i++)
         {
             var type = OfferTypes[i];
             var colour = PartLooks.ColorOf(type);
-            var offer = Ui.Panel(OfferName(type), panel.Transform, Color.FromHex("#26324A"), ImageShape.Rounded, 18);
-            offer.RectTransform.Place(new Vector2(0, 0.5f), new Vector2(145, 300), new Vector2(24 + i * 157, -20), new Vector2(0, 0.5f));
+            var offer = Ui.Panel(OfferName(type), row.Transform, Color.FromHex("#26324A"), ImageShape.Rounded, 18);
+            offer.RectTransform.Place(new Vector2(0, 0.5f), new Vector2(OfferSpacing - 12, 300), Vector2.Zero, new Vector2(0.5f, 0.5f));
             var button = offer.SceneObject.AddComponent<Button>();
             button.TargetGraphic = offer;
             var icon = Ui.Panel("Icon", offer.Transform, colour, ImageShape.Rounded, 14);
