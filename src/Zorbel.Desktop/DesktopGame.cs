@@ -57,6 +57,7 @@ public static class DesktopGame
             }
 
             using var host = new GameHost(new GameHostOptions { Backend = backend, Preferences = preferences, CatchExceptions = true });
+            Zorbel.Sdk.Review.StorePage.Opener = Zorbel.Sdk.Review.StorePage.OpenWithPlatform;
             Content.Ads.AdsContent.Configure(host, new Content.Ads.AdsOptions { UseFakeAds = options.FakeAds, RemoteConfigAddress = options.RemoteConfigUrl, PreviewAd = options.PreviewAd });
             GameComposition.Start(host);
             if (options.Headless)

@@ -167,4 +167,14 @@ public sealed class AdsPlayThroughTests
         Assert.Null(Ads(game).Sdk.Banner.VisiblePlacement);
         UntilVideoOffered(game);
     }
+
+    [Fact]
+    public void The_review_is_asked_for_once_after_three_completed_levels()
+    {
+        using var game = GameSession.Fresh();
+        Assert.False(game.Preferences.HasKey(RequestReviewService.Key));
+        game.Preferences.SetInt(GameAssets.LevelKey, 4);
+        game.Restart();
+        Assert.Equal(1, game.Preferences.GetInt(RequestReviewService.Key));
+    }
 }

@@ -66,7 +66,14 @@ public sealed class AdsContent
         DoubleIncomeVideo._onComplete.AddPersistentListener(StartDoubleIncome.Execute);
         SumCash = store.Add(new SumCashCommandSO { Name = "SumCash", _doubleIncomeService = DoubleIncome });
         SumCash._resultEvent.AddPersistentListener(GameAssets.Of(host).AddCash.Execute);
+
+        Review = store.Add(new RequestReviewServiceSO { Name = "RequestReviewService", _requestService = new Vastel.Framework.Module.ReviewRequest.MobileReviewRequestService() });
     }
+
+    /// <summary>The store review the hangar asks for once the player is past level <see cref="ReviewMinLevel"/>.</summary>
+    public RequestReviewServiceSO Review { get; }
+
+    public const int ReviewMinLevel = 3;
 
     public DoubleIncomeServiceSO DoubleIncome { get; }
 

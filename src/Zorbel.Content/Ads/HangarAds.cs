@@ -8,7 +8,8 @@ namespace Zorbel.Content.Ads;
 
 /// <summary>
 /// The hangar's ads: the banner asked for when the hangar opens, and the double-income offer on the right
-/// (watch a video for two hours of doubled flight cash; the countdown while it runs; greyed out without a video).
+/// (watch a video for two hours of doubled flight cash; the countdown while it runs; greyed out without a video),
+/// and the review request after a few completed levels.
 /// </summary>
 public static class HangarAds
 {
@@ -34,6 +35,12 @@ public static class HangarAds
         });
 
         BuildOffer(canvas, ads);
+
+        // After a few completed levels, once: the store's review dialog.
+        var review = new SceneObject("ReviewRequest", canvas);
+        var manager = review.AddComponent<RequestReviewManager>(m => m.minLevel = AdsContent.ReviewMinLevel);
+        manager._onRequested.AddPersistentListener(ads.Review.RequestReview);
+        review.AddComponent<StartCallbacks>(s => s._onStart.AddPersistentListener(manager.Request));
     }
 
     private static void BuildOffer(Transform canvas, AdsContent ads)

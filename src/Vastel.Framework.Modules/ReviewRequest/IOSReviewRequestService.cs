@@ -1,0 +1,8 @@
+namespace Vastel.Framework.Module.ReviewRequest;
+
+public sealed class IOSReviewRequestService : IRequestReviewService
+{
+    public void RequestReview()
+    {
+    }
+}

@@ -1,0 +1,8 @@
+namespace Vastel.Framework;
+
+public interface INotificationService
+{
+    void Schedule(NotificationScheduling notificationScheduling);
+
+    void Cancel(NotificationScheduling notificationScheduling);
+}

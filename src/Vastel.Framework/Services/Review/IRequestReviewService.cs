@@ -1,0 +1,7 @@
+namespace Vastel.Framework;
+
+/// <summary>Asks the player to rate the game in the store.</summary>
+public interface IRequestReviewService : IService
+{
+    void RequestReview();
+}
