@@ -14,11 +14,10 @@ namespace Zorbel.Content.Automation;
 public sealed class AutoplayBot
 {
     public int HangarFrames { get; init; } = 45;
-    public int FlightFrames { get; init; } = 150;
+    public int FlightFrames { get; init; } = 1500;
 
-    /// <summary>Flight frames at which the bot starts and stops holding.</summary>
-    public int HoldFrom { get; init; } = 10;
-    public int HoldUntil { get; init; } = 100;
+    /// <summary>Frames the bot holds to climb once the rocket flies freely.</summary>
+    public int HoldFrames { get; init; } = 150;
 
     private const int DragFrames = 12;
 
@@ -26,6 +25,8 @@ public sealed class AutoplayBot
     private int _framesInScene;
     private readonly Queue<(bool Held, Vector2 Position)> _script = new();
     private bool _planned;
+    private int _moves;
+    private int _flyingSince = -1;
 
     /// <summary>This frame's pointer: whether the bot drives it, whether it is held, and where.</summary>
     public (bool Active, bool Held, Vector2 Position) Next(GameHost host)
@@ -37,6 +38,8 @@ public sealed class AutoplayBot
             _framesInScene = 0;
             _script.Clear();
             _planned = false;
+            _moves = 0;
+            _flyingSince = -1;
         }
         _framesInScene++;
         if (_script.Count > 0)
@@ -49,10 +52,9 @@ public sealed class AutoplayBot
         switch (scene)
         {
             case SceneNames.Hangar when _framesInScene >= HangarFrames:
-                _planned = true;
                 PlanHangar(host);
                 break;
-            case SceneNames.Flight when _framesInScene >= HoldFrom && _framesInScene < HoldUntil:
+            case SceneNames.Flight when _framesInScene < FlightFrames && Holding(host):
                 return (true, true, new Vector2(host.Pointer.ScreenSize.X * 0.5f, host.Pointer.ScreenSize.Y * 0.4f));
             case SceneNames.Flight when _framesInScene >= FlightFrames:
                 _planned = true;
@@ -62,25 +64,35 @@ public sealed class AutoplayBot
         return (false, false, default);
     }
 
-    // A tank then an engine below the crew module (when they are still beside it), then Launch.
+    // One step at a time, looking again after each: a tank below the crew module, an engine below the tank, then Launch.
     private void PlanHangar(GameHost host)
     {
         var camera = host.Rendering.MainCamera;
         var slots = host.Scenes.FindFirstObjectByType<Slots>();
-        if (camera != null && slots != null && Crew(slots) is var (x, y))
+        if (camera != null && slots != null && _moves < 2 && Crew(slots) is var (x, y))
         {
-            int row = y + 1;
-            foreach (var type in new[] { Part.PartType.Fuel, Part.PartType.Power })
+            var type = _moves == 0 ? Part.PartType.Fuel : Part.PartType.Power;
+            var target = slots.GetSlot(x, y + 1 + _moves);
+            var unit = host.Scenes.FindObjectsByType<Draggable>()
+                .FirstOrDefault(d => d.Items.Length == 1 && d.Items[0].part?.Type == type && OnRowOf(slots, d, y));
+            _moves++;
+            if (target != null && target.IsEmpty && unit != null)
             {
-                var target = slots.GetSlot(x, row);
-                var unit = host.Scenes.FindObjectsByType<Draggable>()
-                    .FirstOrDefault(d => d.Items.Length == 1 && d.Items[0].part?.Type == type && OnRowOf(slots, d, y));
-                if (target == null || !target.IsEmpty || unit == null) break;
                 Drag(Screen(camera, unit.Items[0].part!.Transform.Position), Screen(camera, target.Transform.Position));
-                row++;
+                var rest = Screen(camera, target.Transform.Position);
+                for (int i = 0; i < 10; i++) _script.Enqueue((false, rest));
+                return;
             }
         }
+        _planned = true;
         if (Find(host, HangarScene.LaunchButtonName) is { } launch) Click(launch.Center);
+    }
+
+    // Holds for a while from the moment the rocket flies by itself.
+    private bool Holding(GameHost host)
+    {
+        if (_flyingSince < 0 && host.Scenes.FindFirstObjectByType<Rocket>() is { Enabled: true }) _flyingSince = _framesInScene;
+        return _flyingSince >= 0 && _framesInScene - _flyingSince < HoldFrames;
     }
 
     private static (int x, int y)? Crew(Slots slots)

@@ -50,6 +50,22 @@ public static class FlightRocket
         return rocket;
     }
 
+    /// <summary>
+    /// Gives a rocket that the course's flight takes over what it needs from the rocket side: the touch
+    /// driver, the fuel bars, the refuel offer and the engine sound.
+    /// </summary>
+    public static void Equip(Transform canvas, Rocket rocket, Scene scene)
+    {
+        var content = RocketContent.Current;
+        new SceneObject("TouchDriver").AddComponent<FlightTouchDriver>(d => d.Touch = content.Touch);
+        var hud = new SceneObject(HudName).AddComponent<FlightHud>(h => h.Rocket = rocket);
+        hud.BuildBars(canvas);
+        RefuelOffer.Build(canvas, rocket);
+        Audio.AudioWiring.Flight(rocket.SceneObject, scene, () => Thrust(rocket), Ended(rocket));
+        rocket._onStageFail.AddPersistentListener(() => Ending(rocket).Finish());
+        rocket._onLandingCompleted.AddPersistentListener(() => Ending(rocket).Finish());
+    }
+
     /// <summary>The minimal launch: level, above the pad, the flight plan fixed there, engines lit.</summary>
     public static void PlaceInTheAir(Rocket rocket)
     {
@@ -67,8 +83,10 @@ public static class FlightRocket
     public static float Thrust(Rocket rocket) => rocket.IsAccelerating && !rocket.IsBoosting ? 0.5f + 0.5f * rocket.MovementEvaluator : rocket.IsBoosting ? 1f : 0f;
 
     /// <summary>Raised once when the flight is over, by a fall or a landing.</summary>
-    public static CallbackList Ended(Rocket rocket) =>
-        (rocket.GetComponent<FlightEnding>() ?? rocket.SceneObject.AddComponent<FlightEnding>()).Ended;
+    public static CallbackList Ended(Rocket rocket) => Ending(rocket).Ended;
+
+    private static FlightEnding Ending(Rocket rocket) =>
+        rocket.GetComponent<FlightEnding>() ?? rocket.SceneObject.AddComponent<FlightEnding>();
 
     // A flight ends by falling once the last stage is gone, or by hitting the ground; then back to the hangar.
     private static void BuildEnd(Rocket rocket)
@@ -82,7 +100,7 @@ public static class FlightRocket
         {
             if (ending) return;
             ending = true;
-            Ended(rocket).Invoke();
+            Ending(rocket).Finish();
             Tween.DelayedCall(EndPause, () => rocket.Host.Scenes.Load(SceneNames.Hangar), ignoreTimeScale: true);
         }
         rocket._onStageFail.AddPersistentListener(End);

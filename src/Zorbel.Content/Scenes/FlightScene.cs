@@ -28,7 +28,8 @@ public static class FlightScene
         {
             BuildLight();
             var flightCanvas = Ui.Canvas("FlightCanvas");
-            Flight.FlightContent.Build(flightCanvas.Transform, BuildTopBar(flightCanvas.Transform)).Fly(flown);
+            Flight.FlightContent.Build(flightCanvas.Transform, BuildTopBar(flightCanvas.Transform), Flight.RocketContent.Current.Touch).Fly(flown);
+            Flight.FlightRocket.Equip(flightCanvas.Transform, flown, scene);
             BuildBackButton(flightCanvas.Transform);
             Flow.PauseWindow.Build(Ui.Canvas("PauseCanvas", sortOrder: 50).Transform, inFlight: true);
             Settings.SettingsWindow.Build(Ui.Canvas("SettingsCanvas", sortOrder: 60).Transform, null, 0, languages: false);

@@ -99,7 +99,8 @@ public class RocketCreator : Behaviour
         var root = template.Instantiate();
         rocket = root.GetComponent<Rocket>() ?? throw new InvalidOperationException($"Template '{template.Name}' has no Rocket.");
         _lastRocket = rocket;
-        root.Transform.Forward = Vector3.UnitY;
+        // Nose up with the grid's columns still side by side along the world's right axis.
+        root.Transform.Rotation = Rotations.Euler(-90f, 0f, 0f);
 
         var crew = parts.FirstOrDefault(p => p.Type == Part.PartType.Hab);
         if (crew != null)
