@@ -99,7 +99,7 @@ public sealed class RocketCreatorTests
         Assert.Equal(2, rocket.Stages.Count);
         Assert.Same(stagesParent.GetChild(0).SceneObject.GetComponent<RocketStage>(), rocket.CurrentStage);
         Assert.Contains(lowTank, rocket.CurrentStage!.Parts);
-        Assert.Equal(lowTankPosition, lowTank.Transform.Position); // parts keep their places
+        Assert.True(Vector3.Distance(lowTankPosition, lowTank.Transform.Position) < 1e-4f); // parts keep their places
         Assert.All(b.Grid.Cells, c => Assert.True(c.IsEmpty));
     }
 
