@@ -99,6 +99,27 @@ public sealed class HangarWorkshopTests
     }
 
     [Fact]
+    public void A_unit_moved_between_the_grid_and_the_station_leaves_the_cells_it_held()
+    {
+        using var game = Hangar();
+        var under = GridSlot(game, 2, 1);
+        DragCard(game, "fuel-1", At(game, under));
+        game.Step(2);
+        var part = under.SlotContent!.Content;
+
+        game.Drag(At(game, under), At(game, StationSlot(game, 0)), frames: 24);
+        game.Step(2);
+        Assert.True(under.IsEmpty);
+        Assert.Same(part, StationSlot(game, 0).SlotContent?.Content);
+
+        game.Drag(At(game, StationSlot(game, 0)), At(game, under), frames: 24);
+        game.Step(2);
+        Assert.True(StationSlot(game, 0).IsEmpty);
+        Assert.Same(part, under.SlotContent?.Content);
+        Assert.Single(game.FindComponents<Slot>(), s => s.Any(c => ReferenceEquals(c.Content, part)));
+    }
+
+    [Fact]
     public void Two_equal_parts_on_the_station_merge_for_cash_into_the_next_card_and_the_price_rises()
     {
         using var game = Hangar();

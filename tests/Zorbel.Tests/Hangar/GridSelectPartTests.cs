@@ -41,4 +41,29 @@ public sealed class GridSelectPartTests
         Assert.Null(f.Picker.TryPick(f.ScreenOf(f.Grid.At(3, 3))));
         Assert.Null(f.Picker.TryPick(f.ScreenOf(f.Grid.At(0, 3))));
     }
+
+    [Fact]
+    public void APressOnTheInterfaceOverAUnitIsTheInterfacesAndPicksNothing()
+    {
+        using var f = new DragFixture();
+        var unit = f.Card.DraggablePartTemplate!.Instantiate().GetComponent<Draggable>()!;
+        var cell = f.Grid.At(2, 0);
+        unit.Transform.Position = cell.Transform.Position;
+        cell.SetContent(new PartSlotContent(false, unit.Items[0].part!, true));
+        var at = f.ScreenOf(cell);
+        Engine.UI.Image cover;
+        using (f.Host.BeginBuild())
+        {
+            var canvas = new SceneObject("Canvas").AddComponent<Engine.UI.Canvas>();
+            cover = new SceneObject("Tray", canvas.Transform).AddComponent<Engine.UI.Image>();
+            cover.RectTransform.Place(System.Numerics.Vector2.Zero, new System.Numerics.Vector2(1280, 720), System.Numerics.Vector2.Zero, System.Numerics.Vector2.Zero);
+        }
+
+        f.HoldAndRelease(at);
+        Assert.Empty(f.Events);
+
+        cover.SceneObject.SetActive(false);
+        f.HoldAndRelease(at);
+        Assert.Equal(["picked FuelUnit"], f.Events);
+    }
 }
