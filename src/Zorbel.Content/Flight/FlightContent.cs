@@ -78,6 +78,7 @@ public sealed class FlightContent
 
         _launch = new Launch(canvas, touch);
         _launch.OnFlying.AddPersistentListener(_flow.StartFlying);
+        _launch.OnFlying.AddPersistentListener(Analytics.LevelReports.Of(host).Started.Execute);
 
         var resultCanvas = Ui.Canvas("ResultCanvas", sortOrder: 40);
         _flow.ShowResult = ResultScreen.Build(resultCanvas.Transform, () => host.Scenes.Load(SceneNames.Hangar));
@@ -185,16 +186,7 @@ public sealed class FlightContent
         _assets.PayFlightCash._resultEvent.RemoveListener(Paid);
         _assets.DistanceCash.Coins = 0;
         _assets.BonusCash.Coins = 0;
-        var game = GameAssets.Of(_root.Host);
-        if (landed)
-        {
-            game.Level.CurrentLevel += 1;
-            game.Attempts.CurrentLevel = 0;
-        }
-        else
-        {
-            game.Attempts.CurrentLevel += 1;
-        }
+        Analytics.LevelReports.Of(_root.Host).Settle(landed, cause);
         return cash;
     }
 }
