@@ -50,7 +50,9 @@ public static class PauseWindow
             });
 
         var corner = Ui.Button(PauseButtonName, canvas, "", Palette.Bar, Palette.Ink);
-        corner.GetComponent<Image>()!.RectTransform.Place(new Vector2(0, 1), new Vector2(56, 56), new Vector2(14, -90), new Vector2(0, 1));
+        // In flight it sits in the top bar beside Back to hangar, clear of the course captions.
+        var at = inFlight ? new Vector2(258, -4) : new Vector2(14, -90);
+        corner.GetComponent<Image>()!.RectTransform.Place(new Vector2(0, 1), new Vector2(56, 56), at, new Vector2(0, 1));
         var icon = Ui.Panel("Icon", corner.Transform, Palette.Ink, ImageShape.Pause);
         icon.RectTransform.Place(new Vector2(0.5f), new Vector2(26, 26), Vector2.Zero);
         corner.OnClick.AddPersistentListener(menu.Open);
