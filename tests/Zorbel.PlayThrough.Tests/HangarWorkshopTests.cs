@@ -174,6 +174,10 @@ public sealed class HangarWorkshopTests
         Assert.Equal(1000 - first.price, assets.Cash.CurrentValue);
         Assert.NotNull(game.Host.Scenes.FindFirstObjectByType<ComponentFactory>()!.Shown);
         Assert.Equal(before + 1, CardUi(game, id).Amount);
+        // The visit's special card stays on offer through the tray's rebuild.
+        var special = CardUi(game, "fuel-2");
+        Assert.True(special.IsSpecial && special.SceneObject.ActiveSelf);
+        Assert.Equal(1, special.Amount);
     }
 
     [Fact]
@@ -238,5 +242,32 @@ public sealed class HangarWorkshopTests
         game.Step(2);
         Assert.Null(game.Find(ShopWindow.WindowName));
         Assert.Equal(before + 1, CardUi(game, "engine-1").Amount);
+    }
+
+    [Fact]
+    public void The_special_card_is_placed_once_its_video_has_been_watched()
+    {
+        using var game = Hangar();
+        var ads = Zorbel.Content.Ads.AdsContent.Of(game.Host);
+        for (int i = 0; i < 600 && !ads.Service.IsRewardedVideoAvailable(Zorbel.Content.Ads.AdPlacements.SpecialCard); i++) AdFrames(game, 1);
+        var special = CardUi(game, "fuel-2");
+        Assert.True(special.IsSpecial);
+        var under = GridSlot(game, 2, 1);
+
+        DragCard(game, "fuel-2", At(game, under));
+        AdFrames(game, 2);
+        Assert.True(under.IsEmpty);
+        Assert.True(game.FindComponent<DragPartHandler>(includeInactive: true)!.IsConfirming);
+        Assert.True(game.Require(Zorbel.Content.Ads.HouseAdsOverlay.FullScreenName).ActiveInHierarchy);
+
+        AdFrames(game, (int)Math.Ceiling((ads.Sdk.RewardedSeconds + 0.3) / GameSession.FrameSeconds));
+        game.Click(Zorbel.Content.Ads.HouseAdsOverlay.CloseButtonName);
+        AdFrames(game, 3);
+
+        Assert.Equal(2, under.SlotContent?.Content._level);
+        Assert.False(game.FindComponent<DragPartHandler>(includeInactive: true)!.IsConfirming);
+        Assert.Equal(0, special.Amount);
+        // A card given for a video is placed for this visit; it is not one more owned card.
+        Assert.Equal(0, Owned(game, "fuel-2"));
     }
 }

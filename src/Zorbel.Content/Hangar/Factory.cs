@@ -77,7 +77,7 @@ public static class Factory
         {
             display.BuildByEvent(data);
             trade.BuildType.Execute(data);
-            tray.RenewTray();
+            Tray.Renew(tray);
             Refresh();
         }
         trade.BuyFactoryPart._onBuildNewPart.AddListener(OnBuilt);

@@ -109,7 +109,7 @@ public static class MergeStation
         void OnMerged(PartCardEventData data)
         {
             merger.UpdateMerge(data);
-            tray.RenewTray();
+            Tray.Renew(tray);
             alert.CheckAlert();
         }
         trade.Merge._onMerge.AddListener(OnMerged);

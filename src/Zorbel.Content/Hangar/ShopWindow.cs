@@ -34,7 +34,7 @@ public static class ShopWindow
         {
             SceneObject.Destroy(window);
             window = null;
-            tray.RenewTray();
+            Tray.Renew(tray);
         }));
         open.OnClick.AddPersistentListener(() =>
         {
@@ -106,6 +106,6 @@ public static class ShopWindow
             p._tryBuyChanel._responseEvent = answer;
         });
         // The card is added right after this report; the tray shows it from the next frame.
-        popup._onUnlockNewCard.AddPersistentListener(_ => Engine.Tween.DelayedCall(0f, tray.RenewTray));
+        popup._onUnlockNewCard.AddPersistentListener(_ => Engine.Tween.DelayedCall(0f, () => Tray.Renew(tray)));
     }
 }

@@ -91,6 +91,17 @@ public static class Tray
         return tray;
     }
 
+    /// <summary>
+    /// Rebuilds the tray from the owned cards after a purchase or a merge, keeping this visit's special
+    /// card on offer (a plain rebuild hides it when its card is not owned).
+    /// </summary>
+    public static void Renew(CardsTrayMounterUI tray)
+    {
+        var special = tray._partCardUIs.FirstOrDefault(c => c.IsSpecial);
+        tray.RenewTray();
+        if (special?.PartCard is { } card && !special.SceneObject.ActiveSelf) tray.ShowCardAsSpecial(card.PartType, card.Level);
+    }
+
     // The special card's drop is confirmed by watching a rewarded video to its end.
     private static void AnswerSpecialCardsWithVideos(SceneObject owner, RequestBoolChanel channel)
     {
