@@ -2,24 +2,31 @@ using Engine;
 using Zorbel.Bench;
 
 // One command prints every figure: dotnet run -c Release --project bench/Zorbel.Bench -- all
-// Parts: physics, alloc, sim, startup, window (the window part needs a display; "all" starts it under
-// xvfb-run when there is none).
+// Parts: sim, alloc, physics, startup, window. The window part needs a display; without one it runs
+// under xvfb-run.
 Log.ToConsole = false;
 var what = args.Length > 0 ? args[0] : "all";
-Console.WriteLine($"Machine: {Report.Machine()}");
+if (!args.Contains("--no-machine")) Console.WriteLine($"Machine: {Report.Machine()}");
 switch (what)
 {
-    case "physics": PhysicsFigures.Run(); break;
-    case "alloc": AllocationFigures.Run(); break;
     case "sim": SimulationFigures.Run(); break;
-    case "window": WindowFigures.Run(); break;
+    case "alloc": AllocationFigures.Run(); break;
+    case "physics": PhysicsFigures.Run(); break;
+    case "startup": StartupFigures.Run(); break;
+    case "window":
+        if (Display.NeedsXvfb) Display.RunPart("window");
+        else WindowFigures.Run();
+        break;
     case "all":
         SimulationFigures.Run();
         AllocationFigures.Run();
         PhysicsFigures.Run();
+        StartupFigures.Run();
+        if (Display.NeedsXvfb) Display.RunPart("window");
+        else WindowFigures.Run();
         break;
     default:
-        Console.Error.WriteLine("usage: Zorbel.Bench [all|physics|alloc|sim|startup|window]");
+        Console.Error.WriteLine("usage: Zorbel.Bench [all|sim|alloc|physics|startup|window]");
         return 2;
 }
 return 0;

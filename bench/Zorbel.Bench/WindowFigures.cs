@@ -31,16 +31,13 @@ internal static class WindowFigures
         var window = new RaylibBackend(new RaylibBackendOptions { Size = (1280, 720), VSync = false, MaxFps = 0, Audio = false });
         var pointer = new ScriptedPointer(window);
         var host = new GameHost(new GameHostOptions { Backend = pointer, Preferences = preferences });
-        Report.Header($"Window frame time at {GetScreenWidth()}×{GetScreenHeight()} (vsync off)");
+        Report.Header($"Window frame time at {GetScreenWidth()}×{GetScreenHeight()} (vsync off; game and bare frames interleaved in blocks)");
         try
         {
             using var current = host.MakeCurrent();
             GameComposition.Start(host);
-            var hangar = Measure(host, () => host.Scenes.ActiveScene.Name == SceneNames.Hangar);
-            var hangarView = Capture(host);
+            Rows("hangar", Measure(host, SceneNames.Hangar, Warm));
 
-            View? flightView = null;
-            double[]? flight = null;
             if (PointOf(host, Content.Scenes.HangarScene.LaunchButtonName) is { } launch)
             {
                 pointer.Position = launch;
@@ -49,16 +46,13 @@ internal static class WindowFigures
                 pointer.Held = false;
                 host.Step(1 / 60.0);
                 host.Step(1 / 60.0);
-                if (host.Scenes.ActiveScene.Name == SceneNames.Flight)
-                {
-                    pointer.Position = new Vector2(640, 360);
-                    pointer.Held = true;
-                    flight = Measure(host, () => host.Scenes.ActiveScene.Name == SceneNames.Flight, warm: 60, capture: v => flightView = v);
-                }
             }
-
-            Rows("hangar", hangar, Bare(hangarView));
-            if (flight != null && flightView is { } fv) Rows("flight, burning", flight, Bare(fv));
+            if (host.Scenes.ActiveScene.Name == SceneNames.Flight)
+            {
+                pointer.Position = new Vector2(640, 360);
+                pointer.Held = true;
+                Rows("flight, burning", Measure(host, SceneNames.Flight, 60));
+            }
             else Report.Row("flight", "no flight opened", "p99 ≤ 16.7 ms", false);
         }
         finally
@@ -69,30 +63,44 @@ internal static class WindowFigures
         }
     }
 
-    private static void Rows(string what, double[] game, double[] bare)
+    private readonly record struct Times(double[] Game, double[] Bare, double[] BareLit);
+
+    private static void Rows(string what, Times t)
     {
-        double p50 = Percentile(game, 0.5), p99 = Percentile(game, 0.99), b50 = Percentile(bare, 0.5), b99 = Percentile(bare, 0.99);
-        Report.Row($"{what}: game frame", $"p50 {Report.F(p50)} ms, p99 {Report.F(p99)} ms over {game.Length} frames", "p99 ≤ 16.7 ms", p99 <= 16.7);
+        double p50 = Percentile(t.Game, 0.5), p99 = Percentile(t.Game, 0.99), b50 = Percentile(t.Bare, 0.5), b99 = Percentile(t.Bare, 0.99);
+        Report.Row($"{what}: game frame", $"p50 {Report.F(p50)} ms, p99 {Report.F(p99)} ms over {t.Game.Length} frames", "p99 ≤ 16.7 ms", p99 <= 16.7);
         Report.Row($"{what}: bare loop, same meshes", $"p50 {Report.F(b50)} ms, p99 {Report.F(b99)} ms", "", null);
+        Report.Row($"{what}: bare loop, same meshes, the game's lit shader", $"p50 {Report.F(Percentile(t.BareLit, 0.5))} ms, p99 {Report.F(Percentile(t.BareLit, 0.99))} ms", "", null);
         Report.Row($"{what}: game / bare (p50)", $"{Report.F(p50 / b50)}×", "≤ 1.2×", p50 / b50 <= 1.2);
     }
 
-    /// <summary>Steps frames of 1/60 s while <paramref name="inScene"/> holds; returns their wall times in ms.</summary>
-    private static double[] Measure(GameHost host, Func<bool> inScene, int warm = Warm, Action<View>? capture = null)
+    /// <summary>
+    /// Game frames of 1/60 s while <paramref name="scene"/> is shown, in blocks, each followed by as many frames of
+    /// the bare loop (plain, then lit) over what the game showed after the warm-up, so all three meet the same load.
+    /// </summary>
+    private static Times Measure(GameHost host, string scene, int warm)
     {
-        for (int i = 0; i < warm && inScene(); i++) host.Step(1 / 60.0);
-        var times = new List<double>(Measured);
+        for (int i = 0; i < warm && host.Scenes.ActiveScene.Name == scene; i++) host.Step(1 / 60.0);
+        using var bare = new BareScene(Capture(host));
+        var game = new List<double>(Measured);
+        var plain = new List<double>(Measured);
+        var lit = new List<double>(Measured);
         var clock = new Stopwatch();
-        for (int i = 0; i < Measured && inScene(); i++)
+        const int block = 40;
+        while (game.Count < Measured && host.Scenes.ActiveScene.Name == scene)
         {
-            clock.Restart();
-            host.Step(1 / 60.0);
-            var ms = clock.Elapsed.TotalMilliseconds;
-            if (!inScene()) break; // that frame loaded the next scene
-            times.Add(ms);
-            if (i == 120) capture?.Invoke(Capture(host));
+            for (int i = 0; i < block && game.Count < Measured; i++)
+            {
+                clock.Restart();
+                host.Step(1 / 60.0);
+                var ms = clock.Elapsed.TotalMilliseconds;
+                if (host.Scenes.ActiveScene.Name != scene) break; // that frame loaded the next scene
+                game.Add(ms);
+            }
+            for (int i = 0; i < block; i++) plain.Add(bare.Frame(lit: false));
+            for (int i = 0; i < block; i++) lit.Add(bare.Frame(lit: true));
         }
-        return times.ToArray();
+        return new Times(game.ToArray(), plain.ToArray(), lit.ToArray());
     }
 
     /// <summary>What the main camera sees this frame: its matrices and every mesh renderer with its transform and colour.</summary>
@@ -105,46 +113,63 @@ internal static class WindowFigures
         return new View(camera.ProjectionMatrix, camera.WorldToCameraMatrix, Engine.Raylib.Convert.ToRl(camera.Background), items);
     }
 
-    /// <summary>A plain Raylib loop: clear, set the camera, draw each mesh with the default material, present.</summary>
-    private static unsafe double[] Bare(View view)
+    /// <summary>A plain Raylib loop over a captured view: clear, set the camera, draw each mesh, present.</summary>
+    private sealed unsafe class BareScene : IDisposable
     {
-        var uploaded = new Dictionary<ShapeMesh, Mesh>(ReferenceEqualityComparer.Instance);
-        var material = LoadMaterialDefault();
-        var meshes = new Mesh[view.Items.Length];
-        var matrices = new Matrix4x4[view.Items.Length];
-        for (int i = 0; i < view.Items.Length; i++)
+        private readonly View _view;
+        private readonly Dictionary<ShapeMesh, Mesh> _uploaded = new(ReferenceEqualityComparer.Instance);
+        private readonly Mesh[] _meshes;
+        private readonly Matrix4x4[] _matrices;
+        private readonly LitShader _shader = new();
+        private readonly Raylib_cs.Material _plain = LoadMaterialDefault();
+        private readonly Stopwatch _clock = new();
+
+        public BareScene(View view)
         {
-            var item = view.Items[i];
-            if (!uploaded.TryGetValue(item.Mesh, out var mesh))
+            _view = view;
+            _meshes = new Mesh[view.Items.Length];
+            _matrices = new Matrix4x4[view.Items.Length];
+            for (int i = 0; i < view.Items.Length; i++)
             {
-                mesh = Upload(item.Mesh);
-                uploaded[item.Mesh] = mesh;
+                var item = view.Items[i];
+                if (!_uploaded.TryGetValue(item.Mesh, out var mesh))
+                {
+                    mesh = Upload(item.Mesh);
+                    _uploaded[item.Mesh] = mesh;
+                }
+                _meshes[i] = mesh;
+                _matrices[i] = Engine.Raylib.Convert.ToRl(item.World);
             }
-            meshes[i] = mesh;
-            matrices[i] = Engine.Raylib.Convert.ToRl(item.World);
+            _shader.SetLight(new Vector3(0.35f, -0.6f, 0.72f), Vector3.One, new Vector3(0.42f, 0.45f, 0.5f));
         }
-        var times = new double[Measured];
-        var clock = new Stopwatch();
-        for (int frame = -Warm; frame < Measured; frame++)
+
+        /// <summary>Draws one frame and returns its wall time in ms.</summary>
+        public double Frame(bool lit)
         {
-            clock.Restart();
+            _clock.Restart();
+            var material = lit ? _shader.Material : _plain;
             BeginDrawing();
-            ClearBackground(view.Background);
+            ClearBackground(_view.Background);
             BeginMode3D(new Camera3D(Vector3.Zero, Vector3.UnitZ, Vector3.UnitY, 60f, CameraProjection.Perspective));
             Rlgl.DrawRenderBatchActive();
-            Rlgl.SetMatrixProjection(Engine.Raylib.Convert.ToRl(view.Projection));
-            Rlgl.SetMatrixModelView(Engine.Raylib.Convert.ToRl(view.WorldToCamera));
-            for (int i = 0; i < meshes.Length; i++)
+            Rlgl.SetMatrixProjection(Engine.Raylib.Convert.ToRl(_view.Projection));
+            Rlgl.SetMatrixModelView(Engine.Raylib.Convert.ToRl(_view.WorldToCamera));
+            for (int i = 0; i < _meshes.Length; i++)
             {
-                material.Maps[(int)MaterialMapIndex.Albedo].Color = view.Items[i].Color;
-                DrawMesh(meshes[i], material, matrices[i]);
+                if (lit) _shader.SetColor(_view.Items[i].Color);
+                else material.Maps[(int)MaterialMapIndex.Albedo].Color = _view.Items[i].Color;
+                DrawMesh(_meshes[i], material, _matrices[i]);
             }
             EndMode3D();
             EndDrawing();
-            if (frame >= 0) times[frame] = clock.Elapsed.TotalMilliseconds;
+            return _clock.Elapsed.TotalMilliseconds;
         }
-        foreach (var m in uploaded.Values) UnloadMesh(m);
-        return times;
+
+        public void Dispose()
+        {
+            foreach (var m in _uploaded.Values) UnloadMesh(m);
+            _shader.Dispose();
+        }
     }
 
     private static unsafe Mesh Upload(ShapeMesh shape)

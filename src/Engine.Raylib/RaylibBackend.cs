@@ -112,8 +112,20 @@ public sealed class RaylibBackend : IBackend, IDisposable
             _screenshotPath = null;
         }
         EndDrawing();
+        if (_frames == 1) LogFirstFrame();
         _audio.Update(host);
     }
+
+    /// <summary>The start-up figure: how long after the process started the first frame reached the screen.</summary>
+    private static void LogFirstFrame()
+    {
+        using var self = System.Diagnostics.Process.GetCurrentProcess();
+        var ms = (DateTime.Now - self.StartTime).TotalMilliseconds;
+        Log.Info(FormattableString.Invariant($"{FirstFrameLogText} {ms:0} ms after the process started."));
+    }
+
+    /// <summary>The start of the log line written when the first frame is shown.</summary>
+    public const string FirstFrameLogText = "First frame shown";
 
     public void Dispose()
     {
