@@ -43,7 +43,11 @@ public sealed class FrameGroupedSaveTests : IDisposable
             var stop = false;
             var flusher = new Thread(() =>
             {
-                while (!Volatile.Read(ref stop)) store.Flush();
+                while (!Volatile.Read(ref stop))
+                {
+                    store.Flush();
+                    Thread.Sleep(2); // leave the disk to the other tests between saves
+                }
             });
             flusher.Start();
             host.StepFrames(150, 1 / 60.0);

@@ -17,6 +17,7 @@ public sealed class PreferenceKillTests
     public async Task A_killed_process_keeps_every_write_older_than_the_bound()
     {
         Assert.True(File.Exists(StoreChildRun.ChildPath), $"The store child is not built at '{StoreChildRun.ChildPath}'.");
+        using var turn = Zorbel.Testing.KillTestTurn.Take(TimeSpan.FromMinutes(5));
         var lanes = Enumerable.Range(0, Lanes)
             .Select(lane => Task.Factory.StartNew(() => RunLane(lane), CancellationToken.None, TaskCreationOptions.LongRunning, TaskScheduler.Default))
             .ToArray();

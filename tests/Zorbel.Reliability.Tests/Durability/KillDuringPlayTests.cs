@@ -13,8 +13,8 @@ namespace Zorbel.Reliability.Tests.Durability;
 /// </summary>
 public sealed class KillDuringPlayTests
 {
-    private const int Lanes = 10;
-    private const int KillsPerLane = 20;
+    private const int Lanes = 8;
+    private const int KillsPerLane = 25;
     private const string Child = "Zorbel.PlayChild";
 
     private static readonly long Bound = (long)(PreferenceStore.MaxWriteDelaySeconds * Stopwatch.Frequency);
@@ -23,6 +23,7 @@ public sealed class KillDuringPlayTests
     public async Task Killing_the_game_at_random_moments_keeps_progress_whole_and_consistent()
     {
         Assert.True(File.Exists(ChildProcess.PathOf(Child)), $"The play child is not built at '{ChildProcess.PathOf(Child)}'.");
+        using var turn = Zorbel.Testing.KillTestTurn.Take(TimeSpan.FromMinutes(5));
         var lanes = Enumerable.Range(0, Lanes)
             .Select(lane => Task.Factory.StartNew(() => RunLane(lane), CancellationToken.None, TaskCreationOptions.LongRunning, TaskScheduler.Default))
             .ToArray();
@@ -51,7 +52,7 @@ public sealed class KillDuringPlayTests
             // Every fifth kill lands during start-up and loading; the others while playing.
             bool early = kill % 5 == 4;
             int delay = early ? random.Next(0, 400) : random.Next(0, 900);
-            using var run = ChildProcess.Start(Child, [folder.Path]);
+            using var run = ChildProcess.Start(Child, [folder.Path, "--sleep-ms", "16"]);
             if (!early)
                 Assert.True(run.WaitForFirstLine(TimeSpan.FromSeconds(60)), $"The play child said nothing: {string.Join(" | ", run.Errors)}");
             Thread.Sleep(delay);
