@@ -178,3 +178,46 @@ public sealed class AdsPlayThroughTests
         Assert.Equal(1, game.Preferences.GetInt(RequestReviewService.Key));
     }
 }
+
+[Collection(GameCollection.Name)]
+public sealed class RemoteValuesPlayThroughTests
+{
+    private static void FreshSdk() =>
+        Zorbel.Sdk.InstallAnalytics.InstallAnalyticsSdk.Instance = new Zorbel.Sdk.InstallAnalytics.InstallAnalyticsSdk(
+            new Zorbel.Sdk.Analytics.EventFile(Zorbel.Sdk.InstallAnalytics.InstallAnalyticsSdk.FileName), new Zorbel.Sdk.RemoteConfig.RemoteValuesSource())
+        {
+            InitializationDelay = TimeSpan.Zero,
+        };
+
+    [Fact]
+    public void Values_in_the_data_folders_remote_file_replace_the_defaults_once_they_arrive()
+    {
+        var folder = Path.Combine(Path.GetTempPath(), "zorbel-remote-" + Guid.NewGuid().ToString("N"));
+        Directory.CreateDirectory(folder);
+        File.WriteAllText(Path.Combine(folder, Zorbel.Sdk.RemoteConfig.RemoteValuesSource.FileName), """{"initial_cooldown": 3, "initial_banner_cooldown": 0}""");
+        FreshSdk();
+        try
+        {
+            using var game = GameSession.On(folder);
+            var ads = AdsContent.Of(game.Host);
+            var remote = Content.RemoteValues.RemoteValuesContent.Of(game.Host);
+            // The file is read on a worker thread: step until it has been (a generous bound, not a timing).
+            var deadline = DateTime.UtcNow.AddSeconds(20);
+            while (!remote.IsReady() && DateTime.UtcNow < deadline)
+            {
+                game.Step();
+                Thread.Sleep(1);
+            }
+            Assert.True(remote.IsReady());
+            Assert.True(remote.TryGetValue("initial_cooldown", out int cooldown));
+            Assert.Equal(3, cooldown);
+            Assert.Equal(3, ads.Mediation.GetInitialInterstitialCooldown());
+            Assert.Equal(30, ads.Mediation._initialInterstitialCooldown); // the default stays for runs without the file
+        }
+        finally
+        {
+            FreshSdk();
+            try { Directory.Delete(folder, recursive: true); } catch (IOException) { }
+        }
+    }
+}

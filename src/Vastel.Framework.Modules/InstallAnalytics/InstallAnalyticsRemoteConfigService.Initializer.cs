@@ -13,6 +13,8 @@ public sealed partial class InstallAnalyticsRemoteConfigService
 
         protected override void Awake()
         {
+            // The first read may come while a scene loads; the fetch must outlive it, or the values never arrive.
+            SceneObject.KeepAlive();
             Log.Info("Remote config: initializer started");
             StartRoutine(Fetch());
         }

@@ -16,7 +16,7 @@ public static class HouseAdsOverlay
     public const string FullScreenName = "HouseAdFullScreen";
     public const string CloseButtonName = "HouseAdClose";
     public const string BannerName = "HouseAdBanner";
-    public const float BannerHeight = 50f;
+    public const float BannerHeight = 44f;
 
     private const float CardWidth = 640f;
 
@@ -36,7 +36,7 @@ public static class HouseAdsOverlay
         stripe.RectTransform.SetEdges(new Vector2(0, 1), Vector2.One, new Vector2(0, -3), Vector2.Zero);
         var tag = Ui.Label("AdTag", banner.Transform, "AD", 18, Palette.Cash, TextAnchor.MiddleLeft);
         tag.RectTransform.SetEdges(Vector2.Zero, Vector2.One, new Vector2(16, 0), Vector2.Zero);
-        Ui.Label("Text", banner.Transform, "ORBIT OUTFITTERS  -  hull paints and nose cones for every rocket", 22, Palette.Ink);
+        Ui.Label("Text", banner.Transform, "ORBIT OUTFITTERS  -  hull paints and nose cones for every rocket", 20, Palette.Ink);
         banner.SceneObject.SetActive(false);
 
         // Full-screen ad: a dim backdrop that takes every click, and the promotion card.
