@@ -17,6 +17,12 @@ public sealed class RaylibBackend : IBackend, IDisposable
         (Key.Space, KeyboardKey.Space), (Key.Escape, KeyboardKey.Escape), (Key.Enter, KeyboardKey.Enter),
         (Key.R, KeyboardKey.R), (Key.F11, KeyboardKey.F11), (Key.LeftAlt, KeyboardKey.LeftAlt),
         (Key.Left, KeyboardKey.Left), (Key.Right, KeyboardKey.Right), (Key.Up, KeyboardKey.Up), (Key.Down, KeyboardKey.Down),
+        (Key.A, KeyboardKey.A), (Key.B, KeyboardKey.B), (Key.C, KeyboardKey.C), (Key.D, KeyboardKey.D), (Key.E, KeyboardKey.E),
+        (Key.F, KeyboardKey.F), (Key.G, KeyboardKey.G), (Key.H, KeyboardKey.H), (Key.I, KeyboardKey.I), (Key.J, KeyboardKey.J),
+        (Key.K, KeyboardKey.K), (Key.L, KeyboardKey.L), (Key.M, KeyboardKey.M), (Key.N, KeyboardKey.N), (Key.O, KeyboardKey.O),
+        (Key.P, KeyboardKey.P), (Key.Q, KeyboardKey.Q), (Key.S, KeyboardKey.S), (Key.T, KeyboardKey.T), (Key.U, KeyboardKey.U),
+        (Key.V, KeyboardKey.V), (Key.W, KeyboardKey.W), (Key.X, KeyboardKey.X), (Key.Y, KeyboardKey.Y), (Key.Z, KeyboardKey.Z),
+        (Key.Tab, KeyboardKey.Tab), (Key.Backspace, KeyboardKey.Backspace), (Key.LeftShift, KeyboardKey.LeftShift), (Key.LeftControl, KeyboardKey.LeftControl),
     ];
 
     private readonly WindowPlacement _placement;
@@ -59,6 +65,12 @@ public sealed class RaylibBackend : IBackend, IDisposable
     public Vector2 ScreenSize => new(GetScreenWidth(), GetScreenHeight());
 
     public bool QuitRequested => WindowShouldClose();
+
+    public string ClipboardText
+    {
+        get => GetClipboardText_() ?? "";
+        set => SetClipboardText(value);
+    }
 
     public bool IsFullscreen => _fullscreen;
 

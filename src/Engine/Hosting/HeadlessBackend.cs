@@ -15,6 +15,9 @@ public sealed class HeadlessBackend : IBackend
 
     public bool QuitRequested { get; set; }
 
+    /// <summary>An in-memory clipboard, private to this backend.</summary>
+    public string ClipboardText { get; set; } = "";
+
     /// <summary>Whether the scripted pointer is down.</summary>
     public bool PointerHeld { get; set; }
 

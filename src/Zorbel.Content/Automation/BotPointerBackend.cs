@@ -20,6 +20,12 @@ public sealed class BotPointerBackend : IBackend
 
     public bool QuitRequested => _inner.QuitRequested;
 
+    public string ClipboardText
+    {
+        get => _inner.ClipboardText;
+        set => _inner.ClipboardText = value;
+    }
+
     public void SampleInput(GameHost host, PointerState pointer, KeyboardState keyboard)
     {
         _inner.SampleInput(host, _real, keyboard);

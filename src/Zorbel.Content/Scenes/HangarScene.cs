@@ -30,6 +30,7 @@ public static class HangarScene
         BuildTopBar(canvas.Transform);
         Hangar.HangarGrid.BuildBuyRowButton(canvas.Transform, slots);
         BuildLaunchButton(canvas.Transform, slots);
+        Extras.ExtrasHangar.Build(canvas.Transform, canvas.Transform.Find("TopBar")!, slots);
         Hangar.Workshop.Build(canvas.Transform, slots, rig);
         Economy.AstronautPanel.Build(canvas.Transform, canvas.Transform.Find("TopBar")!);
         Ads.HangarAds.Build(canvas.Transform);
