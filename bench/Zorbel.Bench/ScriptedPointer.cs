@@ -16,6 +16,12 @@ internal sealed class ScriptedPointer(IBackend inner) : IBackend
 
     public bool QuitRequested => inner.QuitRequested;
 
+    public string ClipboardText
+    {
+        get => inner.ClipboardText;
+        set => inner.ClipboardText = value;
+    }
+
     public void SampleInput(GameHost host, PointerState pointer, KeyboardState keyboard)
     {
         inner.SampleInput(host, _ignored, keyboard);

@@ -10,8 +10,12 @@ public interface IBackend
     /// <summary>True once the player asked to close the window.</summary>
     bool QuitRequested { get; }
 
-    /// <summary>The system clipboard's text ("" when it holds none).</summary>
-    string ClipboardText { get; set; }
+    /// <summary>The system clipboard's text ("" when it holds none); a platform without one keeps nothing.</summary>
+    string ClipboardText
+    {
+        get => "";
+        set { }
+    }
 
     /// <summary>Fills this frame's pointer and keyboard state.</summary>
     void SampleInput(GameHost host, PointerState pointer, KeyboardState keyboard);
