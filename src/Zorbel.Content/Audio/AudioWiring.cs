@@ -4,7 +4,11 @@ using Vastel.Framework;
 
 namespace Zorbel.Content.Audio;
 
-/// <summary>Where the screens meet the sound: the click of every button, the hangar's purchases, the flight's engine.</summary>
+/// <summary>
+/// Where the game meets its sound: the click of every button, the chime of every purchase, the cards, the
+/// merge station, and in flight the engine and what happens to the rocket. The screens call in after they
+/// are built; whatever of these they hold is wired.
+/// </summary>
 public static class AudioWiring
 {
     public const string SoundsObjectName = "FlightSounds";
@@ -18,18 +22,26 @@ public static class AudioWiring
                 button.OnClick.AddPersistentListener(audio.Click);
     }
 
-    /// <summary>The hangar: clicks, and the chime of buying crew.</summary>
+    /// <summary>The hangar: clicks, purchases, cards picked, dropped and turned away, merges.</summary>
     public static void Hangar(Scene scene)
     {
         var audio = GameAudio.Current;
+        audio.WireAssets();
         Clicks(scene);
-        var assets = GameAssets.Current;
-        assets.BuyAstronaut._onBuyAstronautEvent.AddPersistentListener(_ => audio.Purchase());
+        foreach (var slots in Find<Slots>(scene)) slots._onRejectPart.AddPersistentListener(_ => audio.Reject());
+        foreach (var merger in Find<MergerParts>(scene))
+        {
+            merger._onMerge.AddPersistentListener(_ => audio.Merge());
+            merger._onDontMatch.AddPersistentListener(audio.Reject);
+        }
+        foreach (var select in Find<GridSelectPart>(scene)) select._onSelectPart.AddPersistentListener(_ => audio.CardPick());
+        foreach (var handler in Find<DragPartHandler>(scene)) handler._onRelease.AddPersistentListener(_ => audio.CardDrop());
     }
 
     /// <summary>
-    /// The flight: the engine loop on the rocket, following <paramref name="thrust"/> (0..1), silent once
-    /// the flight is over (<paramref name="ended"/>), which lands with its jingle; clicks on the buttons.
+    /// The flight: the engine loop on <paramref name="rocket"/>, following <paramref name="thrust"/> (0..1), silent
+    /// once the flight is over (<paramref name="ended"/>), which lands with its jingle; clicks; and, once the flying
+    /// rocket is there, its stage drops, hits, failure, landing, low fuel and record.
     /// </summary>
     public static EngineSound Flight(SceneObject rocket, Scene scene, Func<float> thrust, CallbackList? ended = null)
     {
@@ -50,6 +62,20 @@ public static class AudioWiring
             engine.StopEngine();
             audio.Landing();
         });
+        holder.AddComponent<RocketAudioHook>(h =>
+        {
+            h.Audio = audio;
+            h.Engine = engine;
+        });
+        foreach (var score in Find<DistanceHiScore>(scene)) score._onAchieveHiScore.AddPersistentListener(audio.Record);
+        foreach (var obstacle in Find<Obstacle>(scene)) obstacle._onDestroy.AddPersistentListener(audio.Explosion);
         return engine;
+    }
+
+    private static IEnumerable<T> Find<T>(Scene scene) where T : class
+    {
+        foreach (var root in scene.RootObjects.ToArray())
+            foreach (var c in root.GetComponentsInChildren<T>(includeInactive: true))
+                yield return c;
     }
 }

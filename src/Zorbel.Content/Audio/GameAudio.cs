@@ -89,6 +89,7 @@ public sealed class GameAudio
                 audio = new GameAudio(host);
                 host.Assets.Load();
                 audio.AlignOlderSettings();
+                audio.WireAssets();
             }
             ByHost.Add(host, audio);
             return audio;
@@ -118,6 +119,25 @@ public sealed class GameAudio
         ToggleHaptics.Execute(on);
         SetHapticsStatus.Execute(on);
         new UserConfigService().IsHapticsActive = on;
+    }
+
+    private readonly HashSet<Asset> _wired = new(ReferenceEqualityComparer.Instance);
+
+    /// <summary>Every purchase command of the game chimes, and cash coming in jingles; each asset is wired once.</summary>
+    public void WireAssets()
+    {
+        foreach (var asset in Host.Assets.Assets.ToArray())
+        {
+            if (!_wired.Add(asset)) continue;
+            switch (asset)
+            {
+                case BuyRowCommandSO row: row._onBuyRow.AddPersistentListener(_ => Purchase()); break;
+                case MergePartsCommandSO merge: merge._onBuyMerge.AddPersistentListener(_ => Purchase()); break;
+                case BuyFactoryPartCommandSO factory: factory._onBuyNewPart.AddPersistentListener(_ => Purchase()); break;
+                case BuyAstronautCommandSO crew: crew._onBuyAstronautEvent.AddPersistentListener(_ => Purchase()); break;
+                case CurrencyServiceSO cash: cash.OnChange += op => { if (op.current.Value > op.old.Value) Coin(); }; break;
+            }
+        }
     }
 
     // The screens' sound managers read the older keys; they follow the player's settings.

@@ -77,12 +77,15 @@ public sealed class GameTexts
     public bool ReopenSettings { get; set; }
 
     /// <summary>Reads the table and makes the texts for <paramref name="host"/>, once.</summary>
-    public static GameTexts Create(GameHost host)
+    public static GameTexts Create(GameHost host) => Create(host, ContentFiles.Read<TranslationTable>(TranslationTable.FileName));
+
+    /// <summary>Makes the texts for <paramref name="host"/> from <paramref name="table"/>, once.</summary>
+    public static GameTexts Create(GameHost host, TranslationTable table)
     {
         lock (ByHost)
         {
             if (ByHost.TryGetValue(host, out var existing)) return existing;
-            var texts = new GameTexts(host, ContentFiles.Read<TranslationTable>(TranslationTable.FileName));
+            var texts = new GameTexts(host, table);
             ByHost.Add(host, texts);
             return texts;
         }
@@ -119,6 +122,8 @@ public sealed class GameTexts
         {
             var translatable = Find(text.Content);
             if (translatable == null || text.SceneObject.GetComponent<TranslatedText>() != null) continue;
+            // At once, so hidden windows are in the language before they first open.
+            text.Content = translatable.Value;
             text.SceneObject.AddComponent<TranslatedText>(t =>
             {
                 t._text = text;
