@@ -27,6 +27,7 @@ public static class AudioWiring
     {
         var audio = GameAudio.Current;
         audio.WireAssets();
+        AdOverlay(audio);
         Clicks(scene);
         foreach (var slots in Find<Slots>(scene)) slots._onRejectPart.AddPersistentListener(_ => audio.Reject());
         foreach (var merger in Find<MergerParts>(scene))
@@ -70,6 +71,18 @@ public static class AudioWiring
         foreach (var score in Find<DistanceHiScore>(scene)) score._onAchieveHiScore.AddPersistentListener(audio.Record);
         foreach (var obstacle in Find<Obstacle>(scene)) obstacle._onDestroy.AddPersistentListener(audio.Explosion);
         return engine;
+    }
+
+    /// <summary>The house-ads overlay (kept across screens) silences the game while a full-screen ad is up.</summary>
+    public static void AdOverlay(GameAudio audio)
+    {
+        var view = audio.Host.Scenes.FindFirstObjectByType<HouseAdOverlayView>(includeInactive: true);
+        if (view == null || view.SceneObject.GetComponent<AdOverlayMute>() != null) return;
+        view.SceneObject.AddComponent<AdOverlayMute>(m =>
+        {
+            m.Sdk = view._sdk;
+            m.Command = audio.MuteTemporaly;
+        });
     }
 
     private static IEnumerable<T> Find<T>(Scene scene) where T : class

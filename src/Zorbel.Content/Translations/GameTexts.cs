@@ -106,10 +106,13 @@ public sealed class GameTexts
     /// <summary>The text in the current language; an unknown text stays as it is.</summary>
     public string Translate(string english) => Find(english)?.Value ?? english;
 
-    /// <summary>Puts every known label of <paramref name="scene"/> into the current language.</summary>
+    /// <summary>Puts every known label of <paramref name="scene"/>, and of the screens kept across loads, into the current language.</summary>
     public void Apply(Scene scene)
     {
         foreach (var root in scene.RootObjects.ToArray()) Apply(root.Transform);
+        var kept = Host.Scenes.KeepAliveScene;
+        if (kept != scene)
+            foreach (var root in kept.RootObjects.ToArray()) Apply(root.Transform);
     }
 
     /// <summary>
@@ -120,8 +123,14 @@ public sealed class GameTexts
     {
         foreach (var text in root.SceneObject.GetComponentsInChildren<Text>(includeInactive: true))
         {
+            // A label met before (kept across loads) follows a language change.
+            if (text.SceneObject.GetComponent<TranslatedText>() is { } known)
+            {
+                known.Refresh();
+                continue;
+            }
             var translatable = Find(text.Content);
-            if (translatable == null || text.SceneObject.GetComponent<TranslatedText>() != null) continue;
+            if (translatable == null) continue;
             // At once, so hidden windows are in the language before they first open.
             text.Content = translatable.Value;
             text.SceneObject.AddComponent<TranslatedText>(t =>
