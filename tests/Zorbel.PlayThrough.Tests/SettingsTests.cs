@@ -74,30 +74,3 @@ public sealed class SettingsTests
     }
 }
 
-[Collection(GameCollection.Name)]
-public sealed class AdOverlaySoundTests
-{
-    [Fact]
-    public void A_full_screen_ad_silences_the_game_and_sound_comes_back_when_it_closes()
-    {
-        using var game = GameSession.Fresh();
-        var ads = Zorbel.Content.Ads.AdsContent.Of(game.Host);
-        game.Until(() => ads.Service.IsRewardedVideoAvailable(Zorbel.Content.Ads.AdPlacements.DoubleIncome), 30, "a rewarded video is ready");
-        bool? rewarded = null;
-        ads.RequestRewardedVideo(Zorbel.Content.Ads.AdPlacements.DoubleIncome, r => rewarded = r);
-
-        game.Until(() => ads.Sdk.Showing != null, 5, "the ad is on screen");
-        game.Step(2);
-        Assert.True(game.Host.Audio.Muted);
-
-        game.Until(() => ads.Sdk.Showing?.RewardEarned == true, 60, "the reward is earned");
-        game.Click(Zorbel.Content.Ads.HouseAdsOverlay.CloseButtonName);
-        game.Until(() => ads.Sdk.Showing == null, 5, "the ad is gone");
-        game.Step(2);
-
-        Assert.False(game.Host.Audio.Muted);
-        Assert.False(GameAudio.Of(game.Host).Settings.IsMute);
-        game.Until(() => rewarded != null, 5, "the ad's result");
-        Assert.True(rewarded);
-    }
-}

@@ -130,7 +130,12 @@ public sealed class GameTexts
                 continue;
             }
             var translatable = Find(text.Content);
-            if (translatable == null) continue;
+            if (translatable == null)
+            {
+                // A word with a number after it ("LV 2"): the word in the language, the number as it is.
+                if (TranslateNumbered(text.Content) is { } numbered) text.Content = numbered;
+                continue;
+            }
             // At once, so hidden windows are in the language before they first open.
             text.Content = translatable.Value;
             text.SceneObject.AddComponent<TranslatedText>(t =>
@@ -139,6 +144,8 @@ public sealed class GameTexts
                 t._string = translatable;
             });
         }
+        foreach (var mesh in root.SceneObject.GetComponentsInChildren<TextMesh>(includeInactive: true))
+            mesh.Text = Find(mesh.Text)?.Value ?? TranslateNumbered(mesh.Text) ?? mesh.Text;
         foreach (var view in root.SceneObject.GetComponentsInChildren<IntTextView>(includeInactive: true))
         {
             string prefix = Translate(view._prefix), suffix = Translate(view._suffix);
@@ -151,6 +158,14 @@ public sealed class GameTexts
             view._prefix = prefix;
             view._suffix = suffix;
         }
+    }
+
+    private string? TranslateNumbered(string text)
+    {
+        int cut = text.Length;
+        while (cut > 0 && char.IsAsciiDigit(text[cut - 1])) cut--;
+        if (cut == text.Length || cut == 0) return null;
+        return Find(text[..cut]) is { } word ? word.Value + text[cut..] : null;
     }
 
     /// <summary>Makes <paramref name="isoCode"/> the language: the texts load afresh and the active screen is built again.</summary>

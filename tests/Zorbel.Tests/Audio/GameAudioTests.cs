@@ -104,3 +104,41 @@ public sealed class GameAudioTests : IDisposable
         Assert.Contains(_host.Audio.PendingOneShots, s => s.Clip == _audio.Sounds.Landing.Clip);
     }
 }
+
+[Collection(ProcessWideCollection.Name)]
+public sealed class AdOverlayMuteTests : IDisposable
+{
+    private readonly GameHost _host = new();
+
+    public void Dispose() => _host.Dispose();
+
+    [Fact]
+    public void AFullScreenAdSilencesTheGameUntilItIsGone()
+    {
+        GameAudio audio;
+        using (_host.MakeCurrent()) audio = GameAudio.Create(_host);
+        var sdk = new Zorbel.Sdk.Mediation.MediationSdk { InitSeconds = 0, LoadSeconds = 0, RewardedSeconds = 1, Impressions = new Zorbel.Sdk.Mediation.MediationImpressions() };
+        sdk.Initialize("key", new Zorbel.Sdk.Mediation.MediationSettings(false, false), _ => { });
+        sdk.Rewarded.Load("double");
+        sdk.Tick(0.1);
+        new SceneObject("overlay").AddComponent<AdOverlayMute>(m =>
+        {
+            m.Sdk = sdk;
+            m.Command = audio.MuteTemporaly;
+        });
+        _host.StepFrames(2);
+        Assert.False(_host.Audio.Muted);
+
+        sdk.Rewarded.Show("double");
+        Assert.NotNull(sdk.Showing);
+        _host.StepFrames(1);
+        Assert.True(_host.Audio.Muted);
+
+        sdk.Tick(2);
+        sdk.Close();
+        Assert.Null(sdk.Showing);
+        _host.StepFrames(1);
+        Assert.False(_host.Audio.Muted);
+        Assert.False(audio.Settings.IsMute);
+    }
+}
