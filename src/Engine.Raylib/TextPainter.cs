@@ -29,8 +29,8 @@ internal sealed unsafe class TextPainter : IDisposable
         foreach (var path in FontCandidates)
         {
             if (!File.Exists(path)) continue;
-            // Latin-1, Latin Extended-A (every translation's accents), dashes and quotes, and a few signs the game shows.
-            var codepoints = Enumerable.Range(32, 95).Concat(Enumerable.Range(160, 96)).Concat(Enumerable.Range(0x100, 0x80)).Concat(Enumerable.Range(0x2010, 0x18)).Concat([0x2191, 0x2193, 0x2190, 0x2192, 0x20AC, 0x2605]).ToArray();
+            // Latin-1, Latin Extended-A (every translation's accents), dashes and quotes, and a few signs and arrows the game shows.
+            var codepoints = Enumerable.Range(32, 95).Concat(Enumerable.Range(160, 96)).Concat(Enumerable.Range(0x100, 0x80)).Concat(Enumerable.Range(0x2010, 0x18)).Concat([0x2191, 0x2193, 0x2190, 0x2192, 0x20AC, 0x2605, 0x25B6, 0x25C0]).ToArray();
             Font = LoadFontEx(path, 64, codepoints, codepoints.Length);
             if (Font.Texture.Id != 0)
             {
