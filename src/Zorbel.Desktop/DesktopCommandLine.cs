@@ -25,6 +25,11 @@ public static class DesktopCommandLine
         var screenshot = new Option<string?>("--screenshot") { Description = "Save the last frame as a PNG file at quit." };
         var headless = new Option<bool>("--headless") { Description = "No window: run the game in fixed 1/60 s steps." };
         var autoplay = new Option<bool>("--autoplay") { Description = "Let a bot play." };
+        var balance = new Option<int?>("--balance-report") { Description = "Let the bot play a fresh install headless up to this level and print the balance figures (uses --data-dir, default a temporary folder)." };
+        balance.Validators.Add(r =>
+        {
+            if (r.GetValueOrDefault<int?>() is <= 0) r.AddError("--balance-report needs a level of 1 or more.");
+        });
 
         var fakeAds = new Option<bool>("--fake-ads") { Description = "Development: the fake ads service (every video rewards after a short freeze) instead of the house ads." };
         var remoteUrl = new Option<string?>("--remote-config-url") { Description = "Download the remote tuning values from this http(s) address instead of remote-config.json in the data folder." };
@@ -39,7 +44,7 @@ public static class DesktopCommandLine
 
         var root = new RootCommand("Zorbel — build a rocket in the hangar, then fly it.")
         {
-            dataDir, reset, size, fullscreen, frames, screenshot, headless, autoplay, fakeAds, remoteUrl, previewAd,
+            dataDir, reset, size, fullscreen, frames, screenshot, headless, autoplay, balance, fakeAds, remoteUrl, previewAd,
         };
         root.SetAction(result => run(new DesktopOptions
         {
@@ -51,6 +56,7 @@ public static class DesktopCommandLine
             Screenshot = result.GetValue(screenshot),
             Headless = result.GetValue(headless),
             Autoplay = result.GetValue(autoplay),
+            BalanceReport = result.GetValue(balance),
             FakeAds = result.GetValue(fakeAds),
             RemoteConfigUrl = result.GetValue(remoteUrl),
             PreviewAd = result.GetValue(previewAd),

@@ -13,8 +13,12 @@ public static class DesktopGame
     /// <summary>Frames a headless run lasts when no count is given (one minute of game time).</summary>
     public const int DefaultHeadlessFrames = 3600;
 
+    /// <summary>Flights the balance run may take per level asked for before it stops.</summary>
+    public const int BalanceFlightsPerLevel = 10;
+
     public static int Run(DesktopOptions options)
     {
+        if (options.BalanceReport is { } level) return Balance(options, level);
         if (options.DataDir != null) Application.PersistentDataPath = options.DataDir;
         var data = Application.PersistentDataPath;
         Directory.CreateDirectory(data);
@@ -78,6 +82,29 @@ public static class DesktopGame
         {
             window?.Dispose();
             preferences?.Dispose();
+            Log.CloseFile();
+        }
+    }
+
+    // The bot plays a fresh install headless and the figures go to the console.
+    private static int Balance(DesktopOptions options, int level)
+    {
+        var folder = options.DataDir ?? Path.Combine(Path.GetTempPath(), "zorbel-balance-" + Guid.NewGuid().ToString("N"));
+        if (Directory.Exists(folder) && Directory.EnumerateFileSystemEntries(folder).Any())
+        {
+            Console.Error.WriteLine($"--balance-report needs a fresh install: {folder} is not empty.");
+            return 2;
+        }
+        Directory.CreateDirectory(folder);
+        Log.OpenFile(Path.Combine(folder, LogFileName));
+        try
+        {
+            var report = BalanceReport.Measure(folder, level, level * BalanceFlightsPerLevel, verbose: true);
+            Console.Write(report.ToString());
+            return report.DeadEnd ? 1 : 0;
+        }
+        finally
+        {
             Log.CloseFile();
         }
     }

@@ -11,6 +11,7 @@ public sealed record DesktopOptions
     public string? Screenshot { get; init; }
     public bool Headless { get; init; }
     public bool Autoplay { get; init; }
+    public int? BalanceReport { get; init; }
     public bool FakeAds { get; init; }
     public string? RemoteConfigUrl { get; init; }
     public string? PreviewAd { get; init; }

@@ -1,0 +1,108 @@
+using System.Numerics;
+using Engine;
+using Zorbel.Content.Flight;
+
+namespace Zorbel.Content.Automation;
+
+/// <summary>
+/// The bot's finger in flight: taps the launch bar as it meets each mark, then holds to climb while the
+/// rocket is below the height it wants over the course line and lets go to glide when above it, coming
+/// down to the planet towards the end. Declines the refuel offer, closes ads, and after a moment on the
+/// result screen goes back to the hangar.
+/// </summary>
+internal sealed class BotPilot
+{
+    /// <summary>Metres above the course line the bot likes to fly at; the band around it keeps it from flickering.</summary>
+    public const float CruiseHeight = 6f;
+    public const float Band = 1.5f;
+
+    /// <summary>Frames the bot reads the result screen before it goes on.</summary>
+    public const int ResultReadFrames = 50;
+
+    /// <summary>A flight that has not ended after this many frames is left by the Back button.</summary>
+    public const int GiveUpFrames = 60 * 150;
+
+    private readonly BotScript _script;
+    private LevelTable.Course? _course;
+    private int _shots;
+    private int _resultFrames;
+    private bool _holding;
+
+    public BotPilot(BotScript script) => _script = script;
+
+    public void NewFlight()
+    {
+        _course = null;
+        _shots = 0;
+        _resultFrames = 0;
+        _holding = false;
+    }
+
+    /// <summary>This frame's pointer when no queued step is due: (active, held, position).</summary>
+    public (bool Active, bool Held, Vector2 Position) Fly(GameHost host, int framesInScene)
+    {
+        var see = new BotEyes(host);
+        var screen = host.Pointer.ScreenSize;
+        var sky = new Vector2(screen.X * 0.5f, screen.Y * 0.45f);
+        var flow = host.Scenes.FindFirstObjectByType<FlightFlow>();
+        _course ??= flow != null ? FlightAssets.Of(host).Levels.For(GameAssets.Of(host).Level.CurrentLevel) : null;
+
+        if (see.Active(Ads.HouseAdsOverlay.FullScreenName))
+        {
+            if (see.Button(Ads.HouseAdsOverlay.CloseButtonName) is { } close) _script.Click(close.Center);
+            return (true, false, sky);
+        }
+        if (see.Button(RefuelOffer.DeclineButtonName) is { } decline)
+        {
+            _script.Click(decline.Center);
+            return (true, false, sky);
+        }
+        if (see.Active(ResultScreen.PanelName))
+        {
+            if (++_resultFrames == ResultReadFrames && see.Button(ResultScreen.ContinueName) is { } next) _script.Click(next.Center);
+            return (true, false, sky);
+        }
+        if (framesInScene > GiveUpFrames && see.Button(Scenes.FlightScene.BackButtonName) is { } back)
+        {
+            _script.Click(back.Center);
+            _script.Wait(120);
+            return (true, false, sky);
+        }
+        if (flow == null) return (true, false, sky);
+
+        // The launch bar drains: tap as it reaches each mark, highest first.
+        var bar = host.Scenes.FindFirstObjectByType<LauncherBarUI>();
+        if (bar != null && bar.SceneObject.ActiveInHierarchy && bar.IsRunning)
+        {
+            var marks = Launch.Targets.OrderByDescending(t => t).ToArray();
+            if (_shots < marks.Length && bar.CurrentValue <= marks[_shots] + 0.02f)
+            {
+                _shots++;
+                _script.Click(sky);
+            }
+            return (true, false, sky);
+        }
+
+        var rocket = host.Scenes.FindFirstObjectByType<Rocket>();
+        if (!flow.Flying || rocket == null || !rocket.Enabled || _course == null) return (true, false, sky);
+
+        var p = rocket.Transform.Position;
+        float along = Course.DistanceAlong(p);
+        float height = Vector3.Dot(p, Course.Above);
+        float want = WantedHeight(_course, along);
+        if (height < want - Band) _holding = true;
+        else if (height > want + Band) _holding = false;
+        // Out of stages there is nothing to burn; the rocket glides.
+        if (rocket.Stages.Count == 0) _holding = false;
+        return (true, _holding, sky);
+    }
+
+    /// <summary>Cruise over the line, then sink towards the planet over the last fifth of the course.</summary>
+    public static float WantedHeight(LevelTable.Course course, float along)
+    {
+        float approach = course.Length * 0.8f;
+        if (along <= approach) return CruiseHeight;
+        float k = Math.Clamp((along - approach) / (course.Length - approach), 0f, 1f);
+        return CruiseHeight + (course.PlanetHeight + course.PlanetRadius - CruiseHeight) * k;
+    }
+}
