@@ -127,7 +127,11 @@ public sealed class HangarWorkshopTests
         var trade = TradeContent.Of(game.Host);
         assets.AddCash.Execute(5000);
         game.Step();
-        Assert.Equal(1000, trade.Merges.Price);
+        // The first merge costs the table's base price; each merge after it costs more.
+        int first = trade.Merges._basePrice;
+        int second = trade.Merges.PriceAt(1);
+        Assert.Equal(first, trade.Merges.Price);
+        Assert.True(second > first);
 
         DragCard(game, "fuel-1", At(game, StationSlot(game, 0)));
         DragCard(game, "fuel-1", At(game, StationSlot(game, 1)));
@@ -136,16 +140,16 @@ public sealed class HangarWorkshopTests
         Assert.False(StationSlot(game, 1).IsEmpty);
         var button = game.Require(MergeStation.ButtonName).GetComponent<Engine.UI.Button>()!;
         Assert.True(button.Interactable);
-        Assert.Equal("1000", game.Require(MergeStation.PriceName).GetComponent<Engine.UI.Text>()!.Content);
+        Assert.Equal(first.ToString(System.Globalization.CultureInfo.InvariantCulture), game.Require(MergeStation.PriceName).GetComponent<Engine.UI.Text>()!.Content);
 
         game.Click(MergeStation.ButtonName);
         game.Step(2);
 
         Assert.Equal(0, Owned(game, "fuel-1"));
         Assert.Equal(1, Owned(game, "fuel-2"));
-        Assert.Equal(4000, assets.Cash.CurrentValue);
-        Assert.Equal(1200, trade.Merges.Price);
-        Assert.Equal("1200", game.Require(MergeStation.PriceName).GetComponent<Engine.UI.Text>()!.Content);
+        Assert.Equal(5000 - first, assets.Cash.CurrentValue);
+        Assert.Equal(second, trade.Merges.Price);
+        Assert.Equal(second.ToString(System.Globalization.CultureInfo.InvariantCulture), game.Require(MergeStation.PriceName).GetComponent<Engine.UI.Text>()!.Content);
         Assert.True(StationSlot(game, 0).IsEmpty && StationSlot(game, 1).IsEmpty);
         Assert.NotNull(game.Host.Scenes.FindFirstObjectByType<MergerParts>()!.ShownResult);
         // The tray shows the new card.

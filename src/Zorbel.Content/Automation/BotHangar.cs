@@ -85,15 +85,9 @@ internal sealed class BotHangar
             return;
         }
 
-        // 3. The factory, while a row would take its part or no row is left to buy.
-        if ((spare == 0 || !rowsLeft) && cash >= trade.Factory.Next.price && see.Button(Factory.ButtonName) is { } factory)
-        {
-            Act("buy factory part", () => _script.Click(factory.Center));
-            return;
-        }
-
-        // 4. Still too many parts and no row to buy now: merge a pair into a better part.
-        if (spare > 0 && cash >= trade.Merges.Price && station != null && PairToMerge(cards) is { } pair)
+        // 3. Too many parts and no row to buy now: merge a pair into a better part.
+        var pair = spare > 0 ? PairToMerge(cards) : null;
+        if (pair != null && cash >= trade.Merges.Price && station != null)
         {
             if (ShowCard(see, pair)) return;
             var s0 = station.GetSlot(0, 0);
@@ -110,6 +104,17 @@ internal sealed class BotHangar
                 });
                 return;
             }
+        }
+
+        // 4. The factory, while a row would take its part; parts the build has no use for only when
+        // the cash would still cover the next merge or row.
+        var next = trade.Factory.Next;
+        bool useful = next.partCard?.PartType is Part.PartType.Fuel or Part.PartType.Power or Part.PartType.Shield;
+        int saving = pair != null ? trade.Merges.Price : spare > 0 && rowsLeft ? (int)hangar.RowService.Price : 0;
+        if (cash >= next.price + (useful && spare == 0 ? 0 : saving) && see.Button(Factory.ButtonName) is { } factory)
+        {
+            Act("buy factory part", () => _script.Click(factory.Center));
+            return;
         }
 
         // 5. The build: the plan's rows below the crew module, nothing else on the grid.
@@ -230,8 +235,8 @@ internal sealed class BotHangar
         var from = new Vector2(v.Center.X - dx / 2f, v.Center.Y);
         Act("scroll tray", () =>
         {
-            _script.Drag(from, from + new Vector2(dx, 0f), 18);
-            _script.Wait(20);
+            _script.Swipe(from, from + new Vector2(dx, 0f));
+            _script.Wait(12);
         });
         return true;
     }

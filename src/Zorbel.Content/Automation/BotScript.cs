@@ -28,6 +28,21 @@ internal sealed class BotScript
         _steps.Enqueue((false, at, true));
     }
 
+    /// <summary>A swipe that slows to a stop before letting go, so a scroll view does not fling on.</summary>
+    public void Swipe(Vector2 from, Vector2 to, int frames = 24)
+    {
+        _steps.Enqueue((false, from, true));
+        _steps.Enqueue((true, from, true));
+        for (int i = 1; i <= frames; i++)
+        {
+            float t = i / (float)frames;
+            float eased = 1f - (1f - t) * (1f - t) * (1f - t);
+            _steps.Enqueue((true, Vector2.Lerp(from, to, eased), true));
+        }
+        _steps.Enqueue((true, to, true));
+        _steps.Enqueue((false, to, true));
+    }
+
     /// <summary>Press at one point, move in a straight line to another, hold a moment, let go.</summary>
     public void Drag(Vector2 from, Vector2 to, int frames = DragFrames)
     {

@@ -3,7 +3,7 @@ namespace Zorbel.Content.Flight;
 /// <summary>
 /// content/levels.json: one course per level. The course climbs at 45° from the pad, the way the launch
 /// points the rocket; "at" is metres along it and "height" metres above (+) or below (−) its line.
-/// Levels past the last authored one fly the last course.
+/// Levels past the last authored one fly generated courses, longer each level.
 /// </summary>
 public sealed record LevelTable(float CashPerMetre, int NearMissCash, List<LevelTable.Course> Levels)
 {
@@ -31,5 +31,7 @@ public sealed record LevelTable(float CashPerMetre, int NearMissCash, List<Level
     }
 
     /// <summary>The course of a level number (1-based).</summary>
-    public Course For(int level) => Levels[Math.Clamp(level, 1, Levels.Count) - 1];
+    public Course For(int level) => level > Levels.Count && Levels.Count > 0
+        ? Zorbel.Content.Levels.CourseGenerator.Generate(Levels[^1], Levels.Count, level)
+        : Levels[Math.Clamp(level, 1, Levels.Count) - 1];
 }

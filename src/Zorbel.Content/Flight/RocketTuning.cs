@@ -12,7 +12,7 @@ public static class RocketTuning
     public const float MinSpeed = 9f;
     public const float SpeedBoost = 22f;
     public const float BoostDuration = 1f;
-    public const float ClimbAngle = 40f;
+    public const float ClimbAngle = 50f;
     public const float GlideAngle = -18f;
 
     public static RocketRotationConfigSO Rotation() => new()

@@ -1,0 +1,58 @@
+using Zorbel.Content.Data;
+using Zorbel.Content.Flight;
+using Zorbel.Content.Levels;
+
+namespace Zorbel.PlayThrough.Tests.Automation;
+
+public sealed class CourseGeneratorTests
+{
+    private static readonly LevelTable Table = ContentFiles.Read<LevelTable>(LevelTable.FileName);
+
+    [Fact]
+    public void At_least_ten_authored_courses_grow_in_length()
+    {
+        Assert.True(Table.Levels.Count >= 10);
+        for (int i = 1; i < Table.Levels.Count; i++)
+            Assert.True(Table.Levels[i].Length > Table.Levels[i - 1].Length, $"level {i + 1}");
+    }
+
+    [Fact]
+    public void A_generated_level_is_the_same_every_time_and_differs_from_its_neighbours()
+    {
+        int first = Table.Levels.Count + 1;
+        var a = Table.For(first + 3);
+        var b = Table.For(first + 3);
+        Assert.Equal(a.Length, b.Length);
+        Assert.Equal(a.PlanetHeight, b.PlanetHeight);
+        Assert.Equal(a.Hazards, b.Hazards);
+        Assert.Equal(a.Boosts, b.Boosts);
+        Assert.NotEqual(a.Hazards, Table.For(first + 4).Hazards);
+    }
+
+    [Theory]
+    [InlineData(1)]
+    [InlineData(2)]
+    [InlineData(10)]
+    [InlineData(60)]
+    [InlineData(500)]
+    public void Generated_courses_grow_and_stay_flyable(int beyond)
+    {
+        int level = Table.Levels.Count + beyond;
+        var course = Table.For(level);
+        var before = Table.For(level - 1);
+        Assert.True(course.Length > before.Length);
+        Assert.True(course.Hazards.Count >= before.Hazards.Count - 2, "about as busy as the level before");
+        Assert.True(course.PlanetRadius >= CourseGenerator.MinPlanetRadius);
+        Assert.InRange(course.PlanetHeight, CourseGenerator.Lowest, CourseGenerator.Highest);
+        Assert.NotEmpty(course.Boosts);
+        foreach (var h in course.Hazards)
+        {
+            // Clear of the lift-off and of the approach to the planet, within the heights a rocket reaches.
+            Assert.InRange(h.At, CourseGenerator.StartClear, course.Length - CourseGenerator.EndClear);
+            Assert.InRange(h.Height, CourseGenerator.Lowest, CourseGenerator.Highest);
+            Assert.True(h.Size > 0f);
+            // No hazard sits on a row of boost rings.
+            Assert.DoesNotContain(course.Boosts, b => h.At >= b.At && h.At <= b.At + b.Spacing * b.Count);
+        }
+    }
+}
