@@ -57,6 +57,8 @@ public static class FlightRocket
     public static void Equip(Transform canvas, Rocket rocket, Scene scene)
     {
         var content = RocketContent.Current;
+        // The remote tuning may have arrived since the last flight; it is taken once.
+        content.LoadRemoteRotation.Execute();
         new SceneObject("TouchDriver").AddComponent<FlightTouchDriver>(d => d.Touch = content.Touch);
         var hud = new SceneObject(HudName).AddComponent<FlightHud>(h => h.Rocket = rocket);
         hud.BuildBars(canvas);

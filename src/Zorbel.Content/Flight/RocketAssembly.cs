@@ -90,13 +90,13 @@ public static class RocketAssembly
         nozzle.Transform.LocalRotation = Rotations.Euler(180f, 0f, 0f);
         var emitter = nozzle.AddComponent<ParticleEmitter>(e =>
         {
-            e.MaxParticles = 360;
-            e.Lifetime = 0.55f;
-            e.StartSpeed = 7f;
-            e.SpreadAngle = 10f;
-            e.ShapeRadius = 0.12f;
-            e.StartSize = 0.55f;
-            e.EndSize = 1.6f;
+            e.MaxParticles = 420;
+            e.Lifetime = 0.6f;
+            e.StartSpeed = 8f;
+            e.SpreadAngle = 11f;
+            e.ShapeRadius = 0.15f;
+            e.StartSize = 0.8f;
+            e.EndSize = 2.3f;
             e.StartColor = Palette.Flame;
             e.EndColor = Color.FromHex("#D8D8D8").WithAlpha(0f);
         });
@@ -105,7 +105,7 @@ public static class RocketAssembly
             c._part = engine;
             c._particleSystem = emitter;
             c._rocketData = RocketContent.Of(engine.Host).RocketData;
-            c._rateOverTimeRange = new Vastel.Framework.FloatRange(20f, 160f);
+            c._rateOverTimeRange = new Vastel.Framework.FloatRange(30f, 200f);
         });
     }
 
