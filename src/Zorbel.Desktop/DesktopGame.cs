@@ -73,6 +73,12 @@ public static class DesktopGame
             Log.Info($"Zorbel quits after {host.Time.FrameCount} frames.");
             return 0;
         }
+        catch (Content.Data.ContentException e)
+        {
+            // A broken table is the content's fault, not the program's: name the file and field, no stack.
+            Log.Error($"Zorbel cannot start: the content table {e.Message}");
+            return 1;
+        }
         catch (Exception e)
         {
             Log.Exception(e, "Zorbel stopped");

@@ -24,6 +24,7 @@ public sealed class EventComboTracker
 
     private Dictionary<string, double> _eventCount = new();
     private bool _isSaveScheduled;
+    private bool _failing;
 
     public EventComboTracker()
     {
@@ -109,7 +110,9 @@ public sealed class EventComboTracker
             }
             catch (Exception e) when (e is IOException or UnauthorizedAccessException)
             {
-                Log.Exception(e, $"Event tally not saved to '{tracker.SaveFilePath}'");
+                // Once per run of failures; the counts stay in memory and the next save writes them all.
+                if (!tracker._failing) Log.Warning($"Event tally not saved to '{tracker.SaveFilePath}': {e.Message}");
+                tracker._failing = true;
             }
             finally
             {
@@ -133,6 +136,8 @@ public sealed class EventComboTracker
         }
         File.Move(temp, SaveFilePath, overwrite: true);
         WriteCount++;
+        if (_failing) Log.Info($"Event tally saved to '{SaveFilePath}' again.");
+        _failing = false;
     }
 
     private static string? FirstNonFinite(Dictionary<string, double> counts)

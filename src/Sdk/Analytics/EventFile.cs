@@ -13,6 +13,7 @@ public sealed class EventFile
 {
     private readonly object _gate = new();
     private readonly string? _folder;
+    private bool _failing;
 
     /// <param name="fileName">The file name inside <paramref name="folder"/>.</param>
     /// <param name="folder">The folder; the data folder when null.</param>
@@ -36,10 +37,14 @@ public sealed class EventFile
             {
                 Directory.CreateDirectory(System.IO.Path.GetDirectoryName(Path)!);
                 File.AppendAllText(Path, line + "\n", Encoding.UTF8);
+                if (_failing) Log.Info($"Analytics file '{Path}' written again.");
+                _failing = false;
             }
             catch (Exception e) when (e is IOException or UnauthorizedAccessException)
             {
-                Log.Warning($"Analytics file '{Path}' not written: {e.Message}");
+                // Once per run of failures: a read-only or full disk must not flood the log.
+                if (!_failing) Log.Warning($"Analytics file '{Path}' not written (events are lost until it can be): {e.Message}");
+                _failing = true;
             }
         }
     }

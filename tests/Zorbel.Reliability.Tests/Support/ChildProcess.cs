@@ -15,19 +15,24 @@ internal sealed class ChildProcess : IDisposable
     private readonly List<string> _err = new();
     private readonly ManualResetEventSlim _firstLine = new();
 
-    private ChildProcess(string program, IEnumerable<string> args, IDictionary<string, string>? environment)
+    private ChildProcess(string assembly, IEnumerable<string> args, IDictionary<string, string>? environment, IReadOnlyList<string>? wrapper = null)
     {
-        var start = new ProcessStartInfo(DotnetHost())
+        var start = new ProcessStartInfo(wrapper?[0] ?? DotnetHost())
         {
             RedirectStandardOutput = true,
             RedirectStandardError = true,
             UseShellExecute = false,
         };
-        start.ArgumentList.Add(PathOf(program));
+        if (wrapper != null)
+        {
+            foreach (var w in wrapper.Skip(1)) start.ArgumentList.Add(w);
+            start.ArgumentList.Add(DotnetHost());
+        }
+        start.ArgumentList.Add(assembly);
         foreach (var a in args) start.ArgumentList.Add(a);
         if (environment != null)
             foreach (var (k, v) in environment) start.Environment[k] = v;
-        _process = Process.Start(start) ?? throw new InvalidOperationException($"Cannot start {program}.");
+        _process = Process.Start(start) ?? throw new InvalidOperationException($"Cannot start {assembly}.");
         _stdout = new Thread(() => Pump(_process.StandardOutput, line =>
         {
             var at = Stopwatch.GetTimestamp();
@@ -46,7 +51,15 @@ internal sealed class ChildProcess : IDisposable
     public static string PathOf(string program) => Path.Combine(AppContext.BaseDirectory, "children", program, program + ".dll");
 
     public static ChildProcess Start(string program, IEnumerable<string> args, IDictionary<string, string>? environment = null) =>
-        new(program, args, environment);
+        new(PathOf(program), args, environment);
+
+    /// <summary>Runs the program through <paramref name="wrapper"/> (a command and its arguments, e.g. one that changes the user).</summary>
+    public static ChildProcess StartWrapped(IReadOnlyList<string> wrapper, string assembly, IEnumerable<string> args, IDictionary<string, string>? environment = null) =>
+        new(assembly, args, environment, wrapper);
+
+    /// <summary>Runs the program whose main assembly is at <paramref name="assembly"/>.</summary>
+    public static ChildProcess StartAt(string assembly, IEnumerable<string> args, IDictionary<string, string>? environment = null) =>
+        new(assembly, args, environment);
 
     /// <summary>Runs to the end (or kills after <paramref name="timeout"/>) and gives the exit code.</summary>
     public int WaitForExit(TimeSpan timeout)
