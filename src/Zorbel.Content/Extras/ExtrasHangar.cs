@@ -8,5 +8,6 @@ public static class ExtrasHangar
     public static void Build(Transform canvas, Transform topBar, Slots slots)
     {
         BuildCodes.Build(canvas, topBar, slots);
+        LaunchPrediction.Build(canvas, slots);
     }
 }

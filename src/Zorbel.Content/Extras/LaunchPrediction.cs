@@ -1,0 +1,70 @@
+using System.Globalization;
+using System.Numerics;
+using Engine;
+using Engine.UI;
+using Zorbel.Content.Building;
+using Zorbel.Content.Flight;
+using Zorbel.Content.Translations;
+
+namespace Zorbel.Content.Extras;
+
+/// <summary>
+/// The panel above the Launch button with the expected distance and peak altitude of the build on the
+/// grid, flown with the handling of the real rocket and the seated astronaut, held until the fuel is gone.
+/// </summary>
+public static class LaunchPrediction
+{
+    public const string PanelName = "LaunchPrediction";
+    public const string TextName = "LaunchPredictionText";
+
+    public const string CaptionText = "EXPECTED FLIGHT";
+    public const string CannotFlyText = "cannot fly yet";
+    public const string PeakText = "peak";
+    public const string ReachesText = "reaches the planet";
+
+    /// <summary>The rocket's handling numbers, as the rocket template sets them.</summary>
+    public static Rocket Handling(GameHost host)
+    {
+        var handling = new Rocket
+        {
+            _rotationConfig = RocketContent.Of(host).Rotation,
+            _astronautService = GameAssets.Of(host).Astronauts,
+        };
+        RocketTuning.Apply(handling);
+        return handling;
+    }
+
+    public static PredictionView Build(Transform canvas, Slots slots)
+    {
+        var host = canvas.SceneObject.Host;
+        var texts = GameTexts.Of(host);
+        var game = GameAssets.Of(host);
+        float course = FlightAssets.Of(host).Levels.For(game.Level.CurrentLevel).Length;
+
+        var panel = Ui.Panel(PanelName, canvas, Palette.Bar.WithAlpha(0.92f), ImageShape.Rounded, 14);
+        panel.RectTransform.Place(new Vector2(1, 0), new Vector2(280, 62), new Vector2(-36, 140));
+        panel.RaycastTarget = false;
+        var caption = Ui.Label("Caption", panel.Transform, CaptionText, 16, Palette.Ink.WithAlpha(0.7f));
+        caption.RectTransform.SetEdges(new Vector2(0, 0.58f), Vector2.One, new Vector2(8, 0), new Vector2(-8, -2));
+        var text = Ui.Label(TextName, panel.Transform, "", 20, Palette.Cash);
+        text.RectTransform.SetEdges(Vector2.Zero, new Vector2(1, 0.62f), new Vector2(8, 4), new Vector2(-8, 0));
+
+        return panel.SceneObject.AddComponent<PredictionView>(v =>
+        {
+            v._slots = slots;
+            v._creator = slots.GetComponent<RocketCreator>();
+            v._handling = Handling(host);
+            v._astronauts = game.Astronauts;
+            v._text = text;
+            v._format = r => Format(r, course, texts);
+        });
+    }
+
+    public static string Format(FlightPredictionResult r, float courseLength, GameTexts texts)
+    {
+        if (!r.Flies) return texts.Translate(CannotFlyText);
+        if (r.Distance >= courseLength)
+            return string.Create(CultureInfo.InvariantCulture, $"{r.Distance} m \u00B7 {texts.Translate(ReachesText)}");
+        return string.Create(CultureInfo.InvariantCulture, $"{r.Distance} m \u00B7 {texts.Translate(PeakText)} {r.PeakAltitude:0} m");
+    }
+}

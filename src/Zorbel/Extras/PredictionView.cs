@@ -1,0 +1,63 @@
+using Engine;
+using Engine.UI;
+
+namespace Zorbel;
+
+/// <summary>
+/// Shows beside the Launch button what the build on the grid is expected to do, worked out again at the
+/// end of a frame in which the grid changed (never more than once a frame).
+/// </summary>
+public class PredictionView : Behaviour
+{
+    public Slots? _slots;
+    public RocketCreator? _creator;
+    public Rocket? _handling;
+    public AstronautServiceSO? _astronauts;
+    public Text? _text;
+    public Func<FlightPredictionResult, string> _format = r => r.Flies ? $"{r.Distance} m" : "-";
+    public CallbackList<FlightPredictionResult> _onPredicted = new();
+
+    private readonly FlightPrediction _prediction = new();
+    private Action<Part?>? _onChange;
+    private bool _dirty = true;
+
+    public FlightPredictionResult Last { get; private set; } = FlightPredictionResult.CannotFly;
+
+    /// <summary>Works the prediction out for the grid as it stands now.</summary>
+    public FlightPredictionResult Refresh()
+    {
+        _dirty = false;
+        var creator = Wiring.Require(_creator, this, nameof(_creator));
+        var handling = Wiring.Require(_handling, this, nameof(_handling));
+        var parts = creator.GetGridParts();
+        var crew = parts.FirstOrDefault(p => p.Type == Part.PartType.Hab);
+        var stages = creator.GetStages();
+        Last = crew == null
+            ? FlightPredictionResult.CannotFly
+            : _prediction.Predict(crew.Transform.Position,
+                stages.Select(s => (IReadOnlyList<PredictedPart>)s.parts.Select(PredictedPart.Of).ToList()).ToList(),
+                handling, _astronauts?.Selected);
+        if (_text != null) _text.Content = _format(Last);
+        _onPredicted.Invoke(Last);
+        return Last;
+    }
+
+    protected override void Start()
+    {
+        if (_slots == null) return;
+        _onChange = _ => _dirty = true;
+        foreach (var slot in _slots) slot.OnChangeContent += _onChange;
+    }
+
+    protected override void LateUpdate()
+    {
+        if (_dirty) Refresh();
+    }
+
+    protected override void OnDestroy()
+    {
+        if (_slots == null || _onChange == null) return;
+        foreach (var slot in _slots)
+            if (Alive.Is(slot)) slot.OnChangeContent -= _onChange;
+    }
+}
