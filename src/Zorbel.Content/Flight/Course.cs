@@ -69,7 +69,7 @@ public static class Course
         for (float z = -150f; z < 500f; z += 60f + (float)random.NextDouble() * 50f)
         {
             float h = 30f + (float)random.NextDouble() * 50f;
-            hills.Add(ShapePart.At(PrimitiveShape.Cone, new Vector3(-110f, h / 2f - 1f, z), new Vector3(30f, h, h * 1.4f), Palette.Mountain));
+            hills.Add(ShapePart.At(PrimitiveShape.Cone, new Vector3(-160f, h / 2f - 1f, z), new Vector3(30f, h, h * 1.4f), Palette.Mountain));
         }
         float far = course.Length + 120f;
         for (float at = 0f; at < far; at += 9f + (float)random.NextDouble() * 14f)
@@ -91,7 +91,8 @@ public static class Course
         var labels = new SceneObject("PostLabels", parent);
         for (float at = PostSpacing; at < length; at += PostSpacing)
         {
-            var p = Along(at, -32f) with { X = -4f };
+            // Below the band the rocket flies in, but never under the ground near the pad.
+            var p = Along(at, MathF.Max(-40f, 6f - at)) with { X = -4f };
             posts.Add(ShapePart.At(PrimitiveShape.Sphere, p, new Vector3(1.2f), Palette.Marker));
             posts.Add(ShapePart.At(PrimitiveShape.Cylinder, p + new Vector3(0f, -1.6f, 0f), new Vector3(0.25f, 2.2f, 0.25f), Palette.RocketNose));
             var label = new SceneObject($"Post {at:0}", labels.Transform);

@@ -46,6 +46,8 @@ public sealed class FlightContent
         _assets.BonusCash.Coins = 0;
 
         _root = Course.Build(_course, _assets);
+        // The sun shines from the camera's side of the course.
+        Building.Solids.Sun("FlightSun", new Vector3(-0.55f, -0.65f, 0.5f), Color.FromHex("#FFF8EA"), 1.1f);
         _flow = _root.AddComponent<FlightFlow>(f =>
         {
             f.CourseLength = _course.Length;
@@ -56,10 +58,13 @@ public sealed class FlightContent
         var bestText = Ui.Label(BestTextName, canvas, "", 22, Palette.Cash, TextAnchor.MiddleRight);
         bestText.RectTransform.Place(new Vector2(1, 1), new Vector2(260, 40), new Vector2(-20, -78), new Vector2(1, 1));
         var bestView = bestText.SceneObject.AddComponent<IntTextView>(v => { v._text = bestText; v._prefix = "Best "; v._suffix = " m"; });
+        int bestBefore = _assets.BestDistance.Distance;
+        bestView.SetText(bestBefore);
         _best = Landing.BuildBestMarker(_root.Transform, _assets, bestView, () =>
         {
             _flow.Record = true;
-            _popup?.Show("NEW RECORD!", Palette.Cash);
+            // The very first flight beats nothing worth a shout.
+            if (bestBefore > 0) _popup?.Show("NEW RECORD!", Palette.Cash);
         });
         Landing.BuildTracker(_root.Transform, _assets, d =>
         {
@@ -73,7 +78,7 @@ public sealed class FlightContent
         feedback.SceneObject.SetActive(false);
         _popup = new SceneObject("FeedbackPopup").AddComponent<Popup>(p => p.Label = feedback);
 
-        var levelText = Ui.Label("FlightLevel", canvas, string.Create(CultureInfo.InvariantCulture, $"Level {Level} — the planet is {_course.Length:0} m away"), 22, Palette.Ink, TextAnchor.MiddleLeft);
+        var levelText = Ui.Label("FlightLevel", canvas, string.Create(CultureInfo.InvariantCulture, $"Level {Level}: the planet is {_course.Length:0} m away"), 22, Palette.Ink, TextAnchor.MiddleLeft);
         levelText.RectTransform.Place(new Vector2(0, 1), new Vector2(420, 40), new Vector2(20, -78), new Vector2(0, 1));
 
         _launch = new Launch(canvas, touch);
@@ -101,7 +106,9 @@ public sealed class FlightContent
         go.AddComponent<TransformTracker>(t => t._transformData = _assets.RocketTransform);
         // Set at once too: the scene may still be building, and the marker places itself from it.
         _assets.RocketTransform.Transform = rocket.Transform;
-        _best.SceneObject.SetActive(true);
+        // Distances count from where the rocket stands on the pad.
+        _assets.StartPoint.Transform!.Position = rocket.Transform.Position;
+        if (_assets.BestDistance.Distance > 0) _best.SceneObject.SetActive(true);
 
         var nearMiss = go.AddComponent<NearMissDetector>(d =>
         {
@@ -134,7 +141,7 @@ public sealed class FlightContent
     private static void BuildCamera(Rocket rocket)
     {
         var cam = new SceneObject("MainCamera") { Tag = Camera.MainCameraTag };
-        cam.Transform.Rotation = Rotations.LookRotation(new Vector3(-1f, -0.12f, 0f), Vector3.UnitY);
+        cam.Transform.Rotation = Rotations.LookRotation(new Vector3(-1f, 0.05f, 0f), Vector3.UnitY);
         cam.AddComponent<Camera>(c =>
         {
             c.FieldOfView = 55f;
@@ -146,7 +153,8 @@ public sealed class FlightContent
         cam.AddComponent<Placeholders.FollowCamera>(f =>
         {
             f.Target = rocket.Transform;
-            f.Offset = new Vector3(34f, 6f, 10f);
+            // Ahead and above, so the way to the planet shows up and to the right of the rocket.
+            f.Offset = new Vector3(30f, 7f, 11f);
         });
     }
 

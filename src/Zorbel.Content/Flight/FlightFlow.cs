@@ -15,6 +15,9 @@ public sealed class FlightFlow : Behaviour
     /// <summary>Seconds a failed rocket falls before the result shows.</summary>
     public const float FallTime = 2.5f;
 
+    /// <summary>Seconds the set-down rocket shows on the planet before the result.</summary>
+    public const float LandedPause = 1.5f;
+
     private Rocket? _rocket;
     private float _noStagesSince = -1f;
     private float _endedAt = -1f;
@@ -74,7 +77,7 @@ public sealed class FlightFlow : Behaviour
         if (_outcome != null)
         {
             // The result waits for the fall (or the set-down) to play out.
-            if (_endedAt >= 0f && Host.Time.Time - _endedAt >= (_outcome.Landed ? 0.6f : FallTime))
+            if (_endedAt >= 0f && Host.Time.Time - _endedAt >= (_outcome.Landed ? LandedPause : FallTime))
             {
                 _endedAt = -1f;
                 ShowResult?.Invoke(_outcome);

@@ -11,7 +11,7 @@ namespace Zorbel.Content.Flight;
 /// </summary>
 public static class Hazards
 {
-    public static readonly Color RockColor = Color.FromHex("#7B7F86");
+    public static readonly Color RockColor = Color.FromHex("#A89A8C");
     public static readonly Color DebrisColor = Color.FromHex("#8A6A4A").WithAlpha(0.55f);
     public static readonly Color MineColor = Color.FromHex("#D6322E");
     public static readonly Color HunterColor = Color.FromHex("#7E4BD8");
@@ -146,8 +146,8 @@ public static class Hazards
     private static readonly ShapeMesh RockMesh = ShapeMesh.Compound("Rock",
     [
         ShapePart.At(PrimitiveShape.Sphere, Vector3.Zero, new Vector3(1f, 0.8f, 0.9f), RockColor),
-        ShapePart.At(PrimitiveShape.Box, new Vector3(0.2f, 0.15f, 0.1f), new Vector3(0.6f, 0.5f, 0.6f), Color.FromHex("#656970"), Rotations.Euler(20, 35, 10)),
-        ShapePart.At(PrimitiveShape.Sphere, new Vector3(-0.25f, -0.2f, 0.15f), new Vector3(0.55f, 0.45f, 0.5f), Color.FromHex("#8E939B")),
+        ShapePart.At(PrimitiveShape.Box, new Vector3(0.2f, 0.15f, 0.1f), new Vector3(0.6f, 0.5f, 0.6f), Color.FromHex("#8C7E70"), Rotations.Euler(20, 35, 10)),
+        ShapePart.At(PrimitiveShape.Sphere, new Vector3(-0.25f, -0.2f, 0.15f), new Vector3(0.55f, 0.45f, 0.5f), Color.FromHex("#B8AC9E")),
     ]);
 
     private static readonly ShapeMesh DebrisMesh = ShapeMesh.Compound("Debris",

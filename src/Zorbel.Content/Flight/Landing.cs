@@ -88,8 +88,6 @@ public static class Landing
             h._textView = view;
         });
         marker._onAchieveHiScore.AddPersistentListener(onRecord);
-        // No record yet: nothing to mark on the course.
-        if (best <= 0) go.Transform.LocalScale = Vector3.Zero;
         return marker;
     }
 

@@ -45,7 +45,7 @@ public sealed class Launch
         Launcher._onLaunchEnds.AddPersistentListener(Fly);
 
         var panel = Ui.Panel(BarName, canvas, BarBack);
-        panel.RectTransform.Place(new Vector2(0.5f, 0f), new Vector2(640, 92), new Vector2(0, 150));
+        panel.RectTransform.Place(new Vector2(0.5f, 0f), new Vector2(640, 92), new Vector2(0, 60));
         panel.SceneObject.SetActive(false);
         Ui.Label("Hint", panel.Transform, "TAP when the bar meets a mark!", 20, Palette.Ink).RectTransform
             .SetEdges(new Vector2(0, 1), Vector2.One, new Vector2(0, -30), new Vector2(0, -4));
@@ -53,7 +53,8 @@ public sealed class Launch
         track.RectTransform.SetEdges(Vector2.Zero, new Vector2(1, 0), new Vector2(16, 14), new Vector2(-16, 50));
         var fill = Ui.Panel("Fill", track.Transform, Palette.Launch, ImageShape.Rounded, 8f);
         fill.RectTransform.Stretch();
-        fill.FillMethod = FillMethod.Horizontal;
+        // The bar shrinks towards its left end as it drains.
+        fill.RectTransform.Pivot = new Vector2(0f, 0.5f);
         foreach (float target in Targets)
         {
             var mark = Ui.Panel($"Mark {target:0.00}", track.Transform, TargetMark, ImageShape.Rectangle);
@@ -72,7 +73,6 @@ public sealed class Launch
                 new GradientColorKey(Color.FromHex("#FF5A3C"), 1f),
             ]);
         });
-        Bar._onChangeValue.AddPersistentListener(v => fill.FillAmount = v);
         Bar._onCompleted.AddPersistentListener(LiftOff);
 
         Booster = panel.SceneObject.AddComponent<RocketLauncherBooster>(b =>
@@ -84,7 +84,7 @@ public sealed class Launch
         Bar._onShotThree.AddPersistentListener(() => Tween.DelayedCall(0.35f, LiftOff));
 
         var verdictText = Ui.Label(VerdictName, canvas, "", 46, Palette.Cash);
-        verdictText.RectTransform.Place(new Vector2(0.5f, 0f), new Vector2(600, 70), new Vector2(0, 260));
+        verdictText.RectTransform.Place(new Vector2(0.5f, 0f), new Vector2(600, 70), new Vector2(0, 170));
         Verdict = verdictText.SceneObject.AddComponent<LauncherTextUI>(t => t._textMesh = verdictText);
         Verdict._onShow.AddPersistentListener(() =>
         {

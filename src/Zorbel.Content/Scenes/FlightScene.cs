@@ -26,7 +26,6 @@ public static class FlightScene
         var flown = GameHost.RequireCurrent().Scenes.FindFirstObjectByType<Rocket>(includeInactive: true);
         if (flown != null)
         {
-            BuildLight();
             var flightCanvas = Ui.Canvas("FlightCanvas");
             Flight.FlightContent.Build(flightCanvas.Transform, BuildTopBar(flightCanvas.Transform), Flight.RocketContent.Current.Touch).Fly(flown);
             Flight.FlightRocket.Equip(flightCanvas.Transform, flown, scene);

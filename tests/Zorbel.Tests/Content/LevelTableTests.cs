@@ -28,13 +28,13 @@ public sealed class LevelTableTests
             Assert.All(course.Hazards, h =>
             {
                 Assert.InRange(h.At, 15f, course.Length - course.PlanetRadius);
-                Assert.InRange(h.Height, -24f, 40f);
+                Assert.InRange(h.Height, -34f, 0f);
             });
             Assert.All(course.Boosts, b =>
             {
                 Assert.InRange(b.At, 15f, course.Length);
                 Assert.InRange(b.Count, 1, 9);
-                Assert.InRange(b.Height + b.Rise * (b.Count - 1), -24f, 40f);
+                Assert.InRange(b.Height + b.Rise * (b.Count - 1), -34f, 0f);
             });
         }
     }
