@@ -87,7 +87,7 @@ public sealed class FlightContent
 
         var resultCanvas = Ui.Canvas("ResultCanvas", sortOrder: 40);
         _flow.ShowResult = ResultScreen.Build(resultCanvas.Transform, () => host.Scenes.Load(SceneNames.Hangar));
-        _flow.Settle = Settle;
+        _flow.Pay = Settle;
     }
 
     /// <summary>Builds the flight around the scene being built now.</summary>
@@ -132,30 +132,32 @@ public sealed class FlightContent
 
         _flow.Watch(rocket);
         _launch.Begin(rocket);
-        BuildCamera(rocket);
+        FollowWithCamera(rocket);
         // The rocket came over from the hangar kept alive; it goes when the flight scene does.
         _root.AddComponent<DestroyHook>(h => h.OnDestroyed = () => SceneObject.Destroy(go));
     }
 
-    // A side view: the course runs left to right across the screen, the camera a little ahead of the rocket.
-    private static void BuildCamera(Rocket rocket)
+    // The side camera a little further out and ahead, so the way up to the planet shows.
+    private static void FollowWithCamera(Rocket rocket)
     {
-        var cam = new SceneObject("MainCamera") { Tag = Camera.MainCameraTag };
-        cam.Transform.Rotation = Rotations.LookRotation(new Vector3(-1f, 0.05f, 0f), Vector3.UnitY);
-        cam.AddComponent<Camera>(c =>
+        var camera = rocket.Host.Scenes.FindFirstObjectByType<RocketCamera>();
+        if (camera == null)
         {
-            c.FieldOfView = 55f;
-            c.NearClipPlane = 0.5f;
-            c.FarClipPlane = 700f;
-            c.Background = Palette.SkyLow;
-            c.BackgroundTop = Palette.SkyHigh;
-        });
-        cam.AddComponent<Placeholders.FollowCamera>(f =>
-        {
-            f.Target = rocket.Transform;
-            // Ahead and above, so the way to the planet shows up and to the right of the rocket.
-            f.Offset = new Vector3(30f, 7f, 11f);
-        });
+            var cam = new SceneObject(FlightRocket.CameraName) { Tag = Camera.MainCameraTag };
+            cam.AddComponent<Camera>(c =>
+            {
+                c.FieldOfView = 55f;
+                c.NearClipPlane = 0.5f;
+                c.FarClipPlane = 700f;
+                c.Background = Palette.SkyLow;
+                c.BackgroundTop = Palette.SkyHigh;
+            });
+            camera = cam.AddComponent<RocketCamera>();
+        }
+        camera.Target = rocket.Transform;
+        camera.Offset = new Vector3(30f, 6f, 3f);
+        camera.LookAhead = 9f;
+        camera.Snap();
     }
 
     // Burning heats the hull, coasting cools it; every material of the rocket shows it.

@@ -10,7 +10,7 @@ namespace Zorbel.Content.Flight;
 public sealed class FlightFlow : Behaviour
 {
     /// <summary>Seconds a rocket without stages may glide on before the flight counts as failed.</summary>
-    public const float GlideAfterLastStage = 5f;
+    public const float GlideAfterLastStage = 3f;
 
     /// <summary>Seconds a failed rocket falls before the result shows.</summary>
     public const float FallTime = 2.5f;
@@ -22,6 +22,7 @@ public sealed class FlightFlow : Behaviour
     private float _noStagesSince = -1f;
     private float _endedAt = -1f;
     private FlightOutcome? _outcome;
+    private (bool Landed, string Cause)? _pending;
 
     public float CourseLength { get; set; }
     /// <summary>How far past the course end the rocket may fly before it has missed the planet.</summary>
@@ -32,10 +33,16 @@ public sealed class FlightFlow : Behaviour
 
     public FlightOutcome? Outcome => _outcome;
 
+    /// <summary>The end is decided (it is settled on the next frame).</summary>
+    public bool Over => _outcome != null || _pending != null;
+
     /// <summary>Pays the cash and moves the level counters; returns the cash paid.</summary>
-    public Func<bool, string, int>? Settle { get; set; }
+    public Func<bool, string, int>? Pay { get; set; }
 
     public Action<FlightOutcome>? ShowResult { get; set; }
+
+    /// <summary>Runs once as the flight's end is decided (engine sound off and the like).</summary>
+    public Action? Ended { get; set; }
 
     public void Watch(Rocket rocket)
     {
@@ -55,25 +62,37 @@ public sealed class FlightFlow : Behaviour
 
     public void Fail(string cause)
     {
-        if (_outcome != null) return;
+        if (_outcome != null || _pending != null) return;
         Flying = false;
         End(false, cause);
         // A rocket still under control falls from here.
         if (_rocket != null && _rocket.Enabled) _rocket.FailStage();
     }
 
+    // The end is settled in the next frame tick, once the distance of this frame has been taken.
     private void End(bool landed, string cause)
     {
-        if (_outcome != null) return;
+        if (_outcome != null || _pending != null) return;
+        _pending = (landed, cause);
+    }
+
+    private void Settle(bool landed, string cause)
+    {
         int level = GameAssets.Of(Host).Level.CurrentLevel;
-        int cash = Settle?.Invoke(landed, cause) ?? 0;
+        int cash = Pay?.Invoke(landed, cause) ?? 0;
         var best = FlightAssets.Of(Host).BestDistance.Distance;
         _outcome = new FlightOutcome(landed, cause, level, Distance, best, Record, cash);
         _endedAt = Host.Time.Time;
+        Ended?.Invoke();
     }
 
     protected override void Update()
     {
+        if (_pending is var (landed, cause))
+        {
+            _pending = null;
+            Settle(landed, cause);
+        }
         if (_outcome != null)
         {
             // The result waits for the fall (or the set-down) to play out.
@@ -84,7 +103,7 @@ public sealed class FlightFlow : Behaviour
             }
             return;
         }
-        if (!Flying || _rocket == null || !_rocket.Enabled) return;
+        if (!Flying || Over || _rocket == null || !_rocket.Enabled) return;
         var p = _rocket.Transform.Position;
         if (p.Y < Course.GroundLevel + 0.8f) Fail(FlightOutcome.Fall);
         else if (Course.DistanceAlong(p) > CourseLength + Overshoot) Fail(FlightOutcome.MissedLanding);

@@ -45,7 +45,7 @@ public sealed class Launch
         Launcher._onLaunchEnds.AddPersistentListener(Fly);
 
         var panel = Ui.Panel(BarName, canvas, BarBack);
-        panel.RectTransform.Place(new Vector2(0.5f, 0f), new Vector2(640, 92), new Vector2(0, 60));
+        panel.RectTransform.Place(new Vector2(0.5f, 0f), new Vector2(640, 92), new Vector2(0, 130));
         panel.SceneObject.SetActive(false);
         Ui.Label("Hint", panel.Transform, "TAP when the bar meets a mark!", 20, Palette.Ink).RectTransform
             .SetEdges(new Vector2(0, 1), Vector2.One, new Vector2(0, -30), new Vector2(0, -4));
@@ -84,7 +84,7 @@ public sealed class Launch
         Bar._onShotThree.AddPersistentListener(() => Tween.DelayedCall(0.35f, LiftOff));
 
         var verdictText = Ui.Label(VerdictName, canvas, "", 46, Palette.Cash);
-        verdictText.RectTransform.Place(new Vector2(0.5f, 0f), new Vector2(600, 70), new Vector2(0, 170));
+        verdictText.RectTransform.Place(new Vector2(0.5f, 0f), new Vector2(600, 70), new Vector2(0, 240));
         Verdict = verdictText.SceneObject.AddComponent<LauncherTextUI>(t => t._textMesh = verdictText);
         Verdict._onShow.AddPersistentListener(() =>
         {

@@ -60,7 +60,7 @@ public sealed class FlightPlayThroughTests
     {
         using var game = GameSession.Fresh();
         int before = Cash(game);
-        var (rocket, flow) = Fly(game, burnSeconds: 0.4f, thrust: 10f);
+        var (rocket, flow) = Fly(game, burnSeconds: 0.1f, thrust: 10f);
         game.Backend.PointerHeld = true;
         game.Until(() => flow.Outcome != null, 30, "the end of the flight");
         game.Backend.PointerHeld = false;

@@ -5,14 +5,15 @@ using Vastel.Framework;
 namespace Zorbel.PlayThrough.Tests.Flight;
 
 /// <summary>
-/// A rocket put together by hand, as the hangar's build would leave it (crew module on top, tanks, an
-/// engine at the bottom, nose along world up, kept alive for the flight scene), with known numbers.
+/// A rocket put together by hand, as the hangar's build would leave it (crew module on top, a tank, an
+/// engine at the bottom, nose along world up, registered as the current rocket and kept alive for the
+/// flight scene), with known numbers.
 /// </summary>
 public static class TestRocket
 {
     public static Rocket Build(GameHost host, float burnSeconds, float thrust, bool shield = false)
     {
-        var touch = Asset.Create<TouchInputSystemSO>("TestTouch");
+        var content = Zorbel.Content.Flight.RocketContent.Of(host);
         var rotation = Asset.Create<RocketRotationConfigSO>("TestRotation");
         rotation._maxRotationSpeed = 55f;
         rotation._rotationAccelerationBySecond = 2.5f;
@@ -32,12 +33,11 @@ public static class TestRocket
             var o = new SceneObject(host, "Rocket") { Layer = 16 };
             o.Transform.Rotation = Rotations.LookRotation(Vector3.UnitY, -Vector3.UnitZ);
             o.AddComponent<Rigidbody>(b => { b.IsKinematic = true; b.UseGravity = false; });
-            o.AddComponent<TouchInputManager>(m => m.touchInputSystem = touch);
             var rocket = o.AddComponent<Rocket>(r =>
             {
                 r._rotationConfig = rotation;
-                r._touchSystem = touch;
-                r._rocketData = Asset.Create<RocketDataSO>();
+                r._touchSystem = content.Touch;
+                r._rocketData = content.RocketData;
                 r._minMovementSpeed = 9f;
                 r._movementAccelerationBySecond = 0.2f;
                 r._movementDecelerationBySecond = 0.06f;

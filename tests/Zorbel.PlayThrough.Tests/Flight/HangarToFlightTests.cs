@@ -1,0 +1,52 @@
+using Engine;
+using Zorbel.Content;
+using Zorbel.Content.Flight;
+using Zorbel.Content.Hangar;
+using Zorbel.Content.Scenes;
+
+namespace Zorbel.PlayThrough.Tests.Flight;
+
+/// <summary>The whole way: a rocket built on the hangar grid lifts off, flies its course, and the level flow takes it home.</summary>
+[Collection(GameCollection.Name)]
+public sealed class HangarToFlightTests
+{
+    private static FlightFlow LaunchFromHangar(GameSession game, string tank, string engine)
+    {
+        game.Step(2);
+        var grid = game.FindComponent<Slots>()!;
+        var catalogue = HangarContent.Of(game.Host).Catalogue;
+        foreach (var (id, y) in new[] { (tank, 1), (engine, 2) })
+        {
+            var unit = catalogue[id].Unit.Instantiate().GetComponent<Draggable>()!;
+            grid.Set(new DropEventData(unit.SceneObject, [grid.GetSlot(2, y)!.SceneObject], default, unit));
+            game.Step();
+        }
+        game.Click(HangarScene.LaunchButtonName);
+        game.Step(2);
+        Assert.Equal(SceneNames.Flight, game.Host.Scenes.ActiveScene.Name);
+        var flow = game.FindComponent<FlightFlow>()!;
+        Assert.True(game.Require(Launch.BarName).ActiveSelf);
+        game.Until(() => flow.Flying, 6, "lift-off");
+        return flow;
+    }
+
+    [Fact]
+    public void A_big_tank_and_engine_reach_the_first_planet_then_the_result_and_the_hangar_follow()
+    {
+        using var game = GameSession.Fresh();
+        int cash = GameAssets.Of(game.Host).Cash.CurrentValue;
+        var flow = LaunchFromHangar(game, "fuel-4", "engine-3");
+        game.Backend.PointerHeld = true;
+        game.Until(() => flow.Outcome != null, 40, "the end of the flight");
+        game.Backend.PointerHeld = false;
+        var outcome = flow.Outcome!;
+        Assert.True(outcome.Landed, outcome.ToString());
+        Assert.Equal(2, GameAssets.Of(game.Host).Level.CurrentLevel);
+        Assert.Equal(cash + outcome.Cash, GameAssets.Of(game.Host).Cash.CurrentValue);
+
+        game.Until(() => game.Find(ResultScreen.PanelName) != null, 3, "the result screen");
+        game.Seconds(ResultScreen.AutoReturn + 0.5);
+        Assert.Equal(SceneNames.Hangar, game.Host.Scenes.ActiveScene.Name);
+        Assert.Null(game.FindComponent<Rocket>(includeInactive: true));
+    }
+}
