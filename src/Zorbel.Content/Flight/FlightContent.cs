@@ -26,6 +26,7 @@ public sealed class FlightContent
     private readonly DistanceHiScore _best;
     private readonly SceneObject _root;
     private readonly int _nearMissCash;
+    private readonly LandingArea _planet;
 
     public int Level { get; }
     public LevelTable.Course CourseData => _course;
@@ -53,7 +54,9 @@ public sealed class FlightContent
             f.CourseLength = _course.Length;
             f.Overshoot = _course.PlanetRadius + Landing.CatchHeight + 10f;
         });
-        Landing.BuildPlatform(_root.Transform, _course, _flow.Landing);
+        _planet = Landing.BuildPlatform(_root.Transform, _course, _flow.Landing);
+        // The set-down is watched square from the side, the whole planet in view.
+        _planet._onStartLanding.AddPersistentListener(WatchLanding);
 
         var bestText = Ui.Label(BestTextName, canvas, "", 22, Palette.Cash, TextAnchor.MiddleRight);
         bestText.RectTransform.Place(new Vector2(1, 1), new Vector2(260, 40), new Vector2(-20, -78), new Vector2(1, 1));
@@ -137,6 +140,15 @@ public sealed class FlightContent
         _root.AddComponent<DestroyHook>(h => h.OnDestroyed = () => SceneObject.Destroy(go));
     }
 
+    private void WatchLanding()
+    {
+        var camera = _root.Host.Scenes.FindFirstObjectByType<RocketCamera>();
+        if (camera == null) return;
+        camera.Target = _planet.Transform;
+        camera.Offset = new Vector3(_course.PlanetRadius * 2f + 14f, 0f, 0f);
+        camera.LookAhead = 0f;
+    }
+
     // The side camera a little further out and ahead, so the way up to the planet shows.
     private static void FollowWithCamera(Rocket rocket)
     {
@@ -155,7 +167,7 @@ public sealed class FlightContent
             camera = cam.AddComponent<RocketCamera>();
         }
         camera.Target = rocket.Transform;
-        camera.Offset = new Vector3(30f, 6f, 3f);
+        camera.Offset = new Vector3(27f, 2.5f, 3f);
         camera.LookAhead = 9f;
         camera.Snap();
     }

@@ -91,13 +91,14 @@ public static class Landing
         return marker;
     }
 
-    // A unit sphere with darker patches and a ring of yellow pads; scaled to the planet's size.
+    // A unit sphere with a few craters and a yellow ring; scaled to the planet's size.
     private static readonly ShapeMesh PlanetMesh = ShapeMesh.Compound("Planet",
     [
         ShapePart.At(PrimitiveShape.Sphere, Vector3.Zero, new Vector3(1f), PlanetColor),
-        ShapePart.At(PrimitiveShape.Sphere, new Vector3(0.2f, 0.25f, -0.15f), new Vector3(0.62f), PlanetDark),
-        ShapePart.At(PrimitiveShape.Sphere, new Vector3(-0.22f, -0.18f, 0.2f), new Vector3(0.6f), PlanetDark),
-        ShapePart.At(PrimitiveShape.Cylinder, Vector3.Zero, new Vector3(1.06f, 0.04f, 1.06f), PadColor, Rotations.Euler(45f, 0f, 0f)),
+        ShapePart.At(PrimitiveShape.Sphere, new Vector3(0.3f, 0.3f, -0.2f), new Vector3(0.22f), PlanetDark),
+        ShapePart.At(PrimitiveShape.Sphere, new Vector3(0.38f, -0.25f, 0.12f), new Vector3(0.16f), PlanetDark),
+        ShapePart.At(PrimitiveShape.Sphere, new Vector3(0.2f, -0.05f, 0.43f), new Vector3(0.14f), PlanetDark),
+        ShapePart.At(PrimitiveShape.Cylinder, Vector3.Zero, new Vector3(1.5f, 0.02f, 1.5f), PadColor.WithAlpha(0.8f), Rotations.Euler(70f, 0f, 0f)),
     ]);
 
     private static readonly ShapeMesh FlagMesh = ShapeMesh.Compound("BestFlag",

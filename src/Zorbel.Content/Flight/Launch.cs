@@ -88,8 +88,11 @@ public sealed class Launch
         Verdict = verdictText.SceneObject.AddComponent<LauncherTextUI>(t => t._textMesh = verdictText);
         Verdict._onShow.AddPersistentListener(() =>
         {
+            // Each verdict pops, stays a moment, and clears.
+            verdictText.Host.Tweens.Kill(verdictText, complete: false);
             verdictText.Transform.LocalScale = Vector3.One;
             Tween.PunchScale(verdictText.Transform, new Vector3(0.3f, 0.3f, 0f), 0.3f);
+            Tween.DelayedCall(1.2f, () => verdictText.Content = "", ignoreTimeScale: true).SetTarget(verdictText);
         });
         Booster._firstBoostEventsSet._onRight.AddPersistentListener(() => Verdict.Show("Good!"));
         Booster._secondtBoostEventsSet._onRight.AddPersistentListener(() => Verdict.Show("Great!"));
