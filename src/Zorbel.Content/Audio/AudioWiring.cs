@@ -13,13 +13,15 @@ public static class AudioWiring
 {
     public const string SoundsObjectName = "FlightSounds";
 
-    /// <summary>Every button of <paramref name="scene"/>, hidden ones too, clicks when pressed.</summary>
+    public const string ClicksObjectName = "ButtonClicks";
+
+    /// <summary>Every button of <paramref name="scene"/>, hidden ones too, clicks when pressed (wired at the screen's first frame).</summary>
     public static void Clicks(Scene scene)
     {
         var audio = GameAudio.Current;
         foreach (var root in scene.RootObjects)
-            foreach (var button in root.GetComponentsInChildren<Button>(includeInactive: true))
-                button.OnClick.AddPersistentListener(audio.Click);
+            if (root.Name == ClicksObjectName) return;
+        new SceneObject(ClicksObjectName).AddComponent<ButtonClicks>(c => c.Audio = audio);
     }
 
     /// <summary>The hangar: clicks, purchases, cards picked, dropped and turned away, merges.</summary>
@@ -41,8 +43,8 @@ public static class AudioWiring
 
     /// <summary>
     /// The flight: the engine loop on <paramref name="rocket"/>, following <paramref name="thrust"/> (0..1), silent
-    /// once the flight is over (<paramref name="ended"/>), which lands with its jingle; clicks; and, once the flying
-    /// rocket is there, its stage drops, hits, failure, landing, low fuel and record.
+    /// once the flight is over (<paramref name="ended"/>); clicks; and the flying rocket's stage drops, hits,
+    /// failure, landing and low fuel, and the record.
     /// </summary>
     public static EngineSound Flight(SceneObject rocket, Scene scene, Func<float> thrust, CallbackList? ended = null)
     {
@@ -58,15 +60,11 @@ public static class AudioWiring
             e._soundManager = manager;
             e.ThrustSource = thrust;
         });
-        ended?.AddPersistentListener(() =>
-        {
-            engine.StopEngine();
-            audio.Landing();
-        });
+        ended?.AddPersistentListener(engine.StopEngine);
         holder.AddComponent<RocketAudioHook>(h =>
         {
             h.Audio = audio;
-            h.Engine = engine;
+            h.Target = rocket.GetComponent<Rocket>();
         });
         foreach (var score in Find<DistanceHiScore>(scene)) score._onAchieveHiScore.AddPersistentListener(audio.Record);
         foreach (var obstacle in Find<Obstacle>(scene)) obstacle._onDestroy.AddPersistentListener(audio.Explosion);

@@ -3,24 +3,24 @@ using Engine;
 namespace Zorbel.Content.Audio;
 
 /// <summary>
-/// Waits for the flying rocket, which is built at launch, then gives its happenings their sounds and
-/// vibrations and drives the engine loop from its burning.
+/// Gives the flying rocket's happenings their sounds and vibrations; without a rocket given, it waits for
+/// the one built at launch.
 /// </summary>
 public sealed class RocketAudioHook : Behaviour
 {
     private Rocket? _rocket;
-    private bool _burning;
 
     public GameAudio? Audio { get; set; }
 
-    public EngineSound? Engine { get; set; }
+    /// <summary>The rocket to hear; when null the first one in the scenes is taken once it exists.</summary>
+    public Rocket? Target { get; set; }
 
     public Rocket? Rocket => _rocket;
 
     protected override void Update()
     {
         if (_rocket != null || Audio == null) return;
-        var rocket = Host.Scenes.FindFirstObjectByType<Rocket>();
+        var rocket = Target ?? Host.Scenes.FindFirstObjectByType<Rocket>();
         if (rocket == null) return;
         _rocket = rocket;
         rocket._onStageDecouple.AddListener(Audio.StageDrop);
@@ -29,15 +29,7 @@ public sealed class RocketAudioHook : Behaviour
         rocket._onLaunchFail.AddListener(Audio.Failure);
         rocket._onLandingCompleted.AddListener(Audio.Landing);
         rocket._onAlmostWithoutFuel.AddListener(Audio.Alert);
-        rocket._onStartAcceleration.AddListener(Burn);
-        rocket._onStopAcceleration.AddListener(Coast);
-        rocket._onNoMoreStages.AddListener(Coast);
-        if (Engine != null) Engine.ThrustSource = () => _burning ? 1f : 0f;
     }
-
-    private void Burn() => _burning = true;
-
-    private void Coast() => _burning = false;
 
     protected override void OnDestroy()
     {
@@ -48,8 +40,5 @@ public sealed class RocketAudioHook : Behaviour
         _rocket._onLaunchFail.RemoveListener(Audio.Failure);
         _rocket._onLandingCompleted.RemoveListener(Audio.Landing);
         _rocket._onAlmostWithoutFuel.RemoveListener(Audio.Alert);
-        _rocket._onStartAcceleration.RemoveListener(Burn);
-        _rocket._onStopAcceleration.RemoveListener(Coast);
-        _rocket._onNoMoreStages.RemoveListener(Coast);
     }
 }

@@ -101,7 +101,6 @@ public sealed class GameAudioTests : IDisposable
 
         ended.Invoke();
         Assert.False(player.IsPlaying);
-        Assert.Contains(_host.Audio.PendingOneShots, s => s.Clip == _audio.Sounds.Landing.Clip);
     }
 }
 
