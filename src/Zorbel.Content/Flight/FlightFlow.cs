@@ -10,7 +10,7 @@ namespace Zorbel.Content.Flight;
 public sealed class FlightFlow : Behaviour
 {
     /// <summary>Seconds a rocket without stages may glide on before the flight counts as failed.</summary>
-    public const float GlideAfterLastStage = 3f;
+    public const float GlideAfterLastStage = 5f;
 
     /// <summary>Seconds a failed rocket falls before the result shows.</summary>
     public const float FallTime = 2.5f;

@@ -16,7 +16,7 @@ public static class Landing
     public const string BestMarkerName = "BestDistanceMarker";
 
     /// <summary>How far above the planet's surface its pull catches the rocket.</summary>
-    public const float CatchHeight = 6f;
+    public const float CatchHeight = 14f;
 
     public static readonly Color PlanetColor = Color.FromHex("#C9865A");
     public static readonly Color PlanetDark = Color.FromHex("#9C5F3D");

@@ -36,9 +36,10 @@ public sealed class HangarToFlightTests
         using var game = GameSession.Fresh();
         int cash = GameAssets.Of(game.Host).Cash.CurrentValue;
         var flow = LaunchFromHangar(game, "fuel-4", "engine-3");
-        game.Backend.PointerHeld = true;
+        // Climb a while, then glide down onto the planet.
+        game.Hold(4);
+        game.Release();
         game.Until(() => flow.Outcome != null, 40, "the end of the flight");
-        game.Backend.PointerHeld = false;
         var outcome = flow.Outcome!;
         Assert.True(outcome.Landed, outcome.ToString());
         Assert.Equal(2, GameAssets.Of(game.Host).Level.CurrentLevel);

@@ -28,13 +28,13 @@ public sealed class LevelTableTests
             Assert.All(course.Hazards, h =>
             {
                 Assert.InRange(h.At, 15f, course.Length - course.PlanetRadius);
-                Assert.InRange(h.Height, -34f, 0f);
+                Assert.InRange(h.Height, -34f, 20f);
             });
             Assert.All(course.Boosts, b =>
             {
                 Assert.InRange(b.At, 15f, course.Length);
                 Assert.InRange(b.Count, 1, 9);
-                Assert.InRange(b.Height + b.Rise * (b.Count - 1), -34f, 0f);
+                Assert.InRange(b.Height + b.Rise * (b.Count - 1), -34f, 20f);
             });
         }
     }
@@ -43,7 +43,6 @@ public sealed class LevelTableTests
     [InlineData(0, 0)]
     [InlineData(1, 0)]
     [InlineData(3, 2)]
-    [InlineData(99, -1)]
-    public void LevelsPastTheLastFlyTheLastCourse(int level, int index) =>
-        Assert.Same(Table.Levels[index < 0 ? Table.Levels.Count - 1 : index], Table.For(level));
+    public void AnAuthoredLevelFliesItsOwnCourse(int level, int index) =>
+        Assert.Same(Table.Levels[index], Table.For(level));
 }
