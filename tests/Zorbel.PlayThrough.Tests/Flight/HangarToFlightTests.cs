@@ -37,7 +37,7 @@ public sealed class HangarToFlightTests
         int cash = GameAssets.Of(game.Host).Cash.CurrentValue;
         var flow = LaunchFromHangar(game, "fuel-4", "engine-3");
         // Climb a while, then glide down onto the planet.
-        game.Hold(4);
+        game.Hold(2);
         game.Release();
         game.Until(() => flow.Outcome != null, 40, "the end of the flight");
         var outcome = flow.Outcome!;
