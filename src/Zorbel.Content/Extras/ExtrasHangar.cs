@@ -1,13 +1,54 @@
+using System.Collections;
 using Engine;
+using Engine.UI;
+using Zorbel.Content.Flight;
+using Zorbel.Content.Hangar;
+using Zorbel.Content.Scenes;
+using Zorbel.Content.Translations;
 
 namespace Zorbel.Content.Extras;
 
-/// <summary>The hangar's extras: build codes and the pre-launch prediction beside the Launch button.</summary>
+/// <summary>
+/// The hangar's extras: build codes, the pre-launch prediction beside the Launch button, the record of
+/// the last build that could fly, and the second half of an instant retry.
+/// </summary>
 public static class ExtrasHangar
 {
     public static void Build(Transform canvas, Transform topBar, Slots slots)
     {
+        var host = canvas.SceneObject.Host;
         BuildCodes.Build(canvas, topBar, slots);
-        LaunchPrediction.Build(canvas, slots);
+        var view = LaunchPrediction.Build(canvas, slots);
+        var retry = RetryState.Of(host);
+        var cards = HangarContent.Of(host).Catalogue.Cards;
+        // The grid empties when the rocket is built; the layout kept is the last one that could fly.
+        view._onPredicted.AddPersistentListener(r =>
+        {
+            if (r.Flies) retry.LastCode = BuildCode.Write(BuildCodeGrid.Read(slots, cards));
+        });
+        if (retry.Pending)
+        {
+            retry.Pending = false;
+            var notice = canvas.Find(BuildCodes.NoticeName)?.SceneObject.GetComponent<Popup>();
+            var code = retry.LastCode;
+            slots.StartRoutine(Relaunch(slots, view, canvas, code, notice));
+        }
+    }
+
+    /// <summary>Once the grid has its default content, places the last build from the tray and launches it; stays when cards are missing.</summary>
+    private static IEnumerator Relaunch(Slots slots, PredictionView view, Transform canvas, string? code, Popup? notice)
+    {
+        yield return null;
+        yield return null;
+        var tray = slots.Host.Scenes.FindFirstObjectByType<CardsTrayMounterUI>();
+        if (code == null || tray == null || !BuildCode.TryRead(code, out var entries, out _)) yield break;
+        var result = BuildCodeGrid.Paste(entries, slots, tray, HangarContent.Of(slots.Host).Catalogue.Cards);
+        if (result.Missing.Count > 0 || result.Refused.Count > 0 || !view.Refresh().Flies)
+        {
+            notice?.Show(BuildCodes.Describe(result, GameTexts.Of(slots.Host)), Engine.Color.FromHex("#FFB35A"));
+            yield break;
+        }
+        var launch = canvas.Find(HangarScene.LaunchButtonName)?.SceneObject.GetComponent<Button>();
+        launch?.OnClick.Invoke();
     }
 }

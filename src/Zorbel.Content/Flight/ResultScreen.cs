@@ -56,7 +56,7 @@ public static class ResultScreen
             panel.SceneObject.SetActive(true);
             panel.Transform.LocalScale = new Vector3(0.9f);
             Tween.Scale(panel.Transform, 1f, 0.25f).SetUpdate(true);
-            Tween.DelayedCall(AutoReturn, Leave, ignoreTimeScale: true);
+            Tween.DelayedCall(AutoReturn, () => { if (panel.SceneObject.GetComponent<Extras.ResultHold>() is not { Held: true }) Leave(); }, ignoreTimeScale: true);
         };
     }
 }

@@ -27,7 +27,9 @@ public static class FlightScene
         if (flown != null)
         {
             var flightCanvas = Ui.Canvas("FlightCanvas");
-            Flight.FlightContent.Build(flightCanvas.Transform, BuildTopBar(flightCanvas.Transform), Flight.RocketContent.Current.Touch).Fly(flown);
+            var flight = Flight.FlightContent.Build(flightCanvas.Transform, BuildTopBar(flightCanvas.Transform), Flight.RocketContent.Current.Touch);
+            flight.Fly(flown);
+            Extras.FlightExtras.Attach(flight, flown, flightCanvas.Transform);
             Flight.FlightRocket.Equip(flightCanvas.Transform, flown, scene);
             BuildBackButton(flightCanvas.Transform);
             Flow.PauseWindow.Build(Ui.Canvas("PauseCanvas", sortOrder: 50).Transform, inFlight: true);
