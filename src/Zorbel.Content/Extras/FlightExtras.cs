@@ -25,6 +25,7 @@ public static class FlightExtras
     public static FlightRecorder Attach(FlightContent flight, Rocket rocket, Transform canvas)
     {
         var host = rocket.Host;
+        // Distances count from where the rocket stands on the pad, as the flight's own tracker counts them.
         var start = FlightAssets.Of(host).StartPoint.Transform?.Position ?? Vector3.Zero;
         var recorder = new SceneObject(RecorderName).AddComponent<FlightRecorder>(r =>
         {
@@ -97,13 +98,13 @@ public static class FlightExtras
     {
         var sensor = canvas.SceneObject.Host.Scenes.FindFirstObjectByType<HeatSensor>(includeInactive: true);
         if (sensor == null) return;
-        var texts = GameTexts.Of(canvas.SceneObject.Host);
-        var label = Ui.Label(HeatTextName, canvas, "", 20, Palette.Ink, TextAnchor.MiddleRight);
-        label.RectTransform.Place(new Vector2(1, 1), new Vector2(200, 30), new Vector2(-20, -112), new Vector2(1, 1));
-        var caption = texts.Translate(HeatText);
+        var caption = Ui.Label("HeatCaption", canvas, HeatText, 20, Palette.Ink, TextAnchor.MiddleRight);
+        caption.RectTransform.Place(new Vector2(1, 1), new Vector2(200, 30), new Vector2(-80, -112), new Vector2(1, 1));
+        var label = Ui.Label(HeatTextName, canvas, "0%", 20, Palette.Ink, TextAnchor.MiddleRight);
+        label.RectTransform.Place(new Vector2(1, 1), new Vector2(60, 30), new Vector2(-20, -112), new Vector2(1, 1));
         sensor._onUpdate.AddPersistentListener(v =>
-            label.Content = string.Create(CultureInfo.InvariantCulture, $"{caption} {Math.Clamp(v, 0f, 1f) * 100f:0}%"));
-        label.Content = caption + " 0%";
+            label.Content = string.Create(CultureInfo.InvariantCulture, $"{Math.Clamp(v, 0f, 1f) * 100f:0}%"));
+        Translations.GameTexts.Of(canvas.SceneObject.Host).Apply(caption.Transform);
     }
 
     /// <summary>Runs a check each frame until it says it is done.</summary>

@@ -56,6 +56,7 @@ public static class LaunchPrediction
             v._handling = Handling(host);
             v._astronauts = game.Astronauts;
             v._text = text;
+            v._glideAfterLastStage = FlightFlow.GlideAfterLastStage;
             v._format = r => Format(r, course, texts);
         });
     }

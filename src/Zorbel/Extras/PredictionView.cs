@@ -14,10 +14,13 @@ public class PredictionView : Behaviour
     public Rocket? _handling;
     public AstronautServiceSO? _astronauts;
     public Text? _text;
+    /// <summary>Height of the pad under the rocket's lowest point; distances count from the rocket standing there.</summary>
+    public float _padHeight = 0.4f;
+    public float _glideAfterLastStage = 5f;
     public Func<FlightPredictionResult, string> _format = r => r.Flies ? $"{r.Distance} m" : "-";
     public CallbackList<FlightPredictionResult> _onPredicted = new();
 
-    private readonly FlightPrediction _prediction = new();
+    private FlightPrediction? _prediction;
     private Action<Part?>? _onChange;
     private bool _dirty = true;
 
@@ -32,11 +35,19 @@ public class PredictionView : Behaviour
         var parts = creator.GetGridParts();
         var crew = parts.FirstOrDefault(p => p.Type == Part.PartType.Hab);
         var stages = creator.GetStages();
-        Last = crew == null
-            ? FlightPredictionResult.CannotFly
-            : _prediction.Predict(crew.Transform.Position,
+        _prediction ??= new FlightPrediction { GlideAfterLastStage = _glideAfterLastStage };
+        if (crew == null)
+        {
+            Last = FlightPredictionResult.CannotFly;
+        }
+        else
+        {
+            float lowest = parts.Min(p => p.DockPointPosition.Y);
+            var origin = new System.Numerics.Vector3(0f, _padHeight + crew.Transform.Position.Y - lowest, 0f);
+            Last = _prediction.Predict(crew.Transform.Position,
                 stages.Select(s => (IReadOnlyList<PredictedPart>)s.parts.Select(PredictedPart.Of).ToList()).ToList(),
-                handling, _astronauts?.Selected);
+                handling, origin, _astronauts?.Selected);
+        }
         if (_text != null) _text.Content = _format(Last);
         _onPredicted.Invoke(Last);
         return Last;

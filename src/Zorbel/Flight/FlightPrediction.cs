@@ -40,7 +40,8 @@ public sealed class FlightPrediction
     /// Flies the stages (bottom stage first) under the crew module at <paramref name="crew"/> with the
     /// handling numbers of <paramref name="handling"/> (a rocket's tuning, it need not be in a scene).
     /// </summary>
-    public FlightPredictionResult Predict(Vector3 crew, IReadOnlyList<IReadOnlyList<PredictedPart>> stages, Rocket handling,
+    /// <param name="origin">Where distances count from (the rocket's place on the pad).</param>
+    public FlightPredictionResult Predict(Vector3 crew, IReadOnlyList<IReadOnlyList<PredictedPart>> stages, Rocket handling, Vector3 origin,
         AstronautDataSO? astronaut = null, float efficiency = 0f, Action<Vector3>? onStep = null)
     {
         var config = handling._rotationConfig ?? throw new InvalidOperationException("The rocket's handling has no rotation config.");
@@ -162,7 +163,7 @@ public sealed class FlightPrediction
             time += FrameStep;
             onStep?.Invoke(position);
             peak = MathF.Max(peak, position.Y);
-            farthest = MathF.Max(farthest, position.Length());
+            farthest = MathF.Max(farthest, Vector3.Distance(origin, position));
             if (position.Y < GroundHeight) break;
             if (noStagesAt >= 0f && time - noStagesAt > GlideAfterLastStage) break;
         }
