@@ -144,8 +144,13 @@ public sealed class FlightContent
     {
         var camera = _root.Host.Scenes.FindFirstObjectByType<RocketCamera>();
         if (camera == null) return;
-        camera.Target = _planet.Transform;
-        camera.Offset = new Vector3(_course.PlanetRadius * 2f + 14f, 0f, 0f);
+        // Between the planet's centre and where the rocket comes down, so both fill the view.
+        var view = new SceneObject("LandingView", _root.Transform);
+        var centre = _planet.Transform.Position;
+        var towards = VectorMotion.Normalized((Rocket?.Transform.Position ?? centre) - centre);
+        view.Transform.Position = centre + towards * (_course.PlanetRadius * 0.6f);
+        camera.Target = view.Transform;
+        camera.Offset = new Vector3(_course.PlanetRadius + 16f, 0f, 0f);
         camera.LookAhead = 0f;
     }
 

@@ -98,7 +98,7 @@ public static class Landing
         ShapePart.At(PrimitiveShape.Sphere, new Vector3(0.3f, 0.3f, -0.2f), new Vector3(0.22f), PlanetDark),
         ShapePart.At(PrimitiveShape.Sphere, new Vector3(0.38f, -0.25f, 0.12f), new Vector3(0.16f), PlanetDark),
         ShapePart.At(PrimitiveShape.Sphere, new Vector3(0.2f, -0.05f, 0.43f), new Vector3(0.14f), PlanetDark),
-        ShapePart.At(PrimitiveShape.Cylinder, Vector3.Zero, new Vector3(1.5f, 0.02f, 1.5f), PadColor.WithAlpha(0.8f), Rotations.Euler(70f, 0f, 0f)),
+        ShapePart.At(PrimitiveShape.Cylinder, Vector3.Zero, new Vector3(1.3f, 0.015f, 1.3f), PadColor.WithAlpha(0.7f), Rotations.Euler(75f, 0f, 20f)),
     ]);
 
     private static readonly ShapeMesh FlagMesh = ShapeMesh.Compound("BestFlag",
