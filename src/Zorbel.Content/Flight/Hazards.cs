@@ -29,7 +29,7 @@ public static class Hazards
 
     private static Vector3 Where(LevelTable.Hazard h) => Course.Along(h.At, h.Height);
 
-    public static SceneObject Rock(Transform parent, Vector3 at, float size)
+    public static SceneObject Rock(Transform? parent, Vector3 at, float size)
     {
         var go = new SceneObject("Rock", parent) { Layer = FlightLayers.Hazards };
         go.Transform.Position = at;
@@ -42,7 +42,7 @@ public static class Hazards
         return go;
     }
 
-    public static SceneObject Debris(Transform parent, Vector3 at, float size)
+    public static SceneObject Debris(Transform? parent, Vector3 at, float size)
     {
         var go = new SceneObject("DebrisCloud", parent) { Layer = FlightLayers.Hazards };
         go.Transform.Position = at;
@@ -54,7 +54,7 @@ public static class Hazards
         return go;
     }
 
-    public static SceneObject Mine(Transform parent, Vector3 at, float size, TransformDataSO rocket)
+    public static SceneObject Mine(Transform? parent, Vector3 at, float size, TransformDataSO rocket)
     {
         var go = new SceneObject("Mine", parent) { Layer = FlightLayers.Enemies };
         go.Transform.Position = at;
@@ -81,7 +81,7 @@ public static class Hazards
         return go;
     }
 
-    public static SceneObject Hunter(Transform parent, Vector3 at, TransformDataSO rocket)
+    public static SceneObject Hunter(Transform? parent, Vector3 at, TransformDataSO rocket)
     {
         var go = new SceneObject("Hunter", parent) { Layer = FlightLayers.Enemies };
         go.Transform.Position = at;
