@@ -9,7 +9,7 @@ namespace Zorbel.PlayThrough.Tests;
 public sealed class TranslationCoverageTests
 {
     // Labels their views compose at run time from several words; not covered by the table yet.
-    private static readonly string[] RuntimeComposed = ["FactoryNext", "FlightLevel", "BestLabel"];
+    private static readonly string[] RuntimeComposed = ["FactoryNext", "FlightLevel", "BestLabel", Content.Extras.AccessibilityWindow.KeyLabelName];
 
     // Texts that are not words of the game: numbers, distances, names of people.
     private static bool NeedsTranslation(string text, GameSession game) =>

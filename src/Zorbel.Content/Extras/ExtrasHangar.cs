@@ -1,4 +1,5 @@
 using System.Collections;
+using System.Numerics;
 using Engine;
 using Engine.UI;
 using Zorbel.Content.Flight;
@@ -26,6 +27,8 @@ public static class ExtrasHangar
         {
             if (r.Flies) retry.LastCode = BuildCode.Write(BuildCodeGrid.Read(slots, cards));
         });
+        foreach (var name in new[] { HangarGrid.BuyRowButtonName, Factory.ButtonName, MergeStation.ButtonName })
+            if (FindIn(canvas, name)?.GetComponent<Button>() is { } button) MarkUnavailable(button);
         if (retry.Pending)
         {
             retry.Pending = false;
@@ -33,6 +36,32 @@ public static class ExtrasHangar
             var code = retry.LastCode;
             slots.StartRoutine(Relaunch(slots, view, canvas, code, notice));
         }
+    }
+
+    public const string UnavailableMarkName = "UnavailableMark";
+
+    /// <summary>A padlock in the button's corner while it cannot be pressed (too dear, or not ready).</summary>
+    public static UnavailableMark MarkUnavailable(Button button)
+    {
+        var mark = Building.Ui.Panel(UnavailableMarkName, button.Transform, Engine.Color.FromHex("#E8ECF2"), ImageShape.Lock);
+        mark.RaycastTarget = false;
+        mark.RectTransform.Place(Vector2.One, new Vector2(26, 26), new Vector2(-8, -8), Vector2.One);
+        mark.SceneObject.SetActive(!button.IsInteractable());
+        return button.SceneObject.AddComponent<UnavailableMark>(m =>
+        {
+            m._button = button;
+            m._mark = mark.SceneObject;
+        });
+    }
+
+    private static SceneObject? FindIn(Transform root, string name)
+    {
+        foreach (var child in root.Children)
+        {
+            if (child.SceneObject.Name == name) return child.SceneObject;
+            if (FindIn(child, name) is { } found) return found;
+        }
+        return null;
     }
 
     /// <summary>Once the grid has its default content, places the last build from the tray and launches it; stays when cards are missing.</summary>

@@ -58,7 +58,7 @@ public static class FlightExtras
             KeepGhost(recorder, outcome, ghost);
             var resultCanvas = host.Scenes.AllObjects(includeInactive: true).FirstOrDefault(o => o.Name == ResultScreen.PanelName);
             var parent = resultCanvas?.Transform.Parent ?? canvas;
-            FlightReportPanel.Build(parent, recorder, outcome.Level, resultCanvas);
+            TextSize.Apply(FlightReportPanel.Build(parent, recorder, outcome.Level, resultCanvas).Transform);
             if (resultCanvas != null) BuildRetryButton(resultCanvas.Transform);
         };
         new SceneObject("RetryKey").AddComponent<RetryKey>(k => k.Allowed = () => flight.Flow.Outcome != null);
@@ -91,6 +91,7 @@ public static class FlightExtras
         var retry = Ui.Button(RetryButtonName, resultPanel, label, Palette.Secondary, Palette.Ink, 22);
         retry.GetComponent<Image>()!.RectTransform.Place(new Vector2(1, 0), new Vector2(140, 60), new Vector2(-12, 16), new Vector2(1, 0));
         retry.OnClick.AddPersistentListener(() => Retry(host));
+        TextSize.Apply(retry.Transform);
     }
 
     // The hull's colour shows the heat; the number says it too.

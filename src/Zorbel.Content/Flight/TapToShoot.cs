@@ -13,6 +13,6 @@ public sealed class TapToShoot : Behaviour
     {
         if (Bar == null || !Bar.IsRunning) return;
         bool tapped = Host.Pointer.Pressed || (Touch != null && Touch.FrameState.state == TouchState.State.DOWN);
-        if (tapped || Host.Keyboard.WasPressed(Key.Space)) Bar.TakeShot();
+        if (tapped || Host.Keyboard.WasPressed(Extras.Controls.Of(Host).Hold)) Bar.TakeShot();
     }
 }

@@ -35,6 +35,7 @@ public static class FlightScene
             Flow.PauseWindow.Build(Ui.Canvas("PauseCanvas", sortOrder: 50).Transform, inFlight: true);
             Settings.SettingsWindow.Build(Ui.Canvas("SettingsCanvas", sortOrder: 60).Transform, null, 0, languages: false);
             Translations.GameTexts.Current.Apply(scene);
+            Extras.TextSize.Apply(scene);
             return;
         }
         BuildLight();
@@ -53,6 +54,7 @@ public static class FlightScene
         Settings.SettingsWindow.Build(Ui.Canvas("SettingsCanvas", sortOrder: 60).Transform, null, 0, languages: false);
         if (rocket != null) Audio.AudioWiring.Flight(rocket.SceneObject, scene, () => Flight.FlightRocket.Thrust(rocket), Flight.FlightRocket.Ended(rocket));
         Translations.GameTexts.Current.Apply(scene);
+        Extras.TextSize.Apply(scene);
     }
 
     private static void BuildLight() =>

@@ -30,14 +30,15 @@ public static class HangarScene
         BuildTopBar(canvas.Transform);
         Hangar.HangarGrid.BuildBuyRowButton(canvas.Transform, slots);
         BuildLaunchButton(canvas.Transform, slots);
-        Extras.ExtrasHangar.Build(canvas.Transform, canvas.Transform.Find("TopBar")!, slots);
         Hangar.Workshop.Build(canvas.Transform, slots, rig);
         Economy.AstronautPanel.Build(canvas.Transform, canvas.Transform.Find("TopBar")!);
         Ads.HangarAds.Build(canvas.Transform);
+        Extras.ExtrasHangar.Build(canvas.Transform, canvas.Transform.Find("TopBar")!, slots);
         Flow.PauseWindow.Build(Ui.Canvas("PauseCanvas", sortOrder: 50).Transform, inFlight: false);
         Settings.SettingsWindow.Build(Ui.Canvas("SettingsCanvas", sortOrder: 60).Transform, canvas.Transform.Find("TopBar")!, 436);
         Audio.AudioWiring.Hangar(scene);
         Translations.GameTexts.Current.Apply(scene);
+        Extras.TextSize.Apply(scene);
     }
 
     private static Transform BuildCameraRig()

@@ -100,6 +100,7 @@ public static class SettingsWindow
             gear.RectTransform.Stretch();
             open.SceneObject.AddComponent<Button>().OnClick.AddPersistentListener(Open);
         }
+        Extras.AccessibilityWindow.AddEntry(frame.Transform, canvas);
         Flow.PauseWindow.OpenSettings = OpenOn;
 
         shade.SceneObject.SetActive(texts.ReopenSettings);
