@@ -22,12 +22,12 @@ public partial class RocketStage
         public PartSystemResultData Process(float deltaTime)
         {
             // A row of two or more tanks burns down together, each at its share of the longest tank's time.
-            bool tankRow = Part.Type == Part.PartType.Fuel && auxParts.Count > 0 && auxParts.TrueForAll(p => p.Type == Part.Type);
-            float longest = 0f;
-            if (tankRow)
+            bool tankRow = Part.Type == Part.PartType.Fuel && auxParts.Count > 0;
+            float longest = Part.EffectPower;
+            foreach (var p in auxParts)
             {
-                longest = Part.EffectPower;
-                foreach (var p in auxParts) longest = MathF.Max(longest, p.EffectPower);
+                tankRow &= p.Type == Part.Type;
+                longest = MathF.Max(longest, p.EffectPower);
             }
             var result = new PartSystemResultData();
             foreach (var p in auxParts) Add(ref result, p.Process(Share(p, tankRow, longest, deltaTime)));
