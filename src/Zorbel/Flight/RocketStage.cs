@@ -32,11 +32,7 @@ public partial class RocketStage : Behaviour, IDamageable, IChargeable
     /// <summary>The main engine.</summary>
     public Part? Power => _power?.Part;
 
-    /// <summary>The stage's first seven parts, held inline.</summary>
-    public PartCollection Parts => new(_parts);
-
-    /// <summary>Every part of the stage, in the order added.</summary>
-    public IReadOnlyList<Part> AllParts => _parts;
+    public IReadOnlyList<Part> Parts => _parts;
 
     /// <summary>The thrust multiplier of the stage's joints.</summary>
     public float Multiplier => _multiplier;

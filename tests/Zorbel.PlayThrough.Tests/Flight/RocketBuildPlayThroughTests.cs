@@ -67,7 +67,7 @@ public sealed class RocketBuildPlayThroughTests
         var rocket = game.FindComponent<Rocket>(includeInactive: true)!;
         Assert.Equal(2, rocket.Stages.Count);
         var lower = rocket.CurrentStage!;
-        Assert.Contains(placed[3], lower.AllParts);
+        Assert.Contains(placed[3], lower.Parts);
         var flow = game.FindComponent<FlightFlow>()!;
         game.Until(() => flow.Flying, 8, "lift-off");
 

@@ -98,7 +98,7 @@ public sealed class RocketCreatorTests
         Assert.Equal(2, stagesParent.ChildCount);
         Assert.Equal(2, rocket.Stages.Count);
         Assert.Same(stagesParent.GetChild(0).SceneObject.GetComponent<RocketStage>(), rocket.CurrentStage);
-        Assert.Contains(lowTank, rocket.CurrentStage!.AllParts);
+        Assert.Contains(lowTank, rocket.CurrentStage!.Parts);
         Assert.True(Vector3.Distance(lowTankPosition, lowTank.Transform.Position) < 1e-4f); // parts keep their places
         Assert.All(b.Grid.Cells, c => Assert.True(c.IsEmpty));
     }
@@ -163,7 +163,7 @@ public sealed class RocketCreatorTests
         using (b.Grid.Host.MakeCurrent()) b.Creator.Create();
         var rocket = b.Created!.GetComponent<Rocket>()!;
         Assert.NotSame(second, rocket.hab);
-        Assert.All(rocket.Stages, s => Assert.DoesNotContain(second, s.AllParts));
+        Assert.All(rocket.Stages, s => Assert.DoesNotContain(second, s.Parts));
     }
 
     [Fact]

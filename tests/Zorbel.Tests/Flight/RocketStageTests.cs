@@ -88,7 +88,7 @@ public sealed class RocketStageTests
         var main = f.Engine(x: 0f, y: 0f);
         var above = f.Engine(x: 0f, y: 2f);
         var stage = f.NewStage(f.Fuel(10f, y: 4f), above, main);
-        Assert.Contains(above, stage.AllParts);
+        Assert.Contains(above, stage.Parts);
         Assert.Same(main, stage.Power);
         Assert.Equal(10f, stage.Process(true, 0.1f).power);
     }
@@ -115,18 +115,6 @@ public sealed class RocketStageTests
             _ => f.NewPart(p.type, null, y: p.y),
         }).ToArray());
         Assert.True(expected == stage.GetStatus(), @case);
-    }
-
-    [Fact]
-    public void ThePartsHandedOutAreTheFirstSevenInTheOrderAdded()
-    {
-        using var f = new FlightFixture();
-        var parts = Enumerable.Range(0, 8).Select(i => f.Fuel(10f, x: i * 2f, y: 2f)).ToArray();
-        var stage = f.NewStage(parts);
-        var held = stage.Parts;
-        Assert.Equal(7, held.Count);
-        for (int i = 0; i < 7; i++) Assert.Same(parts[i], held[i]);
-        Assert.Equal(8, stage.AllParts.Count);
     }
 
     [Fact]
@@ -211,6 +199,6 @@ public sealed class RocketStageTests
         Assert.Null(stage.Transform.Parent);
         Assert.Equal(new System.Numerics.Vector3(0, 25f, 0), stage.GetComponent<Engine.Rigidbody>()!.Velocity);
         Assert.Equal(["part", "stage"], log);
-        Assert.Same(stage.AllParts.OrderBy(p => p.Transform.LocalPosition.Y).First(), stage.GetLasPart());
+        Assert.Same(stage.Parts.OrderBy(p => p.Transform.LocalPosition.Y).First(), stage.GetLasPart());
     }
 }
