@@ -81,6 +81,34 @@ public sealed class AdsPlayThroughTests
     }
 
     [Fact]
+    public void A_flight_after_the_watched_video_pays_twice_what_the_same_flight_pays_without_it()
+    {
+        int plain;
+        using (var game = GameSession.Fresh())
+        {
+            DeviceClockFollowsTheGame(game);
+            var outcome = AnalyticsPlayThroughTests.FlyOnce(game, burnSeconds: 8f, thrust: 14f);
+            Assert.True(outcome.Landed, outcome.ToString());
+            plain = outcome.Cash;
+            Assert.True(plain > 0);
+        }
+        using (var game = GameSession.Fresh())
+        {
+            UntilVideoOffered(game);
+            game.Click(HangarAds.OfferButtonName);
+            SecondsOf(game, Ads(game).Sdk.RewardedSeconds + 0.2);
+            game.Click(HouseAdsOverlay.CloseButtonName);
+            Frames(game, 2);
+            Assert.True(Ads(game).DoubleIncome.GetStatus());
+            int before = GameAssets.Of(game.Host).Cash.CurrentValue;
+            var outcome = AnalyticsPlayThroughTests.FlyOnce(game, burnSeconds: 8f, thrust: 14f);
+            Assert.True(outcome.Landed, outcome.ToString());
+            Assert.Equal(2 * plain, outcome.Cash);
+            Assert.Equal(before + 2 * plain, GameAssets.Of(game.Host).Cash.CurrentValue);
+        }
+    }
+
+    [Fact]
     public void Closing_the_video_early_grants_nothing()
     {
         using var game = GameSession.Fresh();

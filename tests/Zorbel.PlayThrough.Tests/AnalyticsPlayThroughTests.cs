@@ -10,7 +10,7 @@ namespace Zorbel.PlayThrough.Tests;
 [Collection(GameCollection.Name)]
 public sealed class AnalyticsPlayThroughTests
 {
-    private static FlightOutcome FlyOnce(GameSession game, float burnSeconds, float thrust)
+    internal static FlightOutcome FlyOnce(GameSession game, float burnSeconds, float thrust)
     {
         TestRocket.Build(game.Host, burnSeconds, thrust);
         game.Host.Scenes.Load(Content.SceneNames.Flight);
