@@ -23,6 +23,14 @@ public sealed class ImpressionAndInstallTests : IDisposable
         _host.Dispose();
     }
 
+    /// <summary>A context that only counts what is posted to it and never runs it.</summary>
+    private sealed class HoldingContext : SynchronizationContext
+    {
+        public int Posts;
+
+        public override void Post(SendOrPostCallback d, object? state) => Interlocked.Increment(ref Posts);
+    }
+
     private static void OnWorkerThread(Action action)
     {
         var t = new Thread(() => action());
@@ -39,6 +47,33 @@ public sealed class ImpressionAndInstallTests : IDisposable
         _host.Step(1 / 60.0);
 
         Assert.Equal([$"impression REWARDED house refuel {(double)0.0125f} USD"], _f.Company.Calls);
+    }
+
+    [Fact]
+    public void ImpressionGoesToTheHostsFrameLoopEvenWhenAnotherContextWasCurrentAtLoad()
+    {
+        var logger = new RecordingLogger();
+        using var manager = new Orvane.Analytics.AnalyticsManager(null, logger);
+        var impressions = new MediationImpressions();
+        var previous = SynchronizationContext.Current;
+        var foreign = new HoldingContext();
+        SynchronizationContext.SetSynchronizationContext(foreign);
+        try
+        {
+            using var _ = _host.MakeCurrent();
+            _host.Assets.Add(new OrvaneAnalyticsServiceSO { Manager = manager, Impressions = impressions });
+            _host.Assets.Load();
+        }
+        finally
+        {
+            SynchronizationContext.SetSynchronizationContext(previous);
+        }
+
+        OnWorkerThread(() => impressions.Banner.Raise("hangar", new ImpressionRecord("house", 0.001m, 1m)));
+        Assert.Equal(0, foreign.Posts);
+        Assert.DoesNotContain(logger.Calls, c => c.StartsWith("impression"));
+        _host.Step(1 / 60.0);
+        Assert.Single(logger.Calls, c => c.StartsWith("impression BANNER house hangar"));
     }
 
     [Fact]

@@ -97,7 +97,15 @@ public sealed class EventComboTracker
         var scheduler = SynchronizationContext.Current ?? GameHost.Current?.Synchronization;
         if (scheduler == null)
         {
-            SaveImmediate(); // no main loop to wait for
+            // No main loop to wait for; a failed write is reported, never thrown into the caller.
+            try
+            {
+                SaveImmediate();
+            }
+            catch (Exception e) when (e is IOException or UnauthorizedAccessException)
+            {
+                Log.Exception(e, $"Event tally not saved to '{SaveFilePath}'");
+            }
             return;
         }
         _isSaveScheduled = true;

@@ -36,7 +36,8 @@ public sealed class OrvaneAnalyticsServiceSO : AbstractAnalyticsServiceSO
 
     protected override void OnEnable()
     {
-        _mainThread = SynchronizationContext.Current ?? GameHost.Current?.Synchronization;
+        // The host's frame loop is the main thread; a context that merely happens to be current (a test runner's) is not.
+        _mainThread = GameHost.Current?.Synchronization ?? SynchronizationContext.Current;
         Impressions.Interstitial.Impression += _onInterstitial;
         Impressions.Banner.Impression += _onBanner;
         Impressions.Rewarded.Impression += _onRewarded;
