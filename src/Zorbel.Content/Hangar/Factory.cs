@@ -71,7 +71,8 @@ public static class Factory
             alert.CheckAlert();
             var card = trade.Factory.Next.partCard;
             var entry = hangar.Catalogue.Entries.FirstOrDefault(e => e.Card == card);
-            next.Content = entry == null ? "BUY PART" : $"BUY {Tray.TypeName(entry.Type)} LV {entry.Level}";
+            var texts = Translations.GameTexts.Of(root.Host);
+            next.Content = entry == null ? "" : $"{texts.Translate(Tray.TypeName(entry.Type))} {Tray.LevelText(entry.Level, texts)}";
         }
         void OnBuilt(PartCardEventData data)
         {

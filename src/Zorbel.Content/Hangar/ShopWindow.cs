@@ -40,6 +40,7 @@ public static class ShopWindow
         {
             if (Alive.Is(window)) return;
             window = template.Instantiate(canvas);
+            Translations.GameTexts.Of(window.Host).Apply(window.Transform);
             // The offers are known once the window is up.
             var offers = window.GetComponent<ComponentFactoryShopWindowPopup>()!.Offers.Count;
             window.Transform.Find("Panel/NoOffers")?.SceneObject.SetActive(offers == 0);

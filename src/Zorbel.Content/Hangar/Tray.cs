@@ -130,7 +130,7 @@ public static class Tray
 
         var name = Ui.Label("Name", face.Transform, TypeName(entry.Type), 30, Palette.Ink, TextAnchor.UpperRight);
         name.RectTransform.SetEdges(new Vector2(0.45f, 0.52f), new Vector2(1, 0.76f), Vector2.Zero, new Vector2(-18, 0));
-        var level = Ui.Label("Level", face.Transform, $"LV {entry.Level}", 30, Palette.Cash, TextAnchor.MiddleRight);
+        var level = Ui.Label("Level", face.Transform, LevelText(entry.Level, Translations.GameTexts.Current), 30, Palette.Cash, TextAnchor.MiddleRight);
         level.RectTransform.SetEdges(new Vector2(0.45f, 0.3f), new Vector2(1, 0.56f), Vector2.Zero, new Vector2(-18, 0));
         var count = Ui.Label(CountName, face.Transform, "x0", 40, Palette.Ink, TextAnchor.LowerRight);
         count.RectTransform.SetEdges(new Vector2(0.45f, 0f), new Vector2(1, 0.32f), new Vector2(0, 8), new Vector2(-18, 0));
@@ -193,6 +193,9 @@ public static class Tray
         arrow.RaycastTarget = false;
         return arrow.SceneObject;
     }
+
+    /// <summary>"LV 2" in the current language.</summary>
+    public static string LevelText(int level, Translations.GameTexts texts) => $"{texts.Translate("LV")} {level}";
 
     private static ImageShape IconShape(Part.PartType type) => type switch
     {
