@@ -72,7 +72,7 @@ public static class Factory
             var card = trade.Factory.Next.partCard;
             var entry = hangar.Catalogue.Entries.FirstOrDefault(e => e.Card == card);
             var texts = Translations.GameTexts.Of(root.Host);
-            next.Content = entry == null ? "" : $"{texts.Translate(Tray.TypeName(entry.Type))} {Tray.LevelText(entry.Level, texts)}";
+            next.Content = entry == null ? texts.Translate("BUY PART") : $"{texts.Translate(Tray.TypeName(entry.Type))} {Tray.LevelText(entry.Level, texts)}";
         }
         void OnBuilt(PartCardEventData data)
         {
