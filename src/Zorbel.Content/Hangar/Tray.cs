@@ -147,8 +147,8 @@ public static class Tray
         play.RectTransform.Place(new Vector2(0, 0.5f), new Vector2(26, 26), new Vector2(14, 0), new Vector2(0, 0.5f));
         play.Transform.LocalEulerAngles = new Vector3(0, 0, -90);
         play.RaycastTarget = false;
-        var watch = Ui.Label("Caption", ribbon.Transform, "WATCH TO GET", 24, Color.FromHex("#2A1E00"));
-        watch.RectTransform.SetEdges(Vector2.Zero, Vector2.One, new Vector2(30, 0), Vector2.Zero);
+        var watch = Ui.Label("Caption", ribbon.Transform, "WATCH TO GET", 17, Color.FromHex("#2A1E00"));
+        watch.RectTransform.SetEdges(Vector2.Zero, Vector2.One, new Vector2(34, 0), new Vector2(-4, 0));
         ribbon.SceneObject.SetActive(false);
 
         bool special = false, locked = false;
