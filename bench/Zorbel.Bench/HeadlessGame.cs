@@ -11,7 +11,7 @@ internal sealed class HeadlessGame : IDisposable
 
     private readonly IDisposable _current;
 
-    public HeadlessGame(int level = 0)
+    public HeadlessGame(int level = 0, bool bot = false)
     {
         Folder = Path.Combine(Path.GetTempPath(), "zorbel-bench-" + Guid.NewGuid().ToString("N"));
         Directory.CreateDirectory(Folder);
@@ -19,7 +19,8 @@ internal sealed class HeadlessGame : IDisposable
         Preferences = PreferenceStore.Open(Folder);
         if (level > 0) Preferences.SetInt(GameAssets.LevelKey, level);
         Backend = new HeadlessBackend(1280, 720);
-        Host = new GameHost(new GameHostOptions { Backend = Backend, Preferences = Preferences });
+        IBackend platform = bot ? new Content.Automation.BotPointerBackend(Backend, new Content.Automation.AutoplayBot()) : Backend;
+        Host = new GameHost(new GameHostOptions { Backend = platform, Preferences = Preferences });
         _current = Host.MakeCurrent();
         GameComposition.Start(Host);
         Step(2);

@@ -13,6 +13,7 @@ switch (what)
     case "alloc": AllocationFigures.Run(); break;
     case "physics": PhysicsFigures.Run(); break;
     case "startup": StartupFigures.Run(); break;
+    case "alloc-profile": AllocationProfile.Run(args.Length > 1 ? args[1] : "hangar"); break;
     case "window":
         if (Display.NeedsXvfb) Display.RunPart("window");
         else WindowFigures.Run();

@@ -46,7 +46,8 @@ public sealed class Transform
     public int SiblingIndex => _parent?._children.IndexOf(this) ?? SceneObject.Scene?.RootIndexOf(SceneObject) ?? 0;
 
     /// <summary>A copy of the children in sibling order.</summary>
-    public IReadOnlyList<Transform> Children => _children;
+    /// <summary>The children in order; a foreach over them allocates nothing.</summary>
+    public ChildList Children => new(_children);
 
     public Vector3 LocalPosition
     {

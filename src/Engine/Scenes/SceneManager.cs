@@ -87,13 +87,26 @@ public sealed class SceneManager
                     yield return o;
     }
 
+    /// <summary>The first component of type <typeparamref name="T"/> in scene order; allocates nothing, so a component may look every frame.</summary>
     public T? FindFirstObjectByType<T>(bool includeInactive = false) where T : class
     {
-        foreach (var o in AllObjects(includeInactive))
+        for (int s = 0; s <= _loaded.Count; s++)
         {
-            var c = o.GetComponent<T>();
-            if (c != null && (includeInactive || c is not Behaviour b || b.Enabled)) return c;
+            var roots = (s < _loaded.Count ? _loaded[s] : KeepAliveScene).RootObjects;
+            for (int i = 0; i < roots.Count; i++)
+                if (FindIn<T>(roots[i], includeInactive) is { } found) return found;
         }
+        return null;
+    }
+
+    private static T? FindIn<T>(SceneObject o, bool includeInactive) where T : class
+    {
+        if (o.IsDestroyed || (!includeInactive && !o.ActiveInHierarchy)) return null;
+        var c = o.GetComponent<T>();
+        if (c != null && (includeInactive || c is not Behaviour b || b.Enabled)) return c;
+        var t = o.Transform;
+        for (int i = 0; i < t.ChildCount; i++)
+            if (FindIn<T>(t.GetChild(i).SceneObject, includeInactive) is { } found) return found;
         return null;
     }
 

@@ -115,9 +115,12 @@ public sealed class MediationSdk
                 else Interstitial.Advance(show, elapsed, close);
             }
         }
-        if (init != null) Callbacks.Post(() => init(MediationInitResult.Ok));
+        if (init != null) PostInit(init);
         Banner.Tick();
     }
+
+    // Apart from Tick: a lambda there would capture its local, and every tick would allocate the capture.
+    private void PostInit(Action<MediationInitResult> init) => Callbacks.Post(() => init(MediationInitResult.Ok));
 
     internal void BeginShow(HouseAdShow show)
     {
