@@ -51,7 +51,7 @@ public sealed class KillDuringPlayTests
         {
             // Every fifth kill lands during start-up and loading; the others while playing.
             bool early = kill % 5 == 4;
-            int delay = early ? random.Next(0, 400) : random.Next(0, 900);
+            int delay = early ? random.Next(0, 400) : random.Next(200, 1200);
             using var run = ChildProcess.Start(Child, [folder.Path, "--sleep-ms", "16"]);
             if (!early)
                 Assert.True(run.WaitForFirstLine(TimeSpan.FromSeconds(60)), $"The play child said nothing: {string.Join(" | ", run.Errors)}");
