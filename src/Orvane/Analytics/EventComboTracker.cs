@@ -25,6 +25,7 @@ public sealed class EventComboTracker
     private Dictionary<string, double> _eventCount = new();
     private bool _isSaveScheduled;
     private bool _failing;
+    private readonly object _saveGate = new();
 
     public EventComboTracker()
     {
@@ -97,15 +98,7 @@ public sealed class EventComboTracker
         var scheduler = SynchronizationContext.Current ?? GameHost.Current?.Synchronization;
         if (scheduler == null)
         {
-            // No main loop to wait for; a failed write is reported, never thrown into the caller.
-            try
-            {
-                SaveImmediate();
-            }
-            catch (Exception e) when (e is IOException or UnauthorizedAccessException)
-            {
-                Log.Exception(e, $"Event tally not saved to '{SaveFilePath}'");
-            }
+            TrySave(); // no main loop to wait for
             return;
         }
         _isSaveScheduled = true;
@@ -114,13 +107,7 @@ public sealed class EventComboTracker
             var tracker = (EventComboTracker)state!;
             try
             {
-                tracker.SaveImmediate();
-            }
-            catch (Exception e) when (e is IOException or UnauthorizedAccessException)
-            {
-                // Once per run of failures; the counts stay in memory and the next save writes them all.
-                if (!tracker._failing) Log.Warning($"Event tally not saved to '{tracker.SaveFilePath}': {e.Message}");
-                tracker._failing = true;
+                tracker.TrySave();
             }
             finally
             {
@@ -129,8 +116,28 @@ public sealed class EventComboTracker
         }, this);
     }
 
+    /// <summary>Saves now; a disk that refuses is logged once per run of failures, the counts stay in memory for the next save.</summary>
+    private void TrySave()
+    {
+        try
+        {
+            SaveImmediate();
+        }
+        catch (Exception e) when (e is IOException or UnauthorizedAccessException)
+        {
+            if (!_failing) Log.Warning($"Event tally not saved to '{SaveFilePath}': {e.Message}");
+            _failing = true;
+        }
+    }
+
     /// <summary>Writes the whole tally now: a temporary file beside it, flushed to disk, then moved over it.</summary>
     public void SaveImmediate()
+    {
+        // Saves posted from other threads must not write the temporary file at the same time.
+        lock (_saveGate) SaveLocked();
+    }
+
+    private void SaveLocked()
     {
         if (string.IsNullOrEmpty(SaveFilePath)) return;
         var bytes = Encoding.UTF8.GetBytes(JsonSerializer.Serialize(_eventCount, JsonSerializerSettings));
