@@ -59,13 +59,13 @@ public static class FlightReportPanel
         Series(plot.Transform, samples, far, s => s.Fuel, FuelColor, ImageShape.Triangle, "Fuel");
         foreach (var mark in recorder.Marks) Mark(plot.Transform, mark, far);
 
-        // Legend: shape, colour and the largest value of each line, so no line is told by colour alone.
+        // Legend: shape, colour and the top of each line's scale, so no line is told by colour alone.
         float peak = samples.Count > 0 ? samples.Max(s => s.Altitude) : 0f;
         float fastest = samples.Count > 0 ? samples.Max(s => s.Speed) : 0f;
         float fuel = samples.Count > 0 ? samples.Max(s => s.Fuel) : 0f;
-        Legend(panel.Transform, 0, ImageShape.Circle, AltitudeColor, string.Create(CultureInfo.InvariantCulture, $"{texts.Translate(AltitudeText)} \u2264 {peak:0} m"));
-        Legend(panel.Transform, 1, ImageShape.Rectangle, SpeedColor, string.Create(CultureInfo.InvariantCulture, $"{texts.Translate(SpeedText)} \u2264 {fastest:0} m/s"));
-        Legend(panel.Transform, 2, ImageShape.Triangle, FuelColor, string.Create(CultureInfo.InvariantCulture, $"{texts.Translate(FuelText)} \u2264 {fuel:0.0}"));
+        Legend(panel.Transform, 0, ImageShape.Circle, AltitudeColor, string.Create(CultureInfo.InvariantCulture, $"{texts.Translate(AltitudeText)}  {peak:0} m"));
+        Legend(panel.Transform, 1, ImageShape.Rectangle, SpeedColor, string.Create(CultureInfo.InvariantCulture, $"{texts.Translate(SpeedText)}  {fastest:0} m/s"));
+        Legend(panel.Transform, 2, ImageShape.Triangle, FuelColor, string.Create(CultureInfo.InvariantCulture, $"{texts.Translate(FuelText)}  {fuel:0.0}"));
         var marks = Ui.Label("Marks", panel.Transform, texts.Translate(MarksText), 15, MarkColor.WithAlpha(0.8f), TextAnchor.MiddleLeft);
         marks.RectTransform.Place(new Vector2(0, 1), new Vector2(560, 20), new Vector2(200, -16), new Vector2(0, 0.5f));
         var axis = Ui.Label("Axis", panel.Transform, string.Create(CultureInfo.InvariantCulture, $"0 \u2013 {far:0} m"), 15, MarkColor.WithAlpha(0.8f), TextAnchor.MiddleRight);
@@ -102,7 +102,7 @@ public static class FlightReportPanel
             float y = Math.Clamp(value(s) / top, 0f, 1f) * (PlotHeight - 8f) + 4f;
             var dot = Ui.Panel("Point", group.Transform, color, shape, 2f);
             dot.RaycastTarget = false;
-            dot.RectTransform.Place(Vector2.Zero, new Vector2(7, 7), new Vector2(x, y));
+            dot.RectTransform.Place(Vector2.Zero, new Vector2(7, 7), new Vector2(x, y), new Vector2(0.5f));
         }
     }
 
@@ -111,14 +111,14 @@ public static class FlightReportPanel
         float x = Math.Clamp(mark.Distance / far, 0f, 1f) * PlotWidth;
         var line = Ui.Panel("Mark", plot, MarkColor.WithAlpha(0.7f), ImageShape.Rectangle);
         line.RaycastTarget = false;
-        line.RectTransform.Place(Vector2.Zero, new Vector2(2, PlotHeight), new Vector2(x, PlotHeight / 2f));
+        line.RectTransform.Place(Vector2.Zero, new Vector2(2, PlotHeight), new Vector2(x, 0f), new Vector2(0.5f, 0f));
         var letter = Ui.Label("Letter", line.Transform, mark.Kind switch
         {
             FlightMarkKind.StageDrop => "D",
             FlightMarkKind.Hit => "H",
             _ => "P",
         }, 14, MarkColor);
-        letter.RectTransform.Place(new Vector2(0.5f, 1f), new Vector2(16, 16), new Vector2(0, 8));
+        letter.RectTransform.Place(new Vector2(0.5f, 1f), new Vector2(16, 16), new Vector2(9, -9));
     }
 
     private static void Legend(Transform panel, int row, ImageShape shape, Color color, string text)
@@ -126,7 +126,7 @@ public static class FlightReportPanel
         float y = 46 + row * 28;
         var icon = Ui.Panel("Key", panel, color, shape, 2f);
         icon.RaycastTarget = false;
-        icon.RectTransform.Place(new Vector2(0, 0), new Vector2(12, 12), new Vector2(14 + PlotWidth + 22, 140 - y));
+        icon.RectTransform.Place(new Vector2(0, 0), new Vector2(12, 12), new Vector2(14 + PlotWidth + 22, 140 - y), new Vector2(0.5f));
         var label = Ui.Label("KeyText", panel, text, 16, Palette.Ink, TextAnchor.MiddleLeft);
         label.RectTransform.Place(new Vector2(0, 0), new Vector2(200, 24), new Vector2(14 + PlotWidth + 34, 140 - y), new Vector2(0, 0.5f));
     }
