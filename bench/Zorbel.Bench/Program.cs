@@ -10,6 +10,7 @@ if (!args.Contains("--no-machine")) Console.WriteLine($"Machine: {Report.Machine
 switch (what)
 {
     case "sim": SimulationFigures.Run(); break;
+    case "prediction": PredictionFigures.Run(); break;
     case "alloc": AllocationFigures.Run(); break;
     case "physics": PhysicsFigures.Run(); break;
     case "startup": StartupFigures.Run(); break;
@@ -20,6 +21,7 @@ switch (what)
         break;
     case "all":
         SimulationFigures.Run();
+        PredictionFigures.Run();
         AllocationFigures.Run();
         PhysicsFigures.Run();
         StartupFigures.Run();
@@ -27,7 +29,7 @@ switch (what)
         else WindowFigures.Run();
         break;
     default:
-        Console.Error.WriteLine("usage: Zorbel.Bench [all|sim|alloc|physics|startup|window]");
+        Console.Error.WriteLine("usage: Zorbel.Bench [all|sim|prediction|alloc|physics|startup|window]");
         return 2;
 }
 return 0;

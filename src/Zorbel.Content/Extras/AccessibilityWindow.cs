@@ -37,13 +37,18 @@ public static class AccessibilityWindow
     /// <summary>Adds the entry to the settings <paramref name="frame"/> and builds the window on <paramref name="canvas"/>.</summary>
     public static void AddEntry(Transform frame, Transform canvas)
     {
-        var window = Build(canvas);
+        var (window, refresh) = Build(canvas);
         var open = Ui.Button(OpenButtonName, frame, TitleText, Palette.Secondary, Palette.Ink, 18);
         open.GetComponent<Image>()!.RectTransform.Place(new Vector2(0.5f, 1f), new Vector2(200, 44), new Vector2(10, -14), new Vector2(0.5f, 1f));
-        open.OnClick.AddPersistentListener(() => window.SetActive(true));
+        open.OnClick.AddPersistentListener(() =>
+        {
+            refresh();
+            window.SetActive(true);
+        });
     }
 
-    public static SceneObject Build(Transform canvas)
+    /// <summary>The window (hidden) and what shows the stored choices on it again.</summary>
+    public static (SceneObject Window, Action Refresh) Build(Transform canvas)
     {
         var host = canvas.SceneObject.Host;
         var controls = Controls.Of(host);
@@ -109,7 +114,12 @@ public static class AccessibilityWindow
         ShowKeys();
         texts.Apply(shade.Transform);
         shade.SceneObject.SetActive(false);
-        return shade.SceneObject;
+        return (shade.SceneObject, () =>
+        {
+            ShowBurn();
+            ShowSize();
+            ShowKeys();
+        });
     }
 
     private static Text Caption(Button b) => b.GetComponentInChildren<Text>(includeInactive: true)!;

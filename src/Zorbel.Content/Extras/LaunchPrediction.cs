@@ -20,7 +20,6 @@ public static class LaunchPrediction
     public const string CaptionText = "EXPECTED FLIGHT";
     public const string CannotFlyText = "cannot fly yet";
     public const string PeakText = "peak";
-    public const string ReachesText = "reaches the planet";
 
     /// <summary>The rocket's handling numbers, as the rocket template sets them.</summary>
     public static Rocket Handling(GameHost host)
@@ -39,7 +38,6 @@ public static class LaunchPrediction
         var host = canvas.SceneObject.Host;
         var texts = GameTexts.Of(host);
         var game = GameAssets.Of(host);
-        float course = FlightAssets.Of(host).Levels.For(game.Level.CurrentLevel).Length;
 
         var panel = Ui.Panel(PanelName, canvas, Palette.Bar.WithAlpha(0.92f), ImageShape.Rounded, 14);
         panel.RectTransform.Place(new Vector2(1, 0), new Vector2(280, 62), new Vector2(-36, 140));
@@ -57,15 +55,13 @@ public static class LaunchPrediction
             v._astronauts = game.Astronauts;
             v._text = text;
             v._glideAfterLastStage = FlightFlow.GlideAfterLastStage;
-            v._format = r => Format(r, course, texts);
+            v._format = r => Format(r, texts);
         });
     }
 
-    public static string Format(FlightPredictionResult r, float courseLength, GameTexts texts)
+    public static string Format(FlightPredictionResult r, GameTexts texts)
     {
         if (!r.Flies) return texts.Translate(CannotFlyText);
-        if (r.Distance >= courseLength)
-            return string.Create(CultureInfo.InvariantCulture, $"{r.Distance} m \u00B7 {texts.Translate(ReachesText)}");
         return string.Create(CultureInfo.InvariantCulture, $"{r.Distance} m \u00B7 {texts.Translate(PeakText)} {r.PeakAltitude:0} m");
     }
 }

@@ -75,7 +75,7 @@ public sealed class PredictionTests
         var predicted = view.Last;
         Assert.True(predicted.Flies);
         Assert.Equal(stages, predicted.StagesDropped);
-        Assert.Equal(LaunchPrediction.Format(predicted, 75f, Zorbel.Content.Translations.GameTexts.Of(game.Host)),
+        Assert.Equal(LaunchPrediction.Format(predicted, Zorbel.Content.Translations.GameTexts.Of(game.Host)),
             game.Require(LaunchPrediction.TextName).GetComponent<Engine.UI.Text>()!.Content);
 
         var (outcome, peak) = FlyHeld(game);
