@@ -148,6 +148,11 @@ public sealed class AdsPlayThroughTests
         game.Click(HouseAdsOverlay.CloseButtonName); // skip
         Frames(game, 2);
         Assert.Null(Ads(game).Sdk.Showing);
+        // The closed interstitial is reported, except to the back-end that ignores it.
+        string[] Lines(string file) => File.Exists(Path.Combine(game.DataFolder, file)) ? File.ReadAllLines(Path.Combine(game.DataFolder, file)) : [];
+        Assert.Single(Lines(Zorbel.Sdk.AppAnalytics.AppAnalyticsSdk.FileName), l => l.Contains("\"name\":\"adRequest\",\"params\":{\"location\":\"collect\",\"level\":1}"));
+        Assert.Single(Lines(Zorbel.Sdk.GameEvents.GameEventsSdk.FileName), l => l.Contains("\"adRequest\""));
+        Assert.DoesNotContain(Lines(Zorbel.Sdk.InstallAnalytics.InstallAnalyticsSdk.FileName), l => l.Contains("adRequest"));
 
         SecondsOf(game, 10);
         FlightAndBack(game); // inside the regular cooldown
