@@ -47,7 +47,9 @@ public static class FlightExtras
         var ghost = GhostPath.Load(Application.PersistentDataPath, flight.Level);
         if (ghost != null) GhostTrail.Build(new SceneObject("Ghost").Transform, ghost);
 
+        // The launch bar's taps are shots, not a toggled burn.
         Controls.Of(host).ResetToggle();
+        flight.Launch.OnFlying.AddPersistentListener(Controls.Of(host).ResetToggle);
         BuildHeat(canvas);
 
         var show = flight.Flow.ShowResult;

@@ -21,13 +21,14 @@ public sealed class AccessibilityTests
 
     private static string Shown(GameSession game, string name) => game.Require(name).GetComponentInChildren<Text>()!.Content;
 
-    private static Rocket Flying(GameSession game)
+    private static Rocket Flying(GameSession game, bool shoot = false)
     {
         game.Click(HangarScene.LaunchButtonName);
         game.Until(() => game.FindComponent<FlightFlow>() != null, 2, "the flight scene");
         game.Step();
         PredictionTests.ClearCourse(game);
         var flow = game.FindComponent<FlightFlow>()!;
+        if (shoot) game.Click(new System.Numerics.Vector2(640, 300));
         game.Until(() => flow.Flying, 8, "lift-off");
         game.Backend.PointerPosition = new System.Numerics.Vector2(640, 300);
         game.Step(2);
@@ -47,7 +48,8 @@ public sealed class AccessibilityTests
         game.Step(3);
         Assert.True(Controls.Of(game.Host).ToggleHold);
 
-        var rocket = Flying(game);
+        // A tap at the launch bar is a shot; the flight starts without burning.
+        var rocket = Flying(game, shoot: true);
         Assert.False(rocket.IsAccelerating);
         game.Click(game.Backend.PointerPosition);
         game.Step(5);
