@@ -38,7 +38,13 @@ public static class AudioWiring
             merger._onDontMatch.AddPersistentListener(audio.Reject);
         }
         foreach (var select in Find<GridSelectPart>(scene)) select._onSelectPart.AddPersistentListener(_ => audio.CardPick());
-        foreach (var handler in Find<DragPartHandler>(scene)) handler._onRelease.AddPersistentListener(_ => audio.CardDrop());
+        foreach (var card in Find<PartCardUI>(scene)) card._dragPartEvent.AddPersistentListener(_ => audio.CardPick());
+        foreach (var handler in Find<DragPartHandler>(scene))
+        {
+            // Set down on a slot: the drop; let go anywhere else: the card slides back to the tray.
+            handler._onReleaseOnSlot?.Subscribe((DropEventData _) => audio.CardDrop());
+            handler._onRelease.AddPersistentListener(_ => audio.CardPick());
+        }
     }
 
     /// <summary>
