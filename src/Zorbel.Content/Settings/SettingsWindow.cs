@@ -28,6 +28,9 @@ public static class SettingsWindow
     public const string LanguagePreviousName = "LanguagePrevious";
     public const string LanguageLabelName = "LanguageName";
 
+    // Wide enough that a long title ("EINSTELLUNGEN") clears the entries placed at the top centre.
+    private const float FrameWidth = 700f;
+
     private static readonly Color On = Color.FromHex("#3BB273");
     private static readonly Color Off = Color.FromHex("#5A6275");
 
@@ -46,8 +49,8 @@ public static class SettingsWindow
         var shade = Ui.Panel(WindowName, canvas, Color.Black.WithAlpha(0.55f), ImageShape.Rectangle);
         shade.RectTransform.Stretch();
         var frame = Ui.Panel("Frame", shade.Transform, Palette.Bar.WithAlpha(1f));
-        frame.RectTransform.Place(new Vector2(0.5f), new Vector2(600, languages ? 470 : 386), Vector2.Zero);
-        var title = Ui.Label("Title", frame.Transform, "SETTINGS", 30, Palette.Ink, TextAnchor.UpperLeft);
+        frame.RectTransform.Place(new Vector2(0.5f), new Vector2(FrameWidth, languages ? 470 : 386), Vector2.Zero);
+        var title = Ui.Label("Title", frame.Transform, "SETTINGS", 26, Palette.Ink, TextAnchor.UpperLeft);
         title.RectTransform.SetEdges(Vector2.Zero, Vector2.One, new Vector2(24, 0), new Vector2(0, -18));
         var close = Ui.Button(CloseButtonName, frame.Transform, "CLOSE", Palette.Secondary, Palette.Ink, 22);
         close.GetComponent<Image>()!.RectTransform.Place(Vector2.One, new Vector2(170, 44), new Vector2(-16, -14), Vector2.One);
@@ -84,7 +87,7 @@ public static class SettingsWindow
         adsPair.on!.OnClick.AddPersistentListener(() => adsSwitch.Set(true));
         adsPair.off!.OnClick.AddPersistentListener(() => adsSwitch.Set(false));
         var note = Ui.Label("AdsNote", frame.Transform, "Rewarded videos stay available.", 17, Palette.Ink.WithAlpha(0.6f), TextAnchor.MiddleLeft);
-        note.RectTransform.Place(new Vector2(0, 1), new Vector2(540, 24), new Vector2(32, -RowY(row) - 84), new Vector2(0, 0.5f));
+        note.RectTransform.Place(new Vector2(0, 1), new Vector2(FrameWidth - 60, 24), new Vector2(32, -RowY(row) - 84), new Vector2(0, 0.5f));
 
         void Open()
         {
@@ -125,7 +128,7 @@ public static class SettingsWindow
     private static RectTransform Row(Transform frame, string name, string caption, int row)
     {
         var rect = Ui.Rect(name, frame);
-        rect.Place(new Vector2(0, 1), new Vector2(552, 64), new Vector2(24, -RowY(row)), new Vector2(0, 1));
+        rect.Place(new Vector2(0, 1), new Vector2(FrameWidth - 48, 64), new Vector2(24, -RowY(row)), new Vector2(0, 1));
         var bg = rect.SceneObject.AddComponent<Image>();
         bg.Color = Color.FromHex("#24304A");
         bg.Shape = ImageShape.Rounded;
