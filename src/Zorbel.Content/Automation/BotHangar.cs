@@ -241,8 +241,9 @@ internal sealed class BotHangar
         return true;
     }
 
+    // The lowest pair first: rows are few, so better parts in them carry the rocket further.
     private static PartCardUI? PairToMerge(List<PartCardUI> cards) =>
-        cards.Where(c => c.Amount >= 2 && !c.IsLocked && c.PartCard is { } p && p.Level < PartCatalogue.MaxLevel
+        cards.Where(c => c.Amount >= 2 && !c.IsLocked && !c.IsSpecial && c.PartCard is { } p && p.Level < PartCatalogue.MaxLevel
                          && p.PartType is Part.PartType.Fuel or Part.PartType.Power)
             .OrderBy(c => c.PartCard!.Level).ThenByDescending(c => c.Amount).FirstOrDefault();
 

@@ -1,0 +1,79 @@
+using Engine.UI;
+using Zorbel.Content;
+using Zorbel.Content.Flight;
+using Zorbel.Content.Hangar;
+using Zorbel.Content.Onboarding;
+using Zorbel.Content.Translations;
+
+namespace Zorbel.PlayThrough.Tests.Automation;
+
+/// <summary>The first-visit hints: in order, each until done, once per install, in the player's language.</summary>
+[Collection(GameCollection.Name)]
+public sealed class OnboardingTests
+{
+    /// <summary>The hint on screen now, or null.</summary>
+    private static string? Shown(GameSession game) =>
+        game.Find(OnboardingHints.PanelName)?.GetComponentsInChildren<Text>().FirstOrDefault(t => t.SceneObject.ActiveInHierarchy)?.Content;
+
+    private static void Place(GameSession game, string id, int x, int y)
+    {
+        var card = game.Require(Tray.CardName(HangarContent.Of(game.Host).Catalogue[id]), includeInactive: true);
+        game.Drag(game.ScreenPointOf(card), game.ScreenPointOf(game.Require($"Slot {x},{y}")), frames: 24);
+        game.Step(3);
+    }
+
+    [Fact]
+    public void A_new_player_is_led_from_the_tank_to_the_first_climb_and_the_hints_never_come_back()
+    {
+        using var game = GameSession.Fresh();
+        game.Step(3);
+        Assert.Equal(OnboardingHints.Texts[0], Shown(game));
+
+        Place(game, "fuel-1", 2, 1);
+        Assert.Equal(OnboardingHints.Texts[1], Shown(game));
+        Place(game, "engine-1", 2, 2);
+        Assert.Equal(OnboardingHints.Texts[2], Shown(game));
+
+        // The spare default units beside the crew module would fly too; they go back to the tray first.
+        foreach (var unit in game.FindComponents<Draggable>().Where(d => d.Items[0].part!.Transform.Position.Y > 8.5f).ToArray())
+        {
+            game.Drag(game.ScreenPointOf(unit.Items[0].part!.SceneObject), new System.Numerics.Vector2(905f, 300f), frames: 24);
+            game.Step(3);
+        }
+        game.Click(Content.Scenes.HangarScene.LaunchButtonName);
+        game.Step(3);
+        Assert.Equal(SceneNames.Flight, game.Host.Scenes.ActiveScene.Name);
+        // Not during the launch bar: the climb hint waits for free flight.
+        Assert.Null(Shown(game));
+        var flow = game.FindComponent<FlightFlow>()!;
+        game.Until(() => flow.Flying, 8, "lift-off");
+        game.Step(2);
+        Assert.Equal(OnboardingHints.Texts[3], Shown(game));
+        game.Hold(OnboardingHints.HoldToLearn + 0.3);
+        game.Release();
+        Assert.Null(Shown(game));
+        Assert.Equal(OnboardingHints.Texts.Length, game.Preferences.GetInt(OnboardingHints.DoneKey));
+
+        game.Restart();
+        game.Step(3);
+        Assert.Null(Shown(game));
+    }
+
+    [Theory]
+    [InlineData("de")]
+    [InlineData("es")]
+    [InlineData("fr")]
+    public void Every_hint_has_its_words_in_every_language(string language)
+    {
+        using var game = GameSession.Fresh();
+        var texts = GameTexts.Of(game.Host);
+        foreach (var hint in OnboardingHints.Texts)
+        {
+            Assert.True(texts.Table.Texts.TryGetValue(hint, out var others), hint);
+            Assert.False(string.IsNullOrWhiteSpace(others![language]), $"{hint} in {language}");
+        }
+        texts.Switch(language);
+        game.Step(3);
+        Assert.Equal(texts.Table.Texts[OnboardingHints.Texts[0]][language], Shown(game));
+    }
+}
