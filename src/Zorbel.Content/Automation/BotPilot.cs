@@ -12,8 +12,8 @@ namespace Zorbel.Content.Automation;
 /// </summary>
 internal sealed class BotPilot
 {
-    /// <summary>Metres above the course line the bot likes to fly at; the band around it keeps it from flickering.</summary>
-    public const float CruiseHeight = 6f;
+    /// <summary>Height over the course line the bot likes to fly at (up high, over the hazards); the band keeps it from flickering.</summary>
+    public const float CruiseHeight = -4f;
     public const float Band = 1.5f;
 
     /// <summary>Frames the bot reads the result screen before it goes on.</summary>
@@ -97,12 +97,12 @@ internal sealed class BotPilot
         return (true, _holding, sky);
     }
 
-    /// <summary>Cruise over the line, then sink towards the planet over the last fifth of the course.</summary>
+    /// <summary>Cruise high, then sink towards the planet's top over the last fifth of the course.</summary>
     public static float WantedHeight(LevelTable.Course course, float along)
     {
         float approach = course.Length * 0.8f;
         if (along <= approach) return CruiseHeight;
         float k = Math.Clamp((along - approach) / (course.Length - approach), 0f, 1f);
-        return CruiseHeight + (course.PlanetHeight + course.PlanetRadius - CruiseHeight) * k;
+        return CruiseHeight + (MathF.Min(CruiseHeight, course.PlanetHeight + course.PlanetRadius) - CruiseHeight) * k;
     }
 }

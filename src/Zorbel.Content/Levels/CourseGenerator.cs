@@ -10,15 +10,19 @@ namespace Zorbel.Content.Levels;
 public static class CourseGenerator
 {
     /// <summary>Metres each generated level adds to the one before.</summary>
-    public const float LengthStep = 60f;
+    public const float LengthStep = 25f;
 
     /// <summary>Clear run after the pad (lift-off) and before the planet (the approach).</summary>
     public const float StartClear = 25f;
     public const float EndClear = 35f;
 
-    /// <summary>Heights above and below the course line the rocket can reach.</summary>
-    public const float Highest = 16f;
-    public const float Lowest = -8f;
+    /// <summary>The band below the course line the rocket flies in, where hazards and planets go.</summary>
+    public const float Highest = -8f;
+    public const float Lowest = -26f;
+
+    /// <summary>Where the planet sits below the line, give or take <see cref="PlanetSpread"/>.</summary>
+    public const float PlanetDepth = -15f;
+    public const float PlanetSpread = 1f;
 
     public const float MinPlanetRadius = 5f;
 
@@ -32,14 +36,15 @@ public static class CourseGenerator
         var random = new SplitMix((ulong)level * 0x9E3779B97F4A7C15UL + 0x5A17);
         float length = last.Length + LengthStep * beyond;
         float radius = MathF.Max(MinPlanetRadius, last.PlanetRadius - 0.1f * beyond);
-        float planetHeight = Lowest + (float)random.NextDouble() * (Highest * 0.5f - Lowest);
+        float planetHeight = PlanetDepth + PlanetSpread * (2f * (float)random.NextDouble() - 1f);
 
         // Boost rows about every 90 m; the hazards fill the stretches between them.
         var boosts = new List<LevelTable.Boosts>();
         for (float at = 17f; at + BoostCount * BoostSpacing < length - EndClear; at += 80f + 20f * (float)random.NextDouble())
         {
-            float height = -2f + 8f * (float)random.NextDouble();
-            boosts.Add(new LevelTable.Boosts(MathF.Round(at), MathF.Round(height), BoostCount, BoostSpacing, boosts.Count % 2 == 0 ? 1f : -1f));
+            // The first row leads off the pad just under the line; the others lie in the rocket's band.
+            float height = boosts.Count == 0 ? -5f : -18f + 6f * (float)random.NextDouble();
+            boosts.Add(new LevelTable.Boosts(MathF.Round(at), MathF.Round(height), BoostCount, BoostSpacing, boosts.Count % 2 == 0 ? 0.5f : -0.5f));
         }
 
         // As dense as the last authored course, a little denser each level, up to one every 12 m.

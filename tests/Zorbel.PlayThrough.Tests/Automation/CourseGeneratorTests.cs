@@ -43,8 +43,11 @@ public sealed class CourseGeneratorTests
         Assert.True(course.Length > before.Length);
         Assert.True(course.Hazards.Count >= before.Hazards.Count - 2, "about as busy as the level before");
         Assert.True(course.PlanetRadius >= CourseGenerator.MinPlanetRadius);
-        Assert.InRange(course.PlanetHeight, CourseGenerator.Lowest, CourseGenerator.Highest);
+        Assert.InRange(course.PlanetHeight, CourseGenerator.PlanetDepth - CourseGenerator.PlanetSpread, CourseGenerator.PlanetDepth + CourseGenerator.PlanetSpread);
+        Assert.True(course.PlanetRadius <= before.PlanetRadius);
         Assert.NotEmpty(course.Boosts);
+        // Boost rows end within the band the rocket flies in.
+        Assert.All(course.Boosts, b => Assert.InRange(b.Height + b.Rise * (b.Count - 1), -34f, 0f));
         foreach (var h in course.Hazards)
         {
             // Clear of the lift-off and of the approach to the planet, within the heights a rocket reaches.
