@@ -10,7 +10,7 @@ namespace Zorbel.Content.Levels;
 public static class CourseGenerator
 {
     /// <summary>Metres each generated level adds to the one before.</summary>
-    public const float LengthStep = 25f;
+    public const float LengthStep = 45f;
 
     /// <summary>Clear run after the pad (lift-off) and before the planet (the approach).</summary>
     public const float StartClear = 25f;
@@ -21,7 +21,7 @@ public static class CourseGenerator
     public const float Lowest = -26f;
 
     /// <summary>Where the planet sits below the line, give or take <see cref="PlanetSpread"/>.</summary>
-    public const float PlanetDepth = -15f;
+    public const float PlanetDepth = -20f;
     public const float PlanetSpread = 1f;
 
     public const float MinPlanetRadius = 5f;
