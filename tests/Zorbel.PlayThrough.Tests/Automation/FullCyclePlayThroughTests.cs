@@ -1,4 +1,3 @@
-using System.Text.Json;
 using Zorbel.Content;
 using Zorbel.Content.Automation;
 using Zorbel.Content.Flight;
@@ -48,12 +47,8 @@ public sealed class FullCyclePlayThroughTests
         return File.Exists(path) ? File.ReadLines(path).Count(l => l.Contains($"\"name\":\"{eventName}\"", StringComparison.Ordinal)) : 0;
     }
 
-    private static int Tally(GameSession game, string eventName)
-    {
-        var path = Path.Combine(game.DataFolder, "Orvane.Analytics.eventCount.data");
-        var counts = JsonSerializer.Deserialize<Dictionary<string, int>>(File.ReadAllText(path).Trim('\uFEFF'))!;
-        return counts.GetValueOrDefault(eventName);
-    }
+    // The company tally is process-wide (it outlives a restart here), so each cycle is checked by what it added.
+    private static double Tally(string eventName) => Orvane.Analytics.AnalyticsManager.Instance.GetEventCount(eventName);
 
     [Fact]
     public void A_fresh_install_plays_cycle_after_cycle_and_every_record_follows_the_flights()
@@ -70,6 +65,8 @@ public sealed class FullCyclePlayThroughTests
             trade.BuyFactoryPart._onBuyNewPart.AddListener(_ => buys++);
             trade.Merge._onBuyMerge.AddListener(_ => merges++);
             var before = Saved(game);
+            double completedTally = Tally("LEVEL_COMPLETED"), failTally = Tally("LEVEL_FAIL");
+            int failLines = Lines(game, "app-analytics.jsonl", "LEVEL_FAIL");
 
             // The hangar visit ends at lift-off; what was spent there is gone from the balance.
             Drive(game, bot, () => game.FindComponent<FlightFlow>() is { Flying: true }, $"lift-off in cycle {cycles}");
@@ -111,9 +108,9 @@ public sealed class FullCyclePlayThroughTests
             Assert.Equal(landed, Lines(game, "game-events.jsonl", "LEVEL_COMPLETED"));
             Assert.Equal(failed, Lines(game, "game-events.jsonl", "LEVEL_FAIL"));
             // The company tally counts what its own logger wrote (the level events reach it from two senders).
-            Assert.Equal(landed, Tally(game, "LEVEL_COMPLETED"));
-            Assert.Equal(Lines(game, "app-analytics.jsonl", "LEVEL_FAIL"), Tally(game, "LEVEL_FAIL"));
-            Assert.True(Tally(game, "LEVEL_FAIL") >= failed);
+            Assert.Equal(flight.Landed ? 1 : 0, Tally("LEVEL_COMPLETED") - completedTally);
+            Assert.Equal(Lines(game, "app-analytics.jsonl", "LEVEL_FAIL") - failLines, Tally("LEVEL_FAIL") - failTally);
+            Assert.True(flight.Landed || Tally("LEVEL_FAIL") > failTally);
         }
 
         Assert.True(landed > 0 && failed > 0, $"landed {landed}, failed {failed} in {cycles} cycles");
