@@ -72,5 +72,25 @@ public sealed class SettingsTests
         game.Step(2);
         Assert.Equal("Volver al hangar", TextOf(game, FlightScene.BackButtonName));
     }
-}
 
+    [Fact]
+    public void The_pause_menu_opens_the_settings_in_the_hangar_and_in_flight_where_the_language_is_not_offered()
+    {
+        using var game = GameSession.Fresh();
+        game.Tap(Key.Escape);
+        game.Click(Content.Flow.PauseWindow.SettingsButtonName);
+        game.Require(SettingsWindow.WindowName);
+        game.Require(SettingsWindow.LanguageNextName);
+        game.Click(SettingsWindow.CloseButtonName);
+        Assert.Null(game.Find(SettingsWindow.WindowName));
+
+        game.Click(HangarScene.LaunchButtonName);
+        game.Step(2);
+        game.Tap(Key.Escape);
+        game.Click(Content.Flow.PauseWindow.SettingsButtonName);
+        game.Require(SettingsWindow.WindowName);
+        Assert.Null(game.Find(SettingsWindow.LanguageNextName));
+        game.Click(SettingsWindow.VibrationOffName);
+        Assert.False(GameAudio.Of(game.Host).Settings.IsHapticsActive);
+    }
+}
