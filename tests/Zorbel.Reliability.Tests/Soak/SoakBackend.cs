@@ -1,5 +1,6 @@
 using System.Numerics;
 using Engine;
+using Zorbel;
 using Zorbel.Content;
 using Zorbel.Content.Automation;
 
@@ -23,6 +24,7 @@ internal sealed class SoakBackend(HeadlessBackend inner, AutoplayBot bot, int se
     private long _frame;
     private string? _scene;
     private int _framesInScene;
+    private int _pausedFrames;
 
     public Vector2 ScreenSize => inner.ScreenSize;
 
@@ -52,7 +54,11 @@ internal sealed class SoakBackend(HeadlessBackend inner, AutoplayBot bot, int se
         bool noiseAllowed = scene == SceneNames.Flight || (scene == SceneNames.Hangar && _framesInScene < bot.SettleFrames - 5);
 
         // A pause tap now and then in flight, and the tap that resumes a little later.
-        bool escape = _frame == _escapeFrame || (scene == SceneNames.Flight && _escapeFrame < _frame && _random.Next(600) == 0);
+        // A player who finds the game paused (a stray click on the pause button) resumes it after a while.
+        bool paused = host.Scenes.FindFirstObjectByType<PauseMenu>() is { IsOpen: true };
+        _pausedFrames = paused ? _pausedFrames + 1 : 0;
+        bool escape = _frame == _escapeFrame || (scene == SceneNames.Flight && _escapeFrame < _frame && _random.Next(600) == 0)
+                      || (_pausedFrames > 150 && _noiseLeft == 0 && _escapeFrame < _frame);
         if (escape && _escapeFrame < _frame) _escapeFrame = _frame + 20 + _random.Next(90);
         inner.SetKey(Key.Escape, escape);
 
