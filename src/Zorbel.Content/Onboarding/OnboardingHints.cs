@@ -41,22 +41,22 @@ public sealed class OnboardingHints : Behaviour
         private set => Host.Preferences.SetInt(DoneKey, value);
     }
 
-    /// <summary>The hangar's hints, on <paramref name="canvas"/> under its top bar.</summary>
-    public static OnboardingHints Hangar(Transform canvas) => Build(canvas, flight: false, new Vector2(0, -150));
+    /// <summary>The hangar's hints, on <paramref name="canvas"/> just above the card tray, clear of the crew module.</summary>
+    public static OnboardingHints Hangar(Transform canvas) => Build(canvas, flight: false, new Vector2(0.5f, 0f), new Vector2(0, 262), new Vector2(620, 52), 22);
 
     /// <summary>The flight's hint, on <paramref name="canvas"/> above the rocket.</summary>
-    public static OnboardingHints Flight(Transform canvas) => Build(canvas, flight: true, new Vector2(0, -130));
+    public static OnboardingHints Flight(Transform canvas) => Build(canvas, flight: true, new Vector2(0.5f, 1f), new Vector2(0, -130), new Vector2(760, 64), 28);
 
-    private static OnboardingHints Build(Transform canvas, bool flight, Vector2 offset)
+    private static OnboardingHints Build(Transform canvas, bool flight, Vector2 anchor, Vector2 offset, Vector2 size, float fontSize)
     {
         var panel = Ui.Panel(PanelName, canvas, Palette.Bar.WithAlpha(0.9f), ImageShape.Rounded, 18);
-        panel.RectTransform.Place(new Vector2(0.5f, 1f), new Vector2(760, 64), offset);
+        panel.RectTransform.Place(anchor, size, offset);
         // A hint never stands in the way of a click or a drag.
         panel.RaycastTarget = false;
         var labels = new Text[Texts.Length];
         for (int i = 0; i < Texts.Length; i++)
         {
-            labels[i] = Ui.Label($"Hint {i + 1}", panel.Transform, Texts[i], 28, Palette.Cash);
+            labels[i] = Ui.Label($"Hint {i + 1}", panel.Transform, Texts[i], fontSize, Palette.Cash);
             labels[i].RaycastTarget = false;
         }
         // The hints watch from an object of their own, so hiding the panel does not stop them.
