@@ -50,4 +50,23 @@ public sealed class HangarToFlightTests
         Assert.Equal(SceneNames.Hangar, game.Host.Scenes.ActiveScene.Name);
         Assert.Null(game.FindComponent<Rocket>(includeInactive: true));
     }
+
+    [Fact]
+    public void The_pause_menu_holds_the_rocket_where_it_is()
+    {
+        using var game = GameSession.Fresh();
+        var flow = LaunchFromHangar(game, "fuel-4", "engine-3");
+        game.Hold(1);
+        var rocket = game.FindComponent<Rocket>()!;
+
+        game.Tap(Key.Escape);
+        var at = rocket.Transform.Position;
+        game.Seconds(2);
+        Assert.Equal(at, rocket.Transform.Position);
+        Assert.Null(flow.Outcome);
+
+        game.Tap(Key.Escape);
+        game.Seconds(0.5);
+        Assert.NotEqual(at, rocket.Transform.Position);
+    }
 }
