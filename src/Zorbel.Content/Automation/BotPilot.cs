@@ -52,6 +52,12 @@ internal sealed class BotPilot
             if (see.Button(Ads.HouseAdsOverlay.CloseButtonName) is { } close) _script.Click(close.Center);
             return (true, false, sky);
         }
+        // A stray press on the pause button (or a lost focus) must not stall the run.
+        if (see.Active(Flow.PauseWindow.WindowName))
+        {
+            if (see.Button(Flow.PauseWindow.ResumeButtonName) is { } resume) _script.Click(resume.Center);
+            return (true, false, sky);
+        }
         if (see.Button(RefuelOffer.DeclineButtonName) is { } decline)
         {
             _script.Click(decline.Center);
