@@ -40,7 +40,7 @@ public static class LaunchPrediction
         var game = GameAssets.Of(host);
 
         var panel = Ui.Panel(PanelName, canvas, Palette.Bar.WithAlpha(0.92f), ImageShape.Rounded, 14);
-        panel.RectTransform.Place(new Vector2(1, 0), new Vector2(280, 62), new Vector2(-36, 140));
+        panel.RectTransform.Place(new Vector2(1, 0), new Vector2(280, 62), new Vector2(-36, Hangar.Tray.BottomClearance + 98));
         panel.RaycastTarget = false;
         var caption = Ui.Label("Caption", panel.Transform, CaptionText, 16, Palette.Ink.WithAlpha(0.7f));
         caption.RectTransform.SetEdges(new Vector2(0, 0.58f), Vector2.One, new Vector2(8, 0), new Vector2(-8, -2));

@@ -29,6 +29,9 @@ public static class Tray
 
     public const float Height = 190f;
 
+    /// <summary>Room kept free under the tray for the banner strip.</summary>
+    public const float BottomClearance = Ads.HouseAdsOverlay.BannerHeight;
+
     private static readonly Color CardFace = Color.FromHex("#222B3D");
     private static readonly Color CardLocked = Color.FromHex("#161B26");
     private static readonly Color SpecialGold = Color.FromHex("#FFC53D");
@@ -45,12 +48,12 @@ public static class Tray
 
         var back = Ui.Panel(TrayName + "Back", canvas, Palette.Bar, ImageShape.Rounded, 20);
         back.RectTransform.Place(Vector2.Zero, new Vector2(CardsTrayMounterUI.CardsInView * CardsTrayMounterUI.DELTA_SIZE * Scale + 16, Height * Scale + 12),
-            new Vector2(16, 6), Vector2.Zero);
+            new Vector2(16, BottomClearance + 6), Vector2.Zero);
         back.RaycastTarget = false;
 
         var view = new SceneObject(TrayName, canvas);
         var viewRect = view.AddComponent<RectTransform>();
-        viewRect.Place(Vector2.Zero, new Vector2(CardsTrayMounterUI.CardsInView * CardsTrayMounterUI.DELTA_SIZE, Height), new Vector2(24, 12), Vector2.Zero);
+        viewRect.Place(Vector2.Zero, new Vector2(CardsTrayMounterUI.CardsInView * CardsTrayMounterUI.DELTA_SIZE, Height), new Vector2(24, BottomClearance + 12), Vector2.Zero);
         view.Transform.LocalScale = new Vector3(Scale, Scale, 1f);
         view.AddComponent<RectMask>();
         // The tray takes drags anywhere on it, also between cards.

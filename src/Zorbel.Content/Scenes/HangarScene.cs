@@ -108,7 +108,7 @@ public static class HangarScene
     private static void BuildLaunchButton(Transform canvas, Slots slots)
     {
         var launch = Ui.Button(LaunchButtonName, canvas, "LAUNCH", Palette.Launch, Palette.Ink, 40);
-        launch.GetComponent<Image>()!.RectTransform.Place(new Vector2(1, 0), new Vector2(280, 96), new Vector2(-36, 36));
+        launch.GetComponent<Image>()!.RectTransform.Place(new Vector2(1, 0), new Vector2(280, 88), new Vector2(-36, Hangar.Tray.BottomClearance + 4));
         Flight.RocketAssembly.Build(slots, launch, canvas);
     }
 }
