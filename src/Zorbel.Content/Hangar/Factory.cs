@@ -117,6 +117,12 @@ public static class Factory
             b._factoryPartsService = trade.Factory;
             b._currencyService = game.Cash;
         });
+        panel.SceneObject.AddComponent<PriceTint>(t =>
+        {
+            t.Text = price;
+            t.Cash = game.Cash;
+            t.Price = () => trade.Factory.Next.price;
+        });
         var alert = panel.SceneObject.AddComponent<NewPartAlertAvailable>(a =>
         {
             a._factoryPartsService = trade.Factory;

@@ -169,6 +169,12 @@ public static class MergeStation
             b._mergePartsService = trade.Merges;
             b._currencyService = game.Cash;
         });
+        panel.SceneObject.AddComponent<PriceTint>(t =>
+        {
+            t.Text = price;
+            t.Cash = game.Cash;
+            t.Price = () => trade.Merges.Price;
+        });
         var alert = panel.SceneObject.AddComponent<NewPartUpgradeAlert>(a =>
         {
             a._mergePartService = trade.Merges;
