@@ -97,19 +97,8 @@ public static class Factory
     {
         var trade = TradeContent.Current;
         var game = GameAssets.Current;
-        var panel = Ui.Panel(ButtonName, canvas, Color.FromHex("#1F9E6A"), ImageShape.Rounded, 18);
-        panel.RectTransform.Place(new Vector2(0, 0.5f), new Vector2(250, 116), new Vector2(32, -96), new Vector2(0, 0.5f));
-        var button = panel.SceneObject.AddComponent<Button>();
-        button.TargetGraphic = panel;
-        var caption = Ui.Label(NextName, panel.Transform, "", 22, Palette.Ink);
-        caption.RectTransform.SetEdges(new Vector2(0, 0.55f), Vector2.One, new Vector2(12, 0), new Vector2(-12, -6));
-        var coin = Ui.Panel("Coin", panel.Transform, Palette.Cash, ImageShape.Coin);
-        coin.RectTransform.Place(new Vector2(0.5f, 0.28f), new Vector2(32, 32), new Vector2(-58, 0));
-        var price = Ui.Label(PriceName, panel.Transform, "", 32, Palette.Cash, TextAnchor.MiddleLeft);
-        price.RectTransform.SetEdges(new Vector2(0.5f, 0), new Vector2(1, 0.55f), new Vector2(-34, 6), new Vector2(-8, 0));
-        var dot = Ui.Panel(AlertName, panel.Transform, Palette.Launch, ImageShape.Circle);
-        dot.RectTransform.Place(Vector2.One, new Vector2(22, 22), new Vector2(-6, -6));
-        dot.RaycastTarget = false;
+        var (panel, button, caption, price, dot) = PriceButton.Build(canvas, ButtonName, Color.FromHex("#1F9E6A"),
+            new Vector2(0, 0.5f), new Vector2(250, 116), new Vector2(32, -96), NextName, "", 22, PriceName, AlertName);
 
         var view = panel.SceneObject.AddComponent<BuyFactoryPartButton>(b =>
         {
@@ -127,7 +116,7 @@ public static class Factory
         {
             a._factoryPartsService = trade.Factory;
             a._currencyService = game.Cash;
-            a._onNewPartAvailable.AddPersistentListener(on => dot.SceneObject.SetActive(on));
+            a._onNewPartAvailable.AddPersistentListener(on => dot!.SceneObject.SetActive(on));
         });
         return (button, view, alert, caption);
     }

@@ -171,17 +171,8 @@ public static class HangarGrid
     {
         var content = HangarContent.Current;
         var game = GameAssets.Current;
-        var panel = Ui.Panel(BuyRowButtonName, canvas, HangarLook.BuyRow, ImageShape.Rounded, 18);
-        panel.RectTransform.Place(new Vector2(0, 0.5f), new Vector2(250, 116), new Vector2(32, 40), new Vector2(0, 0.5f));
-        var button = panel.SceneObject.AddComponent<Button>();
-        button.TargetGraphic = panel;
-
-        var caption = Ui.Label("Caption", panel.Transform, "UNLOCK ROW", 24, Palette.Ink);
-        caption.RectTransform.SetEdges(new Vector2(0, 0.55f), Vector2.One, new Vector2(12, 0), new Vector2(-12, -6));
-        var coin = Ui.Panel("Coin", panel.Transform, Palette.Cash, ImageShape.Coin);
-        coin.RectTransform.Place(new Vector2(0.5f, 0.28f), new Vector2(32, 32), new Vector2(-58, 0));
-        var price = Ui.Label(BuyRowPriceName, panel.Transform, "", 32, Palette.Cash, TextAnchor.MiddleLeft);
-        price.RectTransform.SetEdges(new Vector2(0.5f, 0), new Vector2(1, 0.55f), new Vector2(-34, 6), new Vector2(-8, 0));
+        var (panel, _, _, price, _) = PriceButton.Build(canvas, BuyRowButtonName, HangarLook.BuyRow,
+            new Vector2(0, 0.5f), new Vector2(250, 116), new Vector2(32, 40), "Caption", "UNLOCK ROW", 24, BuyRowPriceName);
 
         var buy = panel.SceneObject.AddComponent<BuyRowButton>(b =>
         {

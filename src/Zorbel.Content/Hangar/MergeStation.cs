@@ -149,19 +149,8 @@ public static class MergeStation
         var trade = TradeContent.Current;
         var hangar = HangarContent.Current;
         var game = GameAssets.Current;
-        var panel = Ui.Panel(ButtonName, canvas, Color.FromHex("#7A4FC4"), ImageShape.Rounded, 18);
-        panel.RectTransform.Place(new Vector2(1, 0.5f), new Vector2(230, 116), new Vector2(-32, -96), new Vector2(1, 0.5f));
-        var button = panel.SceneObject.AddComponent<Button>();
-        button.TargetGraphic = panel;
-        var caption = Ui.Label("Caption", panel.Transform, "MERGE", 26, Palette.Ink);
-        caption.RectTransform.SetEdges(new Vector2(0, 0.55f), Vector2.One, new Vector2(12, 0), new Vector2(-12, -6));
-        var coin = Ui.Panel("Coin", panel.Transform, Palette.Cash, ImageShape.Coin);
-        coin.RectTransform.Place(new Vector2(0.5f, 0.28f), new Vector2(32, 32), new Vector2(-58, 0));
-        var price = Ui.Label(PriceName, panel.Transform, "", 32, Palette.Cash, TextAnchor.MiddleLeft);
-        price.RectTransform.SetEdges(new Vector2(0.5f, 0), new Vector2(1, 0.55f), new Vector2(-34, 6), new Vector2(-8, 0));
-        var dot = Ui.Panel(AlertName, panel.Transform, Palette.Launch, ImageShape.Circle);
-        dot.RectTransform.Place(Vector2.One, new Vector2(22, 22), new Vector2(-6, -6));
-        dot.RaycastTarget = false;
+        var (panel, button, _, price, dot) = PriceButton.Build(canvas, ButtonName, Color.FromHex("#7A4FC4"),
+            new Vector2(1, 0.5f), new Vector2(230, 116), new Vector2(-32, -96), "Caption", "MERGE", 26, PriceName, AlertName);
 
         var view = panel.SceneObject.AddComponent<MergePartsButton>(b =>
         {
@@ -180,7 +169,7 @@ public static class MergeStation
             a._mergePartService = trade.Merges;
             a._availableParts = hangar.AvailableParts;
             a._currencyService = game.Cash;
-            a._onNewPartAvailable.AddPersistentListener(on => dot.SceneObject.SetActive(on));
+            a._onNewPartAvailable.AddPersistentListener(on => dot!.SceneObject.SetActive(on));
         });
         return (button, view, alert);
     }
