@@ -20,7 +20,7 @@ public readonly record struct Color(float R, float G, float B, float A = 1f)
     /// <summary>From "#RRGGBB" or "#RRGGBBAA".</summary>
     public static Color FromHex(string hex)
     {
-        var s = hex.StartsWith('#') ? hex[1..] : hex;
+        var s = hex.AsSpan(hex.StartsWith('#') ? 1 : 0);
         if (s.Length is not (6 or 8) || !uint.TryParse(s, System.Globalization.NumberStyles.HexNumber, null, out var v))
             throw new FormatException($"'{hex}' is not a colour (#RRGGBB or #RRGGBBAA).");
         if (s.Length == 6) v = (v << 8) | 0xFF;

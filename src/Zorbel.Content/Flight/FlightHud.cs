@@ -12,6 +12,8 @@ public sealed class FlightHud : Behaviour
     public const string HintName = "HoldHint";
 
     private readonly List<(RocketStage stage, Image fill, int rows)> _bars = new();
+    private int _shownMetres = -1;
+    private static readonly Color LowFuel = Color.FromHex("#FF5A4A");
     private float _startZ;
     private bool _started;
 
@@ -60,12 +62,18 @@ public sealed class FlightHud : Behaviour
         foreach (var (stage, fill, rows) in _bars)
         {
             // Before its first burn a stage reads one row more than it has; during a boost the old stage's state still shows.
-            if (!Rocket.Stages.Contains(stage)) fill.FillAmount = 0f;
+            if (!Rocket.HasStage(stage)) fill.FillAmount = 0f;
             else if (stage == current && !Rocket.IsBoosting) fill.FillAmount = Math.Clamp(Rocket.LastStageState.fuel / rows, 0f, 1f);
-            fill.Color = fill.FillAmount < 0.2f ? Color.FromHex("#FF5A4A") : Palette.Flame;
+            fill.Color = fill.FillAmount < 0.2f ? LowFuel : Palette.Flame;
         }
         if (Rocket.IsAccelerating) _started = true;
         if (Hint != null && _started && Hint.ActiveSelf) Hint.SetActive(false);
-        if (Distance != null) Distance.Content = $"{Metres:0} m";
+        // A new text only when the shown metre changes: no string per frame.
+        int metres = (int)MathF.Round(Metres);
+        if (Distance != null && metres != _shownMetres)
+        {
+            _shownMetres = metres;
+            Distance.Content = $"{metres} m";
+        }
     }
 }

@@ -97,7 +97,15 @@ public sealed class OnboardingHints : Behaviour
         _panel?.SetActive(here);
     }
 
-    private bool Flying() => Host.Scenes.FindFirstObjectByType<FlightFlow>() is { Flying: true };
+    // Found once per screen: a scene search every frame would cost time and garbage.
+    private FlightFlow? _flow;
+    private Slots? _grid;
+
+    private bool Flying()
+    {
+        if (_flow == null || _flow.IsDestroyed) _flow = Host.Scenes.FindFirstObjectByType<FlightFlow>();
+        return _flow is { Flying: true };
+    }
 
     private bool Climbed()
     {
@@ -108,8 +116,9 @@ public sealed class OnboardingHints : Behaviour
 
     private Slots? Grid()
     {
+        if (_grid != null && !_grid.IsDestroyed) return _grid;
         foreach (var s in Host.Scenes.FindObjectsByType<Slots>())
-            if (s.SceneObject.Name == Scenes.HangarScene.GridName) return s;
+            if (s.SceneObject.Name == Scenes.HangarScene.GridName) return _grid = s;
         return null;
     }
 

@@ -106,6 +106,9 @@ public partial class Rocket : Behaviour, IDamageable, IChargeable
     /// <summary>The stages still on board, the current one first.</summary>
     public IReadOnlyCollection<RocketStage> Stages => _stages;
 
+    /// <summary>Whether <paramref name="stage"/> is still on the rocket (without the boxing of a LINQ look-up, for per-frame callers).</summary>
+    public bool HasStage(RocketStage stage) => _stages.Contains(stage);
+
     public RocketStage? CurrentStage => _stages.Count > 0 ? _stages.Peek() : null;
 
     /// <summary>Signed pitch in degrees from world forward about the world left axis; nose up is positive.</summary>
