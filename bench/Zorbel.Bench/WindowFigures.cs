@@ -134,7 +134,7 @@ internal static class WindowFigures
                 var item = view.Items[i];
                 if (!_uploaded.TryGetValue(item.Mesh, out var mesh))
                 {
-                    mesh = Upload(item.Mesh);
+                    mesh = MeshCache.Upload(MeshGeometry.Build(item.Mesh));
                     _uploaded[item.Mesh] = mesh;
                 }
                 _meshes[i] = mesh;
@@ -170,27 +170,6 @@ internal static class WindowFigures
             foreach (var m in _uploaded.Values) UnloadMesh(m);
             _shader.Dispose();
         }
-    }
-
-    private static unsafe Mesh Upload(ShapeMesh shape)
-    {
-        var g = MeshGeometry.Build(shape);
-        int n = g.VertexCount;
-        var mesh = new Mesh { VertexCount = n, TriangleCount = n / 3 };
-        mesh.Vertices = (float*)MemAlloc((uint)(n * 3 * sizeof(float)));
-        mesh.Normals = (float*)MemAlloc((uint)(n * 3 * sizeof(float)));
-        mesh.Colors = (byte*)MemAlloc((uint)(n * 4));
-        for (int i = 0; i < n; i++)
-        {
-            var p = g.Positions[i];
-            var q = g.Normals[i];
-            mesh.Vertices[i * 3] = p.X; mesh.Vertices[i * 3 + 1] = p.Y; mesh.Vertices[i * 3 + 2] = p.Z;
-            mesh.Normals[i * 3] = q.X; mesh.Normals[i * 3 + 1] = q.Y; mesh.Normals[i * 3 + 2] = q.Z;
-            var c = Engine.Raylib.Convert.ToRl(g.Colors[i]);
-            mesh.Colors[i * 4] = c.R; mesh.Colors[i * 4 + 1] = c.G; mesh.Colors[i * 4 + 2] = c.B; mesh.Colors[i * 4 + 3] = c.A;
-        }
-        UploadMesh(ref mesh, false);
-        return mesh;
     }
 
     private static Vector2? PointOf(GameHost host, string name)

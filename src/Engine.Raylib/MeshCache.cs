@@ -18,7 +18,8 @@ internal sealed unsafe class MeshCache : IDisposable
         return mesh;
     }
 
-    private static Mesh Upload(MeshGeometry g)
+    /// <summary>Uploads one mesh's geometry to the GPU (the benchmark's bare loop draws the same meshes).</summary>
+    internal static Mesh Upload(MeshGeometry g)
     {
         int n = g.VertexCount;
         var mesh = new Mesh { VertexCount = n, TriangleCount = n / 3 };

@@ -81,23 +81,17 @@ public sealed class GameAssets
     /// <summary>Makes the shared assets for <paramref name="host"/> (once) and loads its asset store.</summary>
     public static GameAssets Create(GameHost host)
     {
-        lock (ByHost)
-        {
-            if (ByHost.TryGetValue(host, out var existing)) return existing;
-            var assets = new GameAssets(host);
-            ByHost.Add(host, assets);
-            using (host.MakeCurrent()) host.Assets.Load();
-            return assets;
-        }
+        if (ByHost.TryGetValue(host, out var existing)) return existing;
+        var assets = new GameAssets(host);
+        ByHost.Add(host, assets);
+        using (host.MakeCurrent()) host.Assets.Load();
+        return assets;
     }
 
     /// <summary>The shared assets of <paramref name="host"/>; the composition makes them at start.</summary>
-    public static GameAssets Of(GameHost host)
-    {
-        lock (ByHost)
-            return ByHost.TryGetValue(host, out var a) ? a
-                : throw new InvalidOperationException("The game's shared assets are made by GameComposition.Compose first.");
-    }
+    public static GameAssets Of(GameHost host) =>
+        ByHost.TryGetValue(host, out var a) ? a
+            : throw new InvalidOperationException("The game's shared assets are made by GameComposition.Compose first.");
 
     /// <summary>The shared assets of the host being run or built now.</summary>
     public static GameAssets Current => Of(GameHost.RequireCurrent());

@@ -9,7 +9,7 @@ internal sealed class PriceTint : Behaviour
 {
     public Text? Text { get; set; }
     public CurrencyServiceSO? Cash { get; set; }
-    public Func<int>? Price { get; set; }
+    public Func<float>? Price { get; set; }
     public Color Affordable { get; set; } = Palette.Cash;
     public Color Unaffordable { get; set; } = Hangar.HangarLook.Unaffordable;
 

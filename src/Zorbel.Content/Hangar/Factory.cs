@@ -98,19 +98,13 @@ public static class Factory
         var trade = TradeContent.Current;
         var game = GameAssets.Current;
         var (panel, button, caption, price, dot) = PriceButton.Build(canvas, ButtonName, Color.FromHex("#1F9E6A"),
-            new Vector2(0, 0.5f), new Vector2(250, 116), new Vector2(32, -96), NextName, "", 22, PriceName, AlertName);
+            new Vector2(0, 0.5f), new Vector2(250, 116), new Vector2(32, -96), NextName, "", 22, PriceName, () => trade.Factory.Next.price, AlertName);
 
         var view = panel.SceneObject.AddComponent<BuyFactoryPartButton>(b =>
         {
             b._text = price;
             b._factoryPartsService = trade.Factory;
             b._currencyService = game.Cash;
-        });
-        panel.SceneObject.AddComponent<PriceTint>(t =>
-        {
-            t.Text = price;
-            t.Cash = game.Cash;
-            t.Price = () => trade.Factory.Next.price;
         });
         var alert = panel.SceneObject.AddComponent<NewPartAlertAvailable>(a =>
         {

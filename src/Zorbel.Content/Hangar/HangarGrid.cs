@@ -172,7 +172,8 @@ public static class HangarGrid
         var content = HangarContent.Current;
         var game = GameAssets.Current;
         var (panel, _, _, price, _) = PriceButton.Build(canvas, BuyRowButtonName, HangarLook.BuyRow,
-            new Vector2(0, 0.5f), new Vector2(250, 116), new Vector2(32, 40), "Caption", "UNLOCK ROW", 24, BuyRowPriceName);
+            new Vector2(0, 0.5f), new Vector2(250, 116), new Vector2(32, 40), "Caption", "UNLOCK ROW", 24, BuyRowPriceName,
+            () => content.RowService.Price);
 
         var buy = panel.SceneObject.AddComponent<BuyRowButton>(b =>
         {
@@ -180,9 +181,6 @@ public static class HangarGrid
             b._currencyServiceSO = game.Cash;
             b._text = price;
         });
-
-        // An unaffordable price shows in red; the button itself greys out.
-        void Tint() => price.Color = content.RowService.Price <= game.Cash.CurrentValue ? Palette.Cash : HangarLook.Unaffordable;
 
         void Refresh()
         {
@@ -193,7 +191,6 @@ public static class HangarGrid
             }
             buy.Enabled = false;
             buy.Enabled = true;
-            Tint();
         }
 
         // A bought row opens at once: the lock states, the drop rules and the button follow the purchase.
@@ -212,7 +209,6 @@ public static class HangarGrid
         void OnCash(CurrencyOperation _) => Refresh();
         game.Cash.OnChange += OnCash;
         panel.SceneObject.AddComponent<DestroyHook>(h => h.OnDestroyed = () => game.Cash.OnChange -= OnCash);
-        Tint();
         if (content.RowService.AchieveMaxRow) panel.SceneObject.SetActive(false);
         return buy;
     }

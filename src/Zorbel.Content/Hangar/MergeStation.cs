@@ -150,19 +150,13 @@ public static class MergeStation
         var hangar = HangarContent.Current;
         var game = GameAssets.Current;
         var (panel, button, _, price, dot) = PriceButton.Build(canvas, ButtonName, Color.FromHex("#7A4FC4"),
-            new Vector2(1, 0.5f), new Vector2(230, 116), new Vector2(-32, -96), "Caption", "MERGE", 26, PriceName, AlertName);
+            new Vector2(1, 0.5f), new Vector2(230, 116), new Vector2(-32, -96), "Caption", "MERGE", 26, PriceName, () => trade.Merges.Price, AlertName);
 
         var view = panel.SceneObject.AddComponent<MergePartsButton>(b =>
         {
             b._text = price;
             b._mergePartsService = trade.Merges;
             b._currencyService = game.Cash;
-        });
-        panel.SceneObject.AddComponent<PriceTint>(t =>
-        {
-            t.Text = price;
-            t.Cash = game.Cash;
-            t.Price = () => trade.Merges.Price;
         });
         var alert = panel.SceneObject.AddComponent<NewPartUpgradeAlert>(a =>
         {

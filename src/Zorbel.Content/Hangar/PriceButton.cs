@@ -7,14 +7,15 @@ namespace Zorbel.Content.Hangar;
 
 /// <summary>
 /// The hangar's purchase panels (a new row, the factory's part, a merge): a coloured button with a
-/// caption on top, a coin and the price below, and optionally an alert dot in its corner.
+/// caption on top, a coin and the price below (red while the balance does not cover
+/// the cost), and optionally an alert dot in its corner.
 /// </summary>
 internal static class PriceButton
 {
     public readonly record struct Parts(Image Panel, Button Button, Text Caption, Text Price, Image? Alert);
 
     public static Parts Build(Transform canvas, string name, Color color, Vector2 anchor, Vector2 size, Vector2 position,
-        string captionName, string caption, float captionSize, string priceName, string? alertName = null)
+        string captionName, string caption, float captionSize, string priceName, Func<float> cost, string? alertName = null)
     {
         var panel = Ui.Panel(name, canvas, color, ImageShape.Rounded, 18);
         panel.RectTransform.Place(anchor, size, position, anchor);
@@ -27,6 +28,13 @@ internal static class PriceButton
         coin.RectTransform.Place(new Vector2(0.5f, 0.28f), new Vector2(32, 32), new Vector2(-58, 0));
         var price = Ui.Label(priceName, panel.Transform, "", 32, Palette.Cash, TextAnchor.MiddleLeft);
         price.RectTransform.SetEdges(new Vector2(0.5f, 0), new Vector2(1, 0.55f), new Vector2(-34, 6), new Vector2(-8, 0));
+
+        panel.SceneObject.AddComponent<PriceTint>(t =>
+        {
+            t.Text = price;
+            t.Cash = GameAssets.Current.Cash;
+            t.Price = cost;
+        });
 
         Image? dot = null;
         if (alertName != null)
