@@ -11,15 +11,19 @@ internal sealed class HeadlessGame : IDisposable
 
     private readonly IDisposable _current;
 
-    public HeadlessGame(int level = 0, bool bot = false)
+    public HeadlessGame(int level = 0, bool bot = false, bool replay = false, string? savedFrom = null)
     {
         Folder = Path.Combine(Path.GetTempPath(), "zorbel-bench-" + Guid.NewGuid().ToString("N"));
         Directory.CreateDirectory(Folder);
+        if (savedFrom != null)
+            foreach (var file in Directory.GetFiles(savedFrom))
+                File.Copy(file, Path.Combine(Folder, Path.GetFileName(file)));
         Application.PersistentDataPath = Folder;
         Preferences = PreferenceStore.Open(Folder);
         if (level > 0) Preferences.SetInt(GameAssets.LevelKey, level);
         Backend = new HeadlessBackend(1280, 720);
-        IBackend platform = bot ? new Content.Automation.BotPointerBackend(Backend, new Content.Automation.AutoplayBot()) : Backend;
+        IBackend platform = bot || replay ? new Content.Automation.BotPointerBackend(Backend, new Content.Automation.AutoplayBot()) : Backend;
+        if (replay) platform = Replay = new FlightReplay(Backend, (Content.Automation.BotPointerBackend)platform);
         Host = new GameHost(new GameHostOptions { Backend = platform, Preferences = Preferences });
         _current = Host.MakeCurrent();
         GameComposition.Start(Host);
@@ -29,9 +33,26 @@ internal sealed class HeadlessGame : IDisposable
     public string Folder { get; }
     public PreferenceStore Preferences { get; }
     public HeadlessBackend Backend { get; }
+
+    /// <summary>The bot's recorded pointer, when made with a replay.</summary>
+    public FlightReplay? Replay { get; }
     public GameHost Host { get; }
 
     public string Scene => Host.Scenes.ActiveScene.Name;
+
+    public int Level => GameAssets.Of(Host).Level.CurrentLevel;
+
+    /// <summary>A copy of the saved progress as it stands now, in a new temporary folder.</summary>
+    public string SaveCopy()
+    {
+        Preferences.Flush();
+        var copy = Path.Combine(Path.GetTempPath(), "zorbel-bench-save-" + Guid.NewGuid().ToString("N"));
+        Directory.CreateDirectory(copy);
+        foreach (var file in Directory.GetFiles(Folder))
+            if (!file.EndsWith(".tmp", StringComparison.Ordinal))
+                File.Copy(file, Path.Combine(copy, Path.GetFileName(file)));
+        return copy;
+    }
 
     public void Step(int frames = 1) => Host.StepFrames(frames, Frame);
 

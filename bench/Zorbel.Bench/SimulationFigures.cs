@@ -1,50 +1,99 @@
 using System.Diagnostics;
 using Zorbel.Content;
+using Zorbel.Content.Flight;
 
 namespace Zorbel.Bench;
 
 /// <summary>
-/// How much faster than real time a flight runs on the headless host: the game's bot builds a rocket at
-/// level 5 and flies it, in 1/60 s frames, from the frame the flight opens to the frame it ends (that last
-/// frame also builds the hangar again, so it is timed apart). The first flights warm the code up.
+/// How much faster than real time a flight runs on the headless host. The game's bot plays a fresh install
+/// up to level 5 and lands there while its pointer is recorded; then games started on the same saved
+/// progress build the same rocket and fly the recording, in 1/60 s frames, from the frame the flight opens
+/// to the frame it ends (that last frame also builds the hangar again, so it is timed apart). A replay
+/// that does not end the way the bot's flight did is reported. The first replays warm the code up.
 /// </summary>
 internal static class SimulationFigures
 {
     private const int MaxFrames = 60 * 60 * 10;
+    private const int Replays = 5;
 
-    private readonly record struct Flight(int Frames, TimeSpan Flying, TimeSpan LastFrame, bool Ended);
+    private readonly record struct Flight(int Frames, TimeSpan Flying, TimeSpan LastFrame, FlightOutcome? Outcome, IReadOnlyList<(bool, System.Numerics.Vector2)> Pointer);
 
     public static void Run()
     {
         Report.Header("Headless simulation speed");
-        using var game = new HeadlessGame(level: 5, bot: true);
-        Flight? f = null;
-        for (int i = 0; i < 4; i++)
+        const string what = "flight of level 5 (the bot's landing replayed), launch to end";
+        if (Landing() is not var (save, recorded, expected))
         {
-            f = Fly(game);
-            if (f == null) break;
-            Thread.Sleep(200); // lets the runtime finish optimising what the warm-up ran
-        }
-        if (f is not { } flight)
-        {
-            Report.Row("flight of level 5, launch to end", "the bot did not launch within ten minutes", "≥ 1,000× real time", false);
+            Report.Row(what, "the bot did not land on level 5", "≥ 1,000× real time", false);
             return;
         }
-        var gameSeconds = flight.Frames * HeadlessGame.Frame;
-        var speed = gameSeconds / flight.Flying.TotalSeconds;
-        var end = flight.Ended ? $"the last frame, which also builds the hangar again, took {Report.F(flight.LastFrame.TotalMilliseconds, "0.0")} ms" : "still flying after ten minutes";
-        Report.Row("flight of level 5 by the bot, launch to end",
-            $"{Report.F(gameSeconds, "0.0")} s of game in {Report.F(flight.Flying.TotalMilliseconds, "0.0")} ms: {Report.F(speed, "0")}× real time ({end})",
-            "≥ 1,000× real time", speed >= 1000);
+        Flight? best = null;
+        bool same = true;
+        for (int i = 0; i < Replays; i++)
+        {
+            using var game = new HeadlessGame(replay: true, savedFrom: save);
+            var f = Fly(game, play: recorded.Pointer);
+            if (f is not { } flight) { same = false; break; }
+            same &= flight.Outcome == expected && flight.Frames == recorded.Frames;
+            if (best == null || flight.Flying < best.Value.Flying) best = flight;
+            Thread.Sleep(200); // lets the runtime finish optimising what the warm-up ran
+        }
+        Directory.Delete(save, recursive: true);
+        if (best is not { } fastest)
+        {
+            Report.Row(what, "a replay did not reach the flight", "≥ 1,000× real time", false);
+            return;
+        }
+        var gameSeconds = fastest.Frames * HeadlessGame.Frame;
+        var speed = gameSeconds / fastest.Flying.TotalSeconds;
+        var check = same ? "every replay landed the same" : "A REPLAY ENDED DIFFERENTLY";
+        Report.Row(what,
+            $"{Report.F(gameSeconds, "0.0")} s of game ({expected.Distance} m) in {Report.F(fastest.Flying.TotalMilliseconds, "0.0")} ms: {Report.F(speed, "0")}× real time, fastest of {Replays} ({check}; the last frame, which also builds the hangar again, took {Report.F(fastest.LastFrame.TotalMilliseconds, "0.0")} ms)",
+            "≥ 1,000× real time", speed >= 1000 && same);
     }
 
-    private static Flight? Fly(HeadlessGame game)
+    /// <summary>
+    /// Plays from a fresh install to level 5, then records level-5 flights, each from a game started on the
+    /// progress saved just before it, until one lands: that save and recording are what the replays fly.
+    /// </summary>
+    private static (string Save, Flight Recorded, FlightOutcome Outcome)? Landing()
+    {
+        string save;
+        using (var first = new HeadlessGame(replay: true))
+        {
+            for (int i = 0; i < MaxFrames * 20 && !(first.Level >= 5 && first.Scene == SceneNames.Hangar); i++) first.Step();
+            if (first.Level != 5) return null;
+            save = first.SaveCopy();
+        }
+        for (int attempt = 0; attempt < 10; attempt++)
+        {
+            string next;
+            using (var game = new HeadlessGame(replay: true, savedFrom: save))
+            {
+                var f = Fly(game, play: null);
+                if (f is { Outcome: { Landed: true } landed } flight) return (save, flight, landed);
+                for (int i = 0; i < MaxFrames && game.Scene != SceneNames.Hangar; i++) game.Step();
+                if (game.Level != 5) return null;
+                next = game.SaveCopy();
+            }
+            Directory.Delete(save, recursive: true);
+            save = next;
+        }
+        return null;
+    }
+
+    /// <summary>Flies with the bot, recording its pointer, or plays <paramref name="play"/> instead.</summary>
+    private static Flight? Fly(HeadlessGame game, IReadOnlyList<(bool, System.Numerics.Vector2)>? play)
     {
         for (int i = 0; i < MaxFrames && game.Scene != SceneNames.Flight; i++) game.Step();
         if (game.Scene != SceneNames.Flight) return null;
+        var replay = game.Replay!;
+        if (play == null) replay.Recording = true;
+        else replay.Play(play);
         var clock = new Stopwatch();
         int frames = 0;
         var last = TimeSpan.Zero;
+        FlightOutcome? outcome = null;
         while (game.Scene == SceneNames.Flight && frames < MaxFrames)
         {
             var before = clock.Elapsed;
@@ -53,8 +102,11 @@ internal static class SimulationFigures
             clock.Stop();
             frames++;
             last = clock.Elapsed - before;
+            // Looked up with the clock stopped: the search is the benchmark's, not the game's.
+            outcome ??= game.Host.Scenes.FindFirstObjectByType<FlightFlow>()?.Outcome;
         }
-        bool ended = game.Scene != SceneNames.Flight;
-        return ended ? new Flight(frames - 1, clock.Elapsed - last, last, true) : new Flight(frames, clock.Elapsed, last, false);
+        replay.Recording = false;
+        if (game.Scene == SceneNames.Flight) return null;
+        return new Flight(frames - 1, clock.Elapsed - last, last, outcome, replay.Recorded);
     }
 }

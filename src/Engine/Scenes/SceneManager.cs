@@ -110,6 +110,55 @@ public sealed class SceneManager
         return null;
     }
 
+    /// <summary>
+    /// The first component of type <typeparamref name="T"/> in scene order that <paramref name="match"/> accepts.
+    /// With a static lambda and the data it needs passed as <paramref name="state"/> it allocates nothing.
+    /// </summary>
+    public T? FindFirstObjectByType<T, TState>(TState state, Func<T, TState, bool> match, bool includeInactive = false) where T : class
+    {
+        for (int s = 0; s <= _loaded.Count; s++)
+        {
+            var roots = (s < _loaded.Count ? _loaded[s] : KeepAliveScene).RootObjects;
+            for (int i = 0; i < roots.Count; i++)
+                if (FindIn(roots[i], state, match, includeInactive) is { } found) return found;
+        }
+        return null;
+    }
+
+    /// <summary>The first object of that name in scene order (active ones only unless asked); allocates nothing.</summary>
+    public SceneObject? FindObjectByName(string name, bool includeInactive = false)
+    {
+        for (int s = 0; s <= _loaded.Count; s++)
+        {
+            var roots = (s < _loaded.Count ? _loaded[s] : KeepAliveScene).RootObjects;
+            for (int i = 0; i < roots.Count; i++)
+                if (FindNamed(roots[i], name, includeInactive) is { } found) return found;
+        }
+        return null;
+    }
+
+    private static SceneObject? FindNamed(SceneObject o, string name, bool includeInactive)
+    {
+        if (o.IsDestroyed || (!includeInactive && !o.ActiveInHierarchy)) return null;
+        if (o.Name == name) return o;
+        var t = o.Transform;
+        for (int i = 0; i < t.ChildCount; i++)
+            if (FindNamed(t.GetChild(i).SceneObject, name, includeInactive) is { } found) return found;
+        return null;
+    }
+
+    private static T? FindIn<T, TState>(SceneObject o, TState state, Func<T, TState, bool> match, bool includeInactive) where T : class
+    {
+        if (o.IsDestroyed || (!includeInactive && !o.ActiveInHierarchy)) return null;
+        var components = o.Components;
+        for (int i = 0; i < components.Count; i++)
+            if (components[i] is T c && (includeInactive || c is not Behaviour b || b.Enabled) && match(c, state)) return c;
+        var t = o.Transform;
+        for (int i = 0; i < t.ChildCount; i++)
+            if (FindIn(t.GetChild(i).SceneObject, state, match, includeInactive) is { } found) return found;
+        return null;
+    }
+
     public T[] FindObjectsByType<T>(bool includeInactive = false) where T : class
     {
         var list = new List<T>();

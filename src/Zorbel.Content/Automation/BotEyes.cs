@@ -14,20 +14,14 @@ internal readonly struct BotEyes
 
     public bool Active(string name) => Find(name) != null;
 
-    public SceneObject? Find(string name)
-    {
-        foreach (var o in _host.Scenes.AllObjects(false))
-            if (o.Name == name && o.ActiveInHierarchy) return o;
-        return null;
-    }
+    public SceneObject? Find(string name) => _host.Scenes.FindObjectByName(name);
 
     /// <summary>The screen rectangle of a shown, pressable button of that name.</summary>
     public Rect? Button(string name)
     {
-        foreach (var b in _host.Scenes.FindObjectsByType<Button>())
-            if (b.Name == name && b.SceneObject.ActiveInHierarchy && b.IsInteractable() && b.GetComponent<RectTransform>() is { } r)
-                return r.ScreenRect;
-        return null;
+        var button = _host.Scenes.FindFirstObjectByType<Button, string>(name,
+            static (b, n) => b.Name == n && b.IsInteractable() && b.GetComponent<RectTransform>() != null);
+        return button?.GetComponent<RectTransform>()!.ScreenRect;
     }
 
     public Slots? Grid => Named<Slots>(HangarGrid.GridName);
@@ -35,11 +29,7 @@ internal readonly struct BotEyes
     public Slots? Station => Named<Slots>(MergeStation.StationName);
 
     private T? Named<T>(string name) where T : Component
-    {
-        foreach (var c in _host.Scenes.FindObjectsByType<T>())
-            if (c.SceneObject.Name == name) return c;
-        return null;
-    }
+        => _host.Scenes.FindFirstObjectByType<T, string>(name, static (c, n) => c.SceneObject.Name == n);
 
     /// <summary>The tray's shown cards, in tray order.</summary>
     public List<PartCardUI> TrayCards() =>

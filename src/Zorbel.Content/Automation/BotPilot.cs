@@ -25,6 +25,8 @@ internal sealed class BotPilot
     private readonly BotScript _script;
     private LevelTable.Course? _course;
     private int _shots;
+    // The bar drains, so its marks come highest first.
+    private static readonly float[] Marks = Launch.Targets.OrderByDescending(t => t).ToArray();
     private int _resultFrames;
     private bool _holding;
 
@@ -80,7 +82,7 @@ internal sealed class BotPilot
         var bar = host.Scenes.FindFirstObjectByType<LauncherBarUI>();
         if (bar != null && bar.SceneObject.ActiveInHierarchy && bar.IsRunning)
         {
-            var marks = Launch.Targets.OrderByDescending(t => t).ToArray();
+            var marks = Marks;
             if (_shots < marks.Length && bar.CurrentValue <= marks[_shots] + 0.02f)
             {
                 _shots++;

@@ -75,7 +75,12 @@ public sealed class OnboardingHints : Behaviour
     protected override void Update()
     {
         int step = Step;
-        if (step >= Texts.Length) return;
+        if (step >= Texts.Length)
+        {
+            // Every hint learnt: nothing left to watch on this screen.
+            Enabled = false;
+            return;
+        }
         bool done = step switch
         {
             0 => !_flight && UnderCrew(1) == Part.PartType.Fuel,

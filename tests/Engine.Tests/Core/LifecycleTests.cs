@@ -193,4 +193,28 @@ public sealed class LifecycleTests : IDisposable
         Assert.Equal(new[] { a, b, c }.ToHashSet(), _host.Scenes.FindObjectsByType<Probe>(includeInactive: true).ToHashSet());
         Assert.Same(a, _host.Scenes.FindFirstObjectByType<Probe>());
     }
+
+    [Fact]
+    public void MatchedAndNamedSearchesSkipWhatIsHiddenAndFindDeepObjects()
+    {
+        var root = new SceneObject("root");
+        var hidden = new SceneObject("panel", root.Transform);
+        Add(new SceneObject("button", hidden.Transform), "hidden");
+        hidden.SetActive(false);
+        var shown = new SceneObject("panel", root.Transform);
+        var deep = new SceneObject("button", new SceneObject("row", shown.Transform).Transform);
+        var probe = Add(deep, "deep");
+        var other = Add(new SceneObject("other"), "other");
+
+        Assert.Same(shown, _host.Scenes.FindObjectByName("panel"));
+        Assert.Same(hidden, _host.Scenes.FindObjectByName("panel", includeInactive: true));
+        Assert.Same(deep, _host.Scenes.FindObjectByName("button"));
+        Assert.Null(_host.Scenes.FindObjectByName("nothing"));
+
+        Assert.Same(probe, _host.Scenes.FindFirstObjectByType<Probe, string>("button", static (p, n) => p.SceneObject.Name == n));
+        Assert.Same(other, _host.Scenes.FindFirstObjectByType<Probe, string>("other", static (p, n) => p.SceneObject.Name == n));
+        other.Enabled = false;
+        Assert.Null(_host.Scenes.FindFirstObjectByType<Probe, string>("other", static (p, n) => p.SceneObject.Name == n));
+        Assert.Same(other, _host.Scenes.FindFirstObjectByType<Probe, string>("other", static (p, n) => p.SceneObject.Name == n, includeInactive: true));
+    }
 }
