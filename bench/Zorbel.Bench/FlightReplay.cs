@@ -18,6 +18,8 @@ internal sealed class FlightReplay(HeadlessBackend raw, BotPointerBackend bot) :
 
     public bool QuitRequested => raw.QuitRequested;
 
+    public bool ShowsFrames => raw.ShowsFrames;
+
     public string ClipboardText
     {
         get => raw.ClipboardText;

@@ -16,6 +16,8 @@ internal sealed class ScriptedPointer(IBackend inner) : IBackend
 
     public bool QuitRequested => inner.QuitRequested;
 
+    public bool ShowsFrames => inner.ShowsFrames;
+
     public string ClipboardText
     {
         get => inner.ClipboardText;

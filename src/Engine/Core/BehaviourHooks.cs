@@ -11,6 +11,10 @@ internal enum BehaviourHooks
     Update = 1,
     FixedUpdate = 2,
     LateUpdate = 4,
+    TriggerEnter = 8,
+    TriggerStay = 16,
+    TriggerExit = 32,
+    CollisionEnter = 64,
 }
 
 internal static class BehaviourTypeInfo
@@ -25,13 +29,17 @@ internal static class BehaviourTypeInfo
         if (Overrides(type, "Update")) hooks |= BehaviourHooks.Update;
         if (Overrides(type, "FixedUpdate")) hooks |= BehaviourHooks.FixedUpdate;
         if (Overrides(type, "LateUpdate")) hooks |= BehaviourHooks.LateUpdate;
+        if (Overrides(type, "OnTriggerEnter", typeof(Collider))) hooks |= BehaviourHooks.TriggerEnter;
+        if (Overrides(type, "OnTriggerStay", typeof(Collider))) hooks |= BehaviourHooks.TriggerStay;
+        if (Overrides(type, "OnTriggerExit", typeof(Collider))) hooks |= BehaviourHooks.TriggerExit;
+        if (Overrides(type, "OnCollisionEnter", typeof(Collision))) hooks |= BehaviourHooks.CollisionEnter;
         var order = type.GetCustomAttribute<ExecutionOrderAttribute>(true)?.Order ?? 0;
         return (hooks, order);
     }
 
-    private static bool Overrides(Type type, string name)
+    private static bool Overrides(Type type, string name, params Type[] parameters)
     {
-        var m = type.GetMethod(name, BindingFlags.Instance | BindingFlags.NonPublic | BindingFlags.Public, Type.EmptyTypes);
+        var m = type.GetMethod(name, BindingFlags.Instance | BindingFlags.NonPublic | BindingFlags.Public, parameters);
         return m != null && m.GetBaseDefinition().DeclaringType == typeof(Behaviour) && m.DeclaringType != typeof(Behaviour);
     }
 }

@@ -15,6 +15,9 @@ public sealed class HeadlessBackend : IBackend
 
     public bool QuitRequested { get; set; }
 
+    /// <summary>Nothing is shown unless a caller says frames are looked at (a screenshot of a headless run, say).</summary>
+    public bool ShowsFrames { get; set; }
+
     /// <summary>An in-memory clipboard, private to this backend.</summary>
     public string ClipboardText { get; set; } = "";
 

@@ -17,6 +17,9 @@ public interface IBackend
         set { }
     }
 
+    /// <summary>False when no frame is ever shown (a headless run): work that only shows, such as particles, is skipped.</summary>
+    bool ShowsFrames => true;
+
     /// <summary>Fills this frame's pointer and keyboard state.</summary>
     void SampleInput(GameHost host, PointerState pointer, KeyboardState keyboard);
 

@@ -588,9 +588,17 @@ public sealed class PhysicsWorld
         var components = target.Components;
         int n = components.Count;
         if (_receivers.Length < n) _receivers = new Behaviour[Math.Max(n, _receivers.Length * 2)];
+        // Only behaviours that handle this kind of contact are called (a trigger's stay comes every step).
+        var hook = kind switch
+        {
+            ContactEventKind.TriggerEnter => BehaviourHooks.TriggerEnter,
+            ContactEventKind.TriggerStay => BehaviourHooks.TriggerStay,
+            ContactEventKind.TriggerExit => BehaviourHooks.TriggerExit,
+            _ => BehaviourHooks.CollisionEnter,
+        };
         int m = 0;
         for (int i = 0; i < n; i++)
-            if (components[i] is Behaviour b) _receivers[m++] = b;
+            if (components[i] is Behaviour b && (b.Hooks & hook) != 0) _receivers[m++] = b;
         for (int i = 0; i < m; i++)
         {
             var b = _receivers[i];

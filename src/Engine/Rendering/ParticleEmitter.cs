@@ -115,7 +115,11 @@ public sealed class ParticleEmitter : Behaviour
         }
     }
 
-    protected override void Update() => Simulate(Host.Time.DeltaTime);
+    // Particles only show: where no frame is shown they are not simulated.
+    protected override void Update()
+    {
+        if (Host.Backend.ShowsFrames) Simulate(Host.Time.DeltaTime);
+    }
 
     protected override void OnEnable() => Host.Rendering.Add(this);
 

@@ -51,16 +51,21 @@ public sealed class Canvas : Behaviour
         if (!IsActiveAndEnabled) return;
         float sf = ScaleFactor;
         var screen = new Rect(0, 0, ScreenSize.X, ScreenSize.Y);
-        var root = SceneObject;
-        for (int i = 0; i < root.Transform.ChildCount; i++)
-            Walk(root.Transform.GetChild(i).SceneObject, items, sf, screen, 1f, true, true);
+        var root = SceneObject.Transform;
+        var whole = (Rect, Vector2.One);
+        var top = SceneObject.GetComponent<RectTransform>() is { } own ? own.ResolveIn(whole.Rect, whole.Item2) : whole;
+        for (int i = 0; i < root.ChildCount; i++)
+            Walk(root.GetChild(i).SceneObject, items, sf, screen, 1f, true, true, top, whole);
     }
 
     protected override void OnEnable() => Host.Rendering.Add(this);
 
     protected override void OnDisable() => Host.Rendering.Remove(this);
 
-    private void Walk(SceneObject o, List<UiDrawItem> items, float sf, Rect clip, float alpha, bool blocks, bool interactable)
+    // Each element is laid out from its parent's placement, handed down the walk; an object without a
+    // rectangle hands its children the canvas itself, as a lone element would see it.
+    private void Walk(SceneObject o, List<UiDrawItem> items, float sf, Rect clip, float alpha, bool blocks, bool interactable,
+        (Rect Rect, Vector2 Scale) parent, (Rect Rect, Vector2 Scale) canvas)
     {
         if (!o.ActiveSelf || o.IsDestroyed) return;
         var group = o.GetComponent<CanvasGroup>();
@@ -71,14 +76,19 @@ public sealed class Canvas : Behaviour
             interactable &= group.Interactable;
         }
         var rt = o.GetComponent<RectTransform>();
+        var placed = canvas;
         Rect rect = default;
-        if (rt != null) rect = rt.CanvasRect.Scale(sf);
+        if (rt != null)
+        {
+            placed = rt.ResolveIn(parent.Rect, parent.Scale);
+            rect = placed.Rect.Scale(sf);
+        }
         var graphic = o.GetComponent<Graphic>();
         if (graphic is { IsActiveAndEnabled: true } && rt != null)
-            items.Add(new UiDrawItem(graphic, rect, clip, alpha, blocks && graphic.RaycastTarget, interactable, rt.LayoutScale * sf));
+            items.Add(new UiDrawItem(graphic, rect, clip, alpha, blocks && graphic.RaycastTarget, interactable, placed.Scale * sf));
         var mask = o.GetComponent<RectMask>();
         if (mask is { IsActiveAndEnabled: true } && rt != null) clip = clip.Intersect(rect);
         for (int i = 0; i < o.Transform.ChildCount; i++)
-            Walk(o.Transform.GetChild(i).SceneObject, items, sf, clip, alpha, blocks, interactable);
+            Walk(o.Transform.GetChild(i).SceneObject, items, sf, clip, alpha, blocks, interactable, placed, canvas);
     }
 }

@@ -133,6 +133,12 @@ public sealed class RectTransform : Component
             parentRect = Canvas?.Rect ?? new Rect(0, 0, Host.Backend.ScreenSize.X, Host.Backend.ScreenSize.Y);
             parentScale = Vector2.One;
         }
+        return ResolveIn(parentRect, parentScale);
+    }
+
+    /// <summary>This element's canvas rectangle and scale, given its parent's (the canvas's own with scale one at the root).</summary>
+    internal (Rect Rect, Vector2 Scale) ResolveIn(Rect parentRect, Vector2 parentScale)
+    {
         // A parent scaled to nothing still lays its children out at their unscaled size.
         var divisor = new Vector2(parentScale.X == 0f ? 1f : parentScale.X, parentScale.Y == 0f ? 1f : parentScale.Y);
         var local = Layout(parentRect.Size / divisor);

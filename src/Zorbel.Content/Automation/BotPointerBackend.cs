@@ -20,6 +20,8 @@ public sealed class BotPointerBackend : IBackend
 
     public bool QuitRequested => _inner.QuitRequested;
 
+    public bool ShowsFrames => _inner.ShowsFrames;
+
     public string ClipboardText
     {
         get => _inner.ClipboardText;

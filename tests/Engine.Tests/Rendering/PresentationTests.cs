@@ -56,6 +56,19 @@ public sealed class PresentationTests : IDisposable
         Assert.Equal(0, e.ParticleCount);
     }
 
+    [Theory]
+    [InlineData(true)]
+    [InlineData(false)]
+    public void EmittersRunOnTheFrameTickOnlyWhereFramesAreShown(bool shown)
+    {
+        using var host = new GameHost(new GameHostOptions { Backend = new HeadlessBackend { ShowsFrames = shown } });
+        using var current = host.MakeCurrent();
+        var e = new SceneObject("exhaust").AddComponent<ParticleEmitter>(p => { p.RateOverTime = 60f; p.Lifetime = 5f; });
+        host.StepFrames(30, 1.0 / 60);
+        if (shown) Assert.InRange(e.ParticleCount, 28, 30);
+        else Assert.Equal(0, e.ParticleCount);
+    }
+
     [Fact]
     public void MaterialPropertiesAreSharedByTheRenderersThatShareTheMaterial()
     {
