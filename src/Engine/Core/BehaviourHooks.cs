@@ -15,6 +15,7 @@ internal enum BehaviourHooks
     TriggerStay = 16,
     TriggerExit = 32,
     CollisionEnter = 64,
+    Visibility = 128,
 }
 
 internal static class BehaviourTypeInfo
@@ -33,6 +34,7 @@ internal static class BehaviourTypeInfo
         if (Overrides(type, "OnTriggerStay", typeof(Collider))) hooks |= BehaviourHooks.TriggerStay;
         if (Overrides(type, "OnTriggerExit", typeof(Collider))) hooks |= BehaviourHooks.TriggerExit;
         if (Overrides(type, "OnCollisionEnter", typeof(Collision))) hooks |= BehaviourHooks.CollisionEnter;
+        if (Overrides(type, "OnBecameVisible") || Overrides(type, "OnBecameInvisible")) hooks |= BehaviourHooks.Visibility;
         var order = type.GetCustomAttribute<ExecutionOrderAttribute>(true)?.Order ?? 0;
         return (hooks, order);
     }

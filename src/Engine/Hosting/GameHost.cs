@@ -22,6 +22,7 @@ public sealed class GameHost : IDisposable
 
     private readonly List<Behaviour> _updates = new();
     private readonly List<Behaviour> _fixedUpdates = new();
+    private int _visibilityListeners;
     private readonly List<Behaviour> _lateUpdates = new();
     private readonly List<Behaviour> _all = new();
     private readonly List<Behaviour> _toStart = new();
@@ -159,7 +160,8 @@ public sealed class GameHost : IDisposable
             Routines.ResumeFrame();
             Tweens.UpdateFrame(Time.FrameDeltaTime, Time.UnscaledDeltaTime);
             Tick(_lateUpdates, BehaviourHooks.LateUpdate);
-            Rendering.UpdateVisibility();
+            // Only a shown frame or a behaviour that listens needs to know what the cameras see.
+            if (Backend.ShowsFrames || _visibilityListeners > 0) Rendering.UpdateVisibility();
             Backend.Render(this);
             Audio.EndFrame();
             Routines.ResumeEndOfFrame();
@@ -261,6 +263,7 @@ public sealed class GameHost : IDisposable
             if ((hooks & BehaviourHooks.Update) != 0) Insert(_updates, b);
             if ((hooks & BehaviourHooks.FixedUpdate) != 0) Insert(_fixedUpdates, b);
             if ((hooks & BehaviourHooks.LateUpdate) != 0) Insert(_lateUpdates, b);
+            if ((hooks & BehaviourHooks.Visibility) != 0) _visibilityListeners++;
         }
         if (_building > 0) _pendingWake.Add(c);
         else Wake(c);
@@ -268,18 +271,50 @@ public sealed class GameHost : IDisposable
 
     internal void OnObjectActivated(SceneObject o)
     {
-        foreach (var c in o.Components.ToArray())
-            if (_building == 0 || !_pendingWake.Contains(c)) Wake(c);
+        var copy = Snapshot(o, out int n);
+        try
+        {
+            for (int i = 0; i < n; i++)
+                if (_building == 0 || !_pendingWake.Contains(copy[i])) Wake(copy[i]);
+        }
+        finally
+        {
+            Release(copy, n);
+        }
+    }
+
+    // Waking and disabling may add or remove components, so they walk a copy, pooled because objects are
+    // shown and hidden every frame.
+    private static Component[] Snapshot(SceneObject o, out int n)
+    {
+        n = o.Components.Count;
+        var copy = System.Buffers.ArrayPool<Component>.Shared.Rent(n);
+        for (int i = 0; i < n; i++) copy[i] = o.Components[i];
+        return copy;
+    }
+
+    private static void Release(Component[] copy, int n)
+    {
+        Array.Clear(copy, 0, n);
+        System.Buffers.ArrayPool<Component>.Shared.Return(copy);
     }
 
     internal void OnObjectDeactivated(SceneObject o)
     {
-        foreach (var c in o.Components.ToArray())
-            if (c is Behaviour b && b.EnabledEffective)
-            {
-                b.EnabledEffective = false;
-                Call(b, static x => x.InvokeOnDisable());
-            }
+        var copy = Snapshot(o, out int n);
+        try
+        {
+            for (int i = 0; i < n; i++)
+                if (copy[i] is Behaviour b && b.EnabledEffective)
+                {
+                    b.EnabledEffective = false;
+                    Call(b, static x => x.InvokeOnDisable());
+                }
+        }
+        finally
+        {
+            Release(copy, n);
+        }
         Routines.StopAllOn(o);
     }
 
@@ -471,6 +506,7 @@ public sealed class GameHost : IDisposable
         if ((b.Hooks & BehaviourHooks.Update) != 0) _updates.Remove(b);
         if ((b.Hooks & BehaviourHooks.FixedUpdate) != 0) _fixedUpdates.Remove(b);
         if ((b.Hooks & BehaviourHooks.LateUpdate) != 0) _lateUpdates.Remove(b);
+        if ((b.Hooks & BehaviourHooks.Visibility) != 0) _visibilityListeners--;
         _toStart.Remove(b);
     }
 

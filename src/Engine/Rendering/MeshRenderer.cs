@@ -24,7 +24,7 @@ public sealed class MeshRenderer : Behaviour
     /// <summary>The world box around the mesh.</summary>
     public Bounds Bounds => Mesh.LocalBounds.Transform(Transform.LocalToWorld);
 
-    /// <summary>Whether a camera saw it in the last visibility pass.</summary>
+    /// <summary>Whether a camera saw it in the last visibility pass (made each frame that is shown, or while a behaviour listens for visibility).</summary>
     public bool IsVisible { get; internal set; }
 
     /// <summary>Sets the shape and colour in one go (content code reads better).</summary>

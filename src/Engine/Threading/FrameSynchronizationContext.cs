@@ -48,6 +48,7 @@ public sealed class FrameSynchronizationContext : SynchronizationContext
     public void Pump()
     {
         _ownerThread = Environment.CurrentManagedThreadId;
+        if (_queue.IsEmpty) return;
         var previous = Current;
         SetSynchronizationContext(this);
         try
