@@ -19,6 +19,10 @@ switch (what)
         if (Display.NeedsXvfb) Display.RunPart("window");
         else WindowFigures.Run();
         break;
+    case "window-profile":
+        if (Display.NeedsXvfb) Display.RunPart("window-profile");
+        else WindowProfile.Run();
+        break;
     case "all":
         SimulationFigures.Run();
         PredictionFigures.Run();

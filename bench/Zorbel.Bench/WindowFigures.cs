@@ -172,7 +172,7 @@ internal static class WindowFigures
         }
     }
 
-    private static Vector2? PointOf(GameHost host, string name)
+    internal static Vector2? PointOf(GameHost host, string name)
     {
         foreach (var o in host.Scenes.AllObjects(false))
             if (o.Name == name && o.GetComponent<Engine.UI.RectTransform>() is { } rect)

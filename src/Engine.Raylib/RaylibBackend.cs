@@ -77,8 +77,13 @@ public sealed class RaylibBackend : IBackend, IDisposable
     /// <summary>When true (the default), losing the focus pauses the game and regaining it resumes.</summary>
     public bool PauseOnFocusLoss { get; set; } = true;
 
+    /// <summary>Which layers are drawn (all but in the benchmark's breakdown).</summary>
+    internal DrawParts Parts { get; set; } = DrawParts.All;
+
     /// <summary>Renderers drawn in the last frame, after culling.</summary>
     public int DrawnRenderers => _world.DrawnLastFrame;
+
+    internal int UploadedMeshes => _world.UploadedMeshes;
 
     /// <summary>Saves the frame numbered <paramref name="frame"/> (or the last one, when the window closes first) as a PNG.</summary>
     public void ScreenshotAt(string path, int frame = int.MaxValue)
@@ -116,8 +121,8 @@ public sealed class RaylibBackend : IBackend, IDisposable
     {
         float w = GetScreenWidth(), h = GetScreenHeight();
         BeginDrawing();
-        _world.Draw(host, w, h);
-        _ui.Draw(host, w, h);
+        _world.Draw(host, w, h, Parts);
+        if ((Parts & DrawParts.Ui) != 0) _ui.Draw(host, w, h);
         if (_screenshotPath != null && (host.Time.FrameCount >= _screenshotFrame || WindowShouldClose()))
         {
             Capture(_screenshotPath);

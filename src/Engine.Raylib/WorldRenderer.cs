@@ -25,7 +25,7 @@ internal sealed unsafe class WorldRenderer : IDisposable
 
     public int UploadedMeshes => _meshes.Count;
 
-    public void Draw(GameHost host, float width, float height)
+    public void Draw(GameHost host, float width, float height, DrawParts parts = DrawParts.All)
     {
         var world = host.Rendering;
         _cameras.Clear();
@@ -39,14 +39,14 @@ internal sealed unsafe class WorldRenderer : IDisposable
         }
         var first = _cameras[0];
         ClearBackground(Convert.ToRl(first.Background));
-        if (first.BackgroundTop is { } top)
+        if (first.BackgroundTop is { } top && (parts & DrawParts.Sky) != 0)
             DrawRectangleGradientV(0, 0, (int)width, (int)height, Convert.ToRl(top), Convert.ToRl(first.Background));
 
-        foreach (var camera in _cameras) DrawView(world, camera);
-        DrawTexts(world, _cameras[^1], height);
+        foreach (var camera in _cameras) DrawView(world, camera, parts);
+        if ((parts & DrawParts.WorldTexts) != 0) DrawTexts(world, _cameras[^1], height);
     }
 
-    private void DrawView(RenderWorld world, Camera camera)
+    private void DrawView(RenderWorld world, Camera camera, DrawParts parts)
     {
         var t = camera.Transform;
         BeginMode3D(new Camera3D(t.Position, t.Position + t.Forward, t.Up, camera.FieldOfView, CameraProjection.Perspective));
@@ -68,7 +68,7 @@ internal sealed unsafe class WorldRenderer : IDisposable
         _faded.Clear();
         var eye = t.Position;
         var renderers = world.Renderers;
-        for (int i = 0; i < renderers.Count; i++)
+        for (int i = 0; i < renderers.Count && (parts & DrawParts.Meshes) != 0; i++)
         {
             var r = renderers[i];
             if (!RenderWorld.Inside(_planes, r.Bounds)) continue;
@@ -82,7 +82,7 @@ internal sealed unsafe class WorldRenderer : IDisposable
             _faded.Sort(static (a, b) => b.Distance.CompareTo(a.Distance));
             foreach (var (r, _) in _faded) DrawRenderer(r);
         }
-        DrawParticles(world, t);
+        if ((parts & DrawParts.Particles) != 0) DrawParticles(world, t);
         EndMode3D();
     }
 

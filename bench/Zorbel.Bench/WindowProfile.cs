@@ -1,0 +1,160 @@
+using System.Diagnostics;
+using System.Numerics;
+using Engine;
+using Engine.Raylib;
+using Zorbel.Content;
+
+namespace Zorbel.Bench;
+
+/// <summary>
+/// Where a window frame goes ("window-profile"): the game's update against the backend's drawing, what each
+/// drawn layer adds (frames with that layer left out, interleaved with full frames), and the bytes the
+/// backend allocates per frame. A finder for the window figures, not a figure itself.
+/// </summary>
+internal static class WindowProfile
+{
+    private const int Block = 30;
+    private const int Rounds = 24;
+
+    private static readonly (string Name, DrawParts Parts)[] Variants =
+    [
+        ("full frame", DrawParts.All),
+        ("without the sky", DrawParts.All & ~DrawParts.Sky),
+        ("without the meshes", DrawParts.All & ~DrawParts.Meshes),
+        ("without the particles", DrawParts.All & ~DrawParts.Particles),
+        ("without the world texts", DrawParts.All & ~DrawParts.WorldTexts),
+        ("without the UI", DrawParts.All & ~DrawParts.Ui),
+        ("nothing drawn (clear and present)", DrawParts.None),
+    ];
+
+    public static void Run()
+    {
+        var folder = Path.Combine(Path.GetTempPath(), "zorbel-bench-window-" + Guid.NewGuid().ToString("N"));
+        Directory.CreateDirectory(folder);
+        Application.PersistentDataPath = folder;
+        using var preferences = PreferenceStore.Open(folder);
+        var window = new RaylibBackend(new RaylibBackendOptions { Size = (1280, 720), VSync = false, MaxFps = 0, Audio = false });
+        var timed = new TimedRender(window);
+        var pointer = new ScriptedPointer(timed);
+        var host = new GameHost(new GameHostOptions { Backend = pointer, Preferences = preferences });
+        try
+        {
+            using var current = host.MakeCurrent();
+            GameComposition.Start(host);
+            for (int i = 0; i < 240; i++) host.Step(1 / 60.0);
+            Print("hangar", Sample(host, window, timed, SceneNames.Hangar));
+            if (WindowFigures.PointOf(host, Content.Scenes.HangarScene.LaunchButtonName) is { } launch)
+            {
+                pointer.Position = launch;
+                pointer.Held = true;
+                host.Step(1 / 60.0);
+                pointer.Held = false;
+                host.Step(1 / 60.0);
+                host.Step(1 / 60.0);
+            }
+            pointer.Position = new Vector2(640, 360);
+            pointer.Held = true;
+            for (int i = 0; i < 60; i++) host.Step(1 / 60.0);
+            if (host.Scenes.ActiveScene.Name == SceneNames.Flight) Print("flight, burning", Sample(host, window, timed, SceneNames.Flight));
+        }
+        finally
+        {
+            host.Dispose();
+            window.Dispose();
+            try { Directory.Delete(folder, recursive: true); } catch (IOException) { }
+        }
+    }
+
+    private sealed record Samples(List<double>[] Frame, List<double> Render, List<double> Update, long RenderBytes, int RenderCalls);
+
+    private static Samples Sample(GameHost host, RaylibBackend window, TimedRender timed, string scene)
+    {
+        var frame = Variants.Select(_ => new List<double>()).ToArray();
+        var render = new List<double>();
+        var update = new List<double>();
+        var clock = new Stopwatch();
+        host.Step(1 / 60.0);
+        var r = host.Rendering;
+        int faded = r.Renderers.Count(x => x.Material.Color.A < 0.998f), heated = r.Renderers.Count(x => x.Material.Heat > 0);
+        Console.WriteLine($"{scene}: {r.Cameras.Count} cameras, {r.Renderers.Count} renderers ({faded} faded, {heated} hot), {window.DrawnRenderers} drawn, {r.ParticleEmitters.Sum(e => e.Particles.Length)} particles, {r.TextMeshes.Count} world texts, {r.Canvases.Count} canvases, {window.UploadedMeshes} meshes uploaded");
+        timed.Bytes = 0;
+        timed.Calls = 0;
+        for (int round = 0; round < Rounds && host.Scenes.ActiveScene.Name == scene; round++)
+            for (int v = 0; v < Variants.Length; v++)
+            {
+                window.Parts = Variants[v].Parts;
+                for (int i = 0; i < Block; i++)
+                {
+                    clock.Restart();
+                    host.Step(1 / 60.0);
+                    var ms = clock.Elapsed.TotalMilliseconds;
+                    if (host.Scenes.ActiveScene.Name != scene) break;
+                    frame[v].Add(ms);
+                    if (v == 0)
+                    {
+                        render.Add(timed.LastMs);
+                        update.Add(ms - timed.LastMs);
+                    }
+                }
+            }
+        window.Parts = DrawParts.All;
+        return new Samples(frame, render, update, timed.Bytes, timed.Calls);
+    }
+
+    private static void Print(string what, Samples s)
+    {
+        Report.Header($"Window frame breakdown, {what} (p50 over interleaved blocks)");
+        double full = Median(s.Frame[0]);
+        Report.Row("full frame", $"{Report.F(full)} ms", "", null);
+        Report.Row("game update (frame minus the backend's render)", $"{Report.F(Median(s.Update))} ms", "", null);
+        Report.Row("backend render (draw calls and present)", $"{Report.F(Median(s.Render))} ms", "", null);
+        for (int v = 1; v < Variants.Length; v++)
+        {
+            double m = Median(s.Frame[v]);
+            Report.Row(Variants[v].Name, $"{Report.F(m)} ms ({Report.F(full - m)} ms less)", "", null);
+        }
+        Report.Row("managed bytes the backend allocates per frame", $"{Report.F(s.RenderCalls == 0 ? 0 : (double)s.RenderBytes / s.RenderCalls, "0.0")} B", "", null);
+    }
+
+    private static double Median(List<double> values)
+    {
+        if (values.Count == 0) return double.NaN;
+        var sorted = values.ToArray();
+        Array.Sort(sorted);
+        return sorted[sorted.Length / 2];
+    }
+
+    /// <summary>Times the platform's render call and counts what it allocates.</summary>
+    private sealed class TimedRender(IBackend inner) : IBackend
+    {
+        private readonly Stopwatch _clock = new();
+
+        public double LastMs { get; private set; }
+
+        public long Bytes { get; set; }
+
+        public int Calls { get; set; }
+
+        public Vector2 ScreenSize => inner.ScreenSize;
+
+        public bool QuitRequested => inner.QuitRequested;
+
+        public string ClipboardText
+        {
+            get => inner.ClipboardText;
+            set => inner.ClipboardText = value;
+        }
+
+        public void SampleInput(GameHost host, PointerState pointer, KeyboardState keyboard) => inner.SampleInput(host, pointer, keyboard);
+
+        public void Render(GameHost host)
+        {
+            long before = GC.GetAllocatedBytesForCurrentThread();
+            _clock.Restart();
+            inner.Render(host);
+            LastMs = _clock.Elapsed.TotalMilliseconds;
+            Bytes += GC.GetAllocatedBytesForCurrentThread() - before;
+            Calls++;
+        }
+    }
+}
