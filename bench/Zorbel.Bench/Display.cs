@@ -31,10 +31,10 @@ internal static class Display
     }
 
     /// <summary>Runs this benchmark's <paramref name="part"/> in a child process with a display and passes its table on.</summary>
-    public static void RunPart(string part)
+    public static void RunPart(string part, IEnumerable<string>? more = null)
     {
         var self = Path.Combine(AppContext.BaseDirectory, "Zorbel.Bench.dll");
-        var start = Command(DotnetHost(), [self, part, "--no-machine"]);
+        var start = Command(DotnetHost(), [self, part, .. more ?? [], "--no-machine"]);
         start.RedirectStandardOutput = true;
         using var process = Process.Start(start)!;
         while (process.StandardOutput.ReadLine() is { } line) Console.WriteLine(line);

@@ -20,8 +20,8 @@ switch (what)
         else WindowFigures.Run();
         break;
     case "window-profile":
-        if (Display.NeedsXvfb) Display.RunPart("window-profile");
-        else WindowProfile.Run();
+        if (Display.NeedsXvfb) Display.RunPart("window-profile", args.Skip(1));
+        else WindowProfile.Run(args.Length > 1 && args[1] != "--no-machine" ? args[1] : null);
         break;
     case "all":
         SimulationFigures.Run();

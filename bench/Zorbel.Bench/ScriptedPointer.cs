@@ -1,9 +1,10 @@
 using System.Numerics;
 using Engine;
+using Zorbel.Content.Automation;
 
 namespace Zorbel.Bench;
 
-/// <summary>A window platform whose primary pointer the benchmark drives (the real mouse is ignored).</summary>
+/// <summary>A window platform whose primary pointer the benchmark drives, or the game's bot when one is set (the real mouse is ignored).</summary>
 internal sealed class ScriptedPointer(IBackend inner) : IBackend
 {
     private readonly PointerState _ignored = new();
@@ -11,6 +12,9 @@ internal sealed class ScriptedPointer(IBackend inner) : IBackend
     public bool Held { get; set; }
 
     public Vector2 Position { get; set; }
+
+    /// <summary>When set, the bot plays (builds, launches and flies).</summary>
+    public AutoplayBot? Bot { get; set; }
 
     public Vector2 ScreenSize => inner.ScreenSize;
 
@@ -27,7 +31,8 @@ internal sealed class ScriptedPointer(IBackend inner) : IBackend
     public void SampleInput(GameHost host, PointerState pointer, KeyboardState keyboard)
     {
         inner.SampleInput(host, _ignored, keyboard);
-        pointer.Set(Held, Position, inner.ScreenSize);
+        if (Bot?.Next(host) is { Active: true } bot) pointer.Set(bot.Held, bot.Position, inner.ScreenSize);
+        else pointer.Set(Held, Position, inner.ScreenSize);
     }
 
     public void Render(GameHost host) => inner.Render(host);

@@ -10,8 +10,8 @@ namespace Zorbel.Bench;
 
 /// <summary>
 /// Frame times in a 1280×720 window (vsync and frame cap off, so the cost shows): the game's frame in the
-/// hangar and in flight, each against a bare Raylib-cs loop that draws the same meshes, with the same
-/// transforms and camera, in the same window and run.
+/// hangar and in a flight among hazards, each against a bare Raylib-cs loop that draws the same meshes, with
+/// the same transforms and camera, in the same window and run.
 /// </summary>
 internal static class WindowFigures
 {
@@ -24,43 +24,13 @@ internal static class WindowFigures
 
     public static void Run()
     {
-        var folder = Path.Combine(Path.GetTempPath(), "zorbel-bench-window-" + Guid.NewGuid().ToString("N"));
-        Directory.CreateDirectory(folder);
-        Application.PersistentDataPath = folder;
-        using var preferences = PreferenceStore.Open(folder);
-        var window = new RaylibBackend(new RaylibBackendOptions { Size = (1280, 720), VSync = false, MaxFps = 0, Audio = false });
-        var pointer = new ScriptedPointer(window);
-        var host = new GameHost(new GameHostOptions { Backend = pointer, Preferences = preferences });
-        Report.Header($"Window frame time at {GetScreenWidth()}×{GetScreenHeight()} (vsync off; game and bare frames interleaved in blocks)");
-        try
-        {
-            using var current = host.MakeCurrent();
-            GameComposition.Start(host);
-            Rows("hangar", Measure(host, SceneNames.Hangar, Warm));
-
-            if (PointOf(host, Content.Scenes.HangarScene.LaunchButtonName) is { } launch)
-            {
-                pointer.Position = launch;
-                pointer.Held = true;
-                host.Step(1 / 60.0);
-                pointer.Held = false;
-                host.Step(1 / 60.0);
-                host.Step(1 / 60.0);
-            }
-            if (host.Scenes.ActiveScene.Name == SceneNames.Flight)
-            {
-                pointer.Position = new Vector2(640, 360);
-                pointer.Held = true;
-                Rows("flight, burning", Measure(host, SceneNames.Flight, 60));
-            }
-            else Report.Row("flight", "no flight opened", "p99 ≤ 16.7 ms", false);
-        }
-        finally
-        {
-            host.Dispose();
-            window.Dispose();
-            try { Directory.Delete(folder, recursive: true); } catch (IOException) { }
-        }
+        using var session = new WindowSession();
+        Report.Header($"Window frame time at {GetScreenWidth()}×{GetScreenHeight()}, level 5 (vsync off; game and bare frames interleaved in blocks)");
+        var host = session.Host;
+        session.Step(Warm);
+        Rows("hangar", Measure(host, SceneNames.Hangar));
+        if (session.FlyBusy()) Rows("flight, burning among hazards", Measure(host, SceneNames.Flight));
+        else Report.Row("flight", "the bot did not start a flight", "p99 ≤ 16.7 ms", false);
     }
 
     private readonly record struct Times(double[] Game, double[] Bare, double[] BareLit);
@@ -78,9 +48,8 @@ internal static class WindowFigures
     /// Game frames of 1/60 s while <paramref name="scene"/> is shown, in blocks, each followed by as many frames of
     /// the bare loop (plain, then lit) over what the game showed after the warm-up, so all three meet the same load.
     /// </summary>
-    private static Times Measure(GameHost host, string scene, int warm)
+    private static Times Measure(GameHost host, string scene)
     {
-        for (int i = 0; i < warm && host.Scenes.ActiveScene.Name == scene; i++) host.Step(1 / 60.0);
         using var bare = new BareScene(Capture(host));
         var game = new List<double>(Measured);
         var plain = new List<double>(Measured);

@@ -1,5 +1,5 @@
-using System.Diagnostics;
 using System.Numerics;
+using System.Diagnostics;
 using Engine;
 using Engine.Raylib;
 using Zorbel.Content;
@@ -27,48 +27,37 @@ internal static class WindowProfile
         ("nothing drawn (clear and present)", DrawParts.None),
     ];
 
-    public static void Run()
+    /// <summary>With <paramref name="shots"/> set, only saves the hangar and flight frames as PNGs there (fixed steps, so runs compare).</summary>
+    public static void Run(string? shots = null)
     {
-        var folder = Path.Combine(Path.GetTempPath(), "zorbel-bench-window-" + Guid.NewGuid().ToString("N"));
-        Directory.CreateDirectory(folder);
-        Application.PersistentDataPath = folder;
-        using var preferences = PreferenceStore.Open(folder);
-        var window = new RaylibBackend(new RaylibBackendOptions { Size = (1280, 720), VSync = false, MaxFps = 0, Audio = false });
-        var timed = new TimedRender(window);
-        var pointer = new ScriptedPointer(timed);
-        var host = new GameHost(new GameHostOptions { Backend = pointer, Preferences = preferences });
-        try
+        TimedRender? timed = null;
+        using var session = new WindowSession(inner => timed = new TimedRender(inner));
+        var host = session.Host;
+        session.Step(240);
+        if (shots != null) Shot(host, session.Window, Path.Combine(shots, "hangar.png"));
+        else Print("hangar", Sample(session, timed!, SceneNames.Hangar));
+        if (!session.FlyBusy()) return;
+        if (shots != null)
         {
-            using var current = host.MakeCurrent();
-            GameComposition.Start(host);
-            for (int i = 0; i < 240; i++) host.Step(1 / 60.0);
-            Print("hangar", Sample(host, window, timed, SceneNames.Hangar));
-            if (WindowFigures.PointOf(host, Content.Scenes.HangarScene.LaunchButtonName) is { } launch)
-            {
-                pointer.Position = launch;
-                pointer.Held = true;
-                host.Step(1 / 60.0);
-                pointer.Held = false;
-                host.Step(1 / 60.0);
-                host.Step(1 / 60.0);
-            }
-            pointer.Position = new Vector2(640, 360);
-            pointer.Held = true;
-            for (int i = 0; i < 60; i++) host.Step(1 / 60.0);
-            if (host.Scenes.ActiveScene.Name == SceneNames.Flight) Print("flight, burning", Sample(host, window, timed, SceneNames.Flight));
+            Shot(host, session.Window, Path.Combine(shots, "flight.png"));
+            session.Step(240);
+            Shot(host, session.Window, Path.Combine(shots, "flight-later.png"));
         }
-        finally
-        {
-            host.Dispose();
-            window.Dispose();
-            try { Directory.Delete(folder, recursive: true); } catch (IOException) { }
-        }
+        else Print("flight, burning among hazards", Sample(session, timed!, SceneNames.Flight));
+    }
+
+    private static void Shot(GameHost host, RaylibBackend window, string path)
+    {
+        window.ScreenshotAt(path, host.Time.FrameCount + 1);
+        host.Step(1 / 60.0);
     }
 
     private sealed record Samples(List<double>[] Frame, List<double> Render, List<double> Update, long RenderBytes, int RenderCalls);
 
-    private static Samples Sample(GameHost host, RaylibBackend window, TimedRender timed, string scene)
+    private static Samples Sample(WindowSession session, TimedRender timed, string scene)
     {
+        var host = session.Host;
+        var window = session.Window;
         var frame = Variants.Select(_ => new List<double>()).ToArray();
         var render = new List<double>();
         var update = new List<double>();
@@ -76,7 +65,7 @@ internal static class WindowProfile
         host.Step(1 / 60.0);
         var r = host.Rendering;
         int faded = r.Renderers.Count(x => x.Material.Color.A < 0.998f), heated = r.Renderers.Count(x => x.Material.Heat > 0);
-        Console.WriteLine($"{scene}: {r.Cameras.Count} cameras, {r.Renderers.Count} renderers ({faded} faded, {heated} hot), {window.DrawnRenderers} drawn, {r.ParticleEmitters.Sum(e => e.Particles.Length)} particles, {r.TextMeshes.Count} world texts, {r.Canvases.Count} canvases, {window.UploadedMeshes} meshes uploaded");
+        Console.WriteLine($"{scene}: {r.Cameras.Count} cameras, {r.Renderers.Count} renderers ({faded} faded, {heated} hot), {window.DrawnRenderers} drawn, {session.Particles()} particles, {r.TextMeshes.Count} world texts, {r.Canvases.Count} canvases, {window.UploadedMeshes} meshes uploaded");
         timed.Bytes = 0;
         timed.Calls = 0;
         for (int round = 0; round < Rounds && host.Scenes.ActiveScene.Name == scene; round++)

@@ -7,6 +7,8 @@ namespace Engine.Raylib;
 /// <summary>A small directional-light shader: per-object colour times vertex colour, ambient from above, heat glow.</summary>
 internal sealed unsafe class LitShader : IDisposable
 {
+    // Lit per vertex: the light is a plain diffuse term, so pixels only interpolate the vertex colours,
+    // which keeps a software rasteriser's per-pixel work to a copy.
     private const string Vertex = """
         #version 330
         in vec3 vertexPosition;
@@ -14,33 +16,30 @@ internal sealed unsafe class LitShader : IDisposable
         in vec4 vertexColor;
         uniform mat4 mvp;
         uniform mat4 matNormal;
-        out vec3 fragNormal;
+        uniform vec4 colDiffuse;
+        uniform vec3 lightDir;
+        uniform vec3 lightColor;
+        uniform vec3 ambient;
+        uniform vec3 emission;
         out vec4 fragColor;
         void main()
         {
-            fragNormal = normalize((matNormal * vec4(vertexNormal, 0.0)).xyz);
-            fragColor = vertexColor;
+            vec3 n = normalize((matNormal * vec4(vertexNormal, 0.0)).xyz);
+            float diffuse = max(dot(n, -lightDir), 0.0);
+            float sky = 0.75 + 0.25 * n.y;
+            vec4 base = colDiffuse * vertexColor;
+            fragColor = vec4(base.rgb * (ambient * sky + lightColor * diffuse) + emission, base.a);
             gl_Position = mvp * vec4(vertexPosition, 1.0);
         }
         """;
 
     private const string Fragment = """
         #version 330
-        in vec3 fragNormal;
         in vec4 fragColor;
-        uniform vec4 colDiffuse;
-        uniform vec3 lightDir;
-        uniform vec3 lightColor;
-        uniform vec3 ambient;
-        uniform vec3 emission;
         out vec4 finalColor;
         void main()
         {
-            vec3 n = normalize(fragNormal);
-            float diffuse = max(dot(n, -lightDir), 0.0);
-            float sky = 0.75 + 0.25 * n.y;
-            vec4 base = colDiffuse * fragColor;
-            finalColor = vec4(base.rgb * (ambient * sky + lightColor * diffuse) + emission, base.a);
+            finalColor = fragColor;
         }
         """;
 

@@ -5,9 +5,10 @@ using static Raylib_cs.Raylib;
 namespace Engine.Raylib;
 
 /// <summary>
-/// Draws the 3D world through each camera: the background (flat or a sky gradient), the lit meshes that
-/// lie in the view (opaque first, then faded ones far to near), the particles as camera-facing quads, and
-/// the world texts projected on top.
+/// Draws the 3D world through each camera: the lit meshes that lie in the view (opaque ones near to far
+/// without blending, so hidden pixels are rejected early), then the sky gradient only where no opaque
+/// mesh covers it, then the faded meshes far to near, the particles as camera-facing quads, and the world
+/// texts projected on top.
 /// </summary>
 internal sealed unsafe class WorldRenderer : IDisposable
 {
@@ -15,6 +16,7 @@ internal sealed unsafe class WorldRenderer : IDisposable
     private readonly LitShader _shader = new();
     private readonly TextPainter _text;
     private readonly List<Camera> _cameras = new();
+    private readonly List<(MeshRenderer Renderer, float Distance)> _opaque = new();
     private readonly List<(MeshRenderer Renderer, float Distance)> _faded = new();
     private readonly Plane[] _planes = new Plane[6];
 
@@ -39,10 +41,7 @@ internal sealed unsafe class WorldRenderer : IDisposable
         }
         var first = _cameras[0];
         ClearBackground(Convert.ToRl(first.Background));
-        if (first.BackgroundTop is { } top && (parts & DrawParts.Sky) != 0)
-            DrawRectangleGradientV(0, 0, (int)width, (int)height, Convert.ToRl(top), Convert.ToRl(first.Background));
-
-        foreach (var camera in _cameras) DrawView(world, camera, parts);
+        for (int i = 0; i < _cameras.Count; i++) DrawView(world, _cameras[i], i == 0 ? parts : parts & ~DrawParts.Sky);
         if ((parts & DrawParts.WorldTexts) != 0) DrawTexts(world, _cameras[^1], height);
     }
 
@@ -51,8 +50,10 @@ internal sealed unsafe class WorldRenderer : IDisposable
         var t = camera.Transform;
         BeginMode3D(new Camera3D(t.Position, t.Position + t.Forward, t.Up, camera.FieldOfView, CameraProjection.Perspective));
         Rlgl.DrawRenderBatchActive();
-        Rlgl.SetMatrixProjection(Convert.ToRl(camera.ProjectionMatrix));
-        Rlgl.SetMatrixModelView(Convert.ToRl(camera.WorldToCameraMatrix));
+        var projection = Convert.ToRl(camera.ProjectionMatrix);
+        var view = Convert.ToRl(camera.WorldToCameraMatrix);
+        Rlgl.SetMatrixProjection(projection);
+        Rlgl.SetMatrixModelView(view);
         camera.GetFrustumPlanes(_planes);
 
         Vector3 lightDir = new(0.3f, -1f, 0.4f), lightColor = Vector3.Zero;
@@ -65,6 +66,7 @@ internal sealed unsafe class WorldRenderer : IDisposable
         var amb = world.AmbientLight;
         _shader.SetLight(lightDir, lightColor, new Vector3(amb.R, amb.G, amb.B));
 
+        _opaque.Clear();
         _faded.Clear();
         var eye = t.Position;
         var renderers = world.Renderers;
@@ -74,8 +76,23 @@ internal sealed unsafe class WorldRenderer : IDisposable
             if (!RenderWorld.Inside(_planes, r.Bounds)) continue;
             float alpha = r.Material.Color.A;
             if (alpha <= 0.002f) continue;
-            if (alpha < 0.998f) _faded.Add((r, Vector3.DistanceSquared(eye, r.Transform.Position)));
-            else DrawRenderer(r);
+            float distance = Vector3.DistanceSquared(eye, r.Transform.Position);
+            if (alpha < 0.998f || _meshes.IsTranslucent(r.Mesh)) _faded.Add((r, distance));
+            else _opaque.Add((r, distance));
+        }
+        if (_opaque.Count > 0)
+        {
+            _opaque.Sort(static (a, b) => a.Distance.CompareTo(b.Distance));
+            // Opaque surfaces replace what is behind them: blending would only cost a read per pixel.
+            Rlgl.DisableColorBlend();
+            foreach (var (r, _) in _opaque) DrawRenderer(r);
+            Rlgl.EnableColorBlend();
+        }
+        if ((parts & DrawParts.Sky) != 0 && camera.BackgroundTop is { } top)
+        {
+            DrawSky(Convert.ToRl(top), Convert.ToRl(camera.Background));
+            Rlgl.SetMatrixProjection(projection);
+            Rlgl.SetMatrixModelView(view);
         }
         if (_faded.Count > 0)
         {
@@ -101,6 +118,30 @@ internal sealed unsafe class WorldRenderer : IDisposable
         _shader.SetColor(Convert.ToRl(color));
         DrawMesh(_meshes.Get(r.Mesh), _shader.Material, Convert.ToRl(r.Transform.LocalToWorld));
         DrawnLastFrame++;
+    }
+
+    /// <summary>
+    /// The sky gradient as one screen-filling quad on the far plane, drawn after the opaque meshes: the depth
+    /// test leaves it only the pixels they did not cover.
+    /// </summary>
+    private static void DrawSky(Raylib_cs.Color top, Raylib_cs.Color bottom)
+    {
+        Rlgl.SetMatrixProjection(Matrix4x4.Identity);
+        Rlgl.SetMatrixModelView(Matrix4x4.Identity);
+        Rlgl.DisableBackfaceCulling();
+        Rlgl.DisableColorBlend();
+        Rlgl.Begin((int)DrawMode.Quads);
+        Rlgl.Color4ub(top.R, top.G, top.B, 255);
+        Rlgl.Vertex3f(-1f, 1f, 1f);
+        Rlgl.Color4ub(bottom.R, bottom.G, bottom.B, 255);
+        Rlgl.Vertex3f(-1f, -1f, 1f);
+        Rlgl.Vertex3f(1f, -1f, 1f);
+        Rlgl.Color4ub(top.R, top.G, top.B, 255);
+        Rlgl.Vertex3f(1f, 1f, 1f);
+        Rlgl.End();
+        Rlgl.DrawRenderBatchActive();
+        Rlgl.EnableColorBlend();
+        Rlgl.EnableBackfaceCulling();
     }
 
     private static void DrawParticles(RenderWorld world, Transform view)
