@@ -13,8 +13,8 @@ namespace Zorbel.Bench;
 /// </summary>
 internal static class WindowProfile
 {
-    private const int Block = 30;
-    private const int Rounds = 24;
+    private const int Block = 10;
+    private const int Rounds = 60;
 
     private static readonly (string Name, DrawParts Parts)[] Variants =
     [
@@ -65,12 +65,14 @@ internal static class WindowProfile
         host.Step(1 / 60.0);
         var r = host.Rendering;
         int faded = r.Renderers.Count(x => x.Material.Color.A < 0.998f), heated = r.Renderers.Count(x => x.Material.Heat > 0);
-        Console.WriteLine($"{scene}: {r.Cameras.Count} cameras, {r.Renderers.Count} renderers ({faded} faded, {heated} hot), {window.DrawnRenderers} drawn, {session.Particles()} particles, {r.TextMeshes.Count} world texts, {r.Canvases.Count} canvases, {window.UploadedMeshes} meshes uploaded");
-        timed.Bytes = 0;
-        timed.Calls = 0;
-        for (int round = 0; round < Rounds && host.Scenes.ActiveScene.Name == scene; round++)
+        Console.WriteLine($"{scene}: {r.Cameras.Count} cameras, {r.Renderers.Count} renderers ({faded} faded, {heated} hot), {window.DrawnRenderers} drawn ({window.DrawnVertices} vertices), {session.Particles()} particles, {r.TextMeshes.Count} world texts, {r.Canvases.Count} canvases, {window.UploadedMeshes} meshes uploaded");
+        long bytes = 0;
+        int measured = 0;
+        for (int round = 0; round < Rounds; round++)
             for (int v = 0; v < Variants.Length; v++)
             {
+                // A flight that ended is followed by the bot's next one.
+                if (host.Scenes.ActiveScene.Name != scene && !(scene == SceneNames.Flight && session.FlyBusy())) return Done();
                 window.Parts = Variants[v].Parts;
                 for (int i = 0; i < Block; i++)
                 {
@@ -79,6 +81,8 @@ internal static class WindowProfile
                     var ms = clock.Elapsed.TotalMilliseconds;
                     if (host.Scenes.ActiveScene.Name != scene) break;
                     frame[v].Add(ms);
+                    bytes += timed.LastBytes;
+                    measured++;
                     if (v == 0)
                     {
                         render.Add(timed.LastMs);
@@ -86,8 +90,13 @@ internal static class WindowProfile
                     }
                 }
             }
-        window.Parts = DrawParts.All;
-        return new Samples(frame, render, update, timed.Bytes, timed.Calls);
+        return Done();
+
+        Samples Done()
+        {
+            window.Parts = DrawParts.All;
+            return new Samples(frame, render, update, bytes, measured);
+        }
     }
 
     private static void Print(string what, Samples s)
@@ -120,9 +129,7 @@ internal static class WindowProfile
 
         public double LastMs { get; private set; }
 
-        public long Bytes { get; set; }
-
-        public int Calls { get; set; }
+        public long LastBytes { get; private set; }
 
         public Vector2 ScreenSize => inner.ScreenSize;
 
@@ -142,8 +149,7 @@ internal static class WindowProfile
             _clock.Restart();
             inner.Render(host);
             LastMs = _clock.Elapsed.TotalMilliseconds;
-            Bytes += GC.GetAllocatedBytesForCurrentThread() - before;
-            Calls++;
+            LastBytes = GC.GetAllocatedBytesForCurrentThread() - before;
         }
     }
 }

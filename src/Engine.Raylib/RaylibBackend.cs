@@ -85,6 +85,8 @@ public sealed class RaylibBackend : IBackend, IDisposable
 
     internal int UploadedMeshes => _world.UploadedMeshes;
 
+    internal int DrawnVertices => _world.DrawnVertices;
+
     /// <summary>Saves the frame numbered <paramref name="frame"/> (or the last one, when the window closes first) as a PNG.</summary>
     public void ScreenshotAt(string path, int frame = int.MaxValue)
     {

@@ -14,6 +14,7 @@ internal sealed unsafe class WorldRenderer : IDisposable
 {
     private readonly MeshCache _meshes = new();
     private readonly LitShader _shader = new();
+    private readonly FlatShader _flat = new();
     private readonly TextPainter _text;
     private readonly List<Camera> _cameras = new();
     private readonly List<(MeshRenderer Renderer, float Distance)> _opaque = new();
@@ -25,6 +26,9 @@ internal sealed unsafe class WorldRenderer : IDisposable
     /// <summary>Renderers drawn in the last frame (after culling).</summary>
     public int DrawnLastFrame { get; private set; }
 
+    /// <summary>Mesh vertices drawn in the last frame.</summary>
+    public int DrawnVertices { get; private set; }
+
     public int UploadedMeshes => _meshes.Count;
 
     public void Draw(GameHost host, float width, float height, DrawParts parts = DrawParts.All)
@@ -34,6 +38,7 @@ internal sealed unsafe class WorldRenderer : IDisposable
         _cameras.AddRange(world.Cameras);
         _cameras.Sort(static (a, b) => a.Depth.CompareTo(b.Depth));
         DrawnLastFrame = 0;
+        DrawnVertices = 0;
         if (_cameras.Count == 0)
         {
             ClearBackground(new Raylib_cs.Color(20, 22, 28, 255));
@@ -116,16 +121,19 @@ internal sealed unsafe class WorldRenderer : IDisposable
         }
         else _shader.SetEmission(Vector3.Zero);
         _shader.SetColor(Convert.ToRl(color));
-        DrawMesh(_meshes.Get(r.Mesh), _shader.Material, Convert.ToRl(r.Transform.LocalToWorld));
+        var mesh = _meshes.Get(r.Mesh);
+        DrawMesh(mesh, _shader.Material, Convert.ToRl(r.Transform.LocalToWorld));
         DrawnLastFrame++;
+        DrawnVertices += mesh.VertexCount;
     }
 
     /// <summary>
     /// The sky gradient as one screen-filling quad on the far plane, drawn after the opaque meshes: the depth
     /// test leaves it only the pixels they did not cover.
     /// </summary>
-    private static void DrawSky(Raylib_cs.Color top, Raylib_cs.Color bottom)
+    private void DrawSky(Raylib_cs.Color top, Raylib_cs.Color bottom)
     {
+        BeginShaderMode(_flat.Shader); // draws what is batched before the state changes
         Rlgl.SetMatrixProjection(Matrix4x4.Identity);
         Rlgl.SetMatrixModelView(Matrix4x4.Identity);
         Rlgl.DisableBackfaceCulling();
@@ -139,18 +147,18 @@ internal sealed unsafe class WorldRenderer : IDisposable
         Rlgl.Color4ub(top.R, top.G, top.B, 255);
         Rlgl.Vertex3f(1f, 1f, 1f);
         Rlgl.End();
-        Rlgl.DrawRenderBatchActive();
+        EndShaderMode();
         Rlgl.EnableColorBlend();
         Rlgl.EnableBackfaceCulling();
     }
 
-    private static void DrawParticles(RenderWorld world, Transform view)
+    private void DrawParticles(RenderWorld world, Transform view)
     {
         var emitters = world.ParticleEmitters;
         if (emitters.Count == 0) return;
         var right = Vector3.Transform(Vector3.UnitX, view.Rotation);
         var up = Vector3.Transform(Vector3.UnitY, view.Rotation);
-        Rlgl.DrawRenderBatchActive();
+        BeginShaderMode(_flat.Shader);
         Rlgl.DisableDepthMask();
         Rlgl.Begin((int)DrawMode.Quads);
         foreach (var e in emitters)
@@ -170,7 +178,7 @@ internal sealed unsafe class WorldRenderer : IDisposable
             }
         }
         Rlgl.End();
-        Rlgl.DrawRenderBatchActive();
+        EndShaderMode();
         Rlgl.EnableDepthMask();
     }
 
@@ -197,5 +205,6 @@ internal sealed unsafe class WorldRenderer : IDisposable
     {
         _meshes.Dispose();
         _shader.Dispose();
+        _flat.Dispose();
     }
 }
