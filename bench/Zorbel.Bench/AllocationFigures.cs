@@ -6,7 +6,7 @@ namespace Zorbel.Bench;
 /// <summary>
 /// Managed bytes allocated on the main thread per steady-state frame of the real game on the headless
 /// host, over a few thousand frames after a warm-up: the hangar idle, the hangar while the pointer drags
-/// across the grid, and the flight while the pointer is held to burn.
+/// across the grid, and a level-5 flight among its hazards (the bot's landing replayed) while it flies.
 /// </summary>
 internal static class AllocationFigures
 {
@@ -33,40 +33,50 @@ internal static class AllocationFigures
             });
         }
 
-        using (var game = new HeadlessGame())
+        // The bot's level-5 landing replayed: burning among the course's hazards, the turrets firing, until
+        // the flight ends (the crash or landing and the result screen are not steady frames).
+        if (SimulationFigures.Landing() is not var (save, recorded, _))
         {
-            if (!game.Launch()) Report.Row("flight, burning", "no flight opened", "0 B", false);
-            else
-            {
-                game.Backend.PointerPosition = new Vector2(640, 360);
-                game.Backend.PointerHeld = true;
-                Row("flight, burning", game, _ => { }, SceneNames.Flight, warm: 120);
-            }
+            Report.Row("flight, burning among hazards", "the bot did not land on level 5", "0 B", false);
+            return;
+        }
+        using (var game = new HeadlessGame(replay: true, savedFrom: save))
+        {
+            for (int i = 0; i < 60 * 60 && game.Scene != SceneNames.Flight; i++) game.Step();
+            game.Replay!.Play(recorded.Pointer);
+            var flow = game.Host.Scenes.FindFirstObjectByType<Zorbel.Content.Flight.FlightFlow>();
+            for (int i = 0; i < 60 * 60 && flow is { Flying: false }; i++) game.Step();
+            Row("flight, burning among hazards", game, _ => { }, SceneNames.Flight, warm: 60,
+                steady: () => flow is { Flying: true, Outcome: null });
         }
     }
 
-    private static void Row(string what, HeadlessGame game, Action<HeadlessGame> eachFrame, string? scene = null, int warm = Warm)
+    private static void Row(string what, HeadlessGame game, Action<HeadlessGame> eachFrame, string? scene = null, int warm = Warm, Func<bool>? steady = null)
     {
         scene ??= game.Scene;
-        for (int i = 0; i < warm && game.Scene == scene; i++)
+        steady ??= () => game.Scene == scene;
+        for (int i = 0; i < warm && steady(); i++)
         {
             eachFrame(game);
             game.Step();
         }
         long bytes = 0;
-        int frames = 0;
-        for (; frames < Measured && game.Scene == scene; frames++)
+        int frames = 0, allocating = 0;
+        for (; frames < Measured && steady(); frames++)
         {
             eachFrame(game);
             var before = GC.GetAllocatedBytesForCurrentThread();
             game.Step();
             var spent = GC.GetAllocatedBytesForCurrentThread() - before;
-            // The frame that leaves the scene loads the next one: not a steady-state frame.
-            if (game.Scene != scene) break;
+            // The frame that leaves the scene (or ends the flight) is not a steady-state frame.
+            if (!steady()) break;
             bytes += spent;
+            if (spent > 0) allocating++;
         }
         var perFrame = frames == 0 ? double.NaN : bytes / (double)frames;
-        var note = frames < Measured ? $" (the scene ended after {frames} frames)" : "";
-        Report.Row(what, $"{Report.F(perFrame, "0.0")} B over {frames} frames{note}", "0 B", perFrame == 0);
+        var note = frames < Measured ? $" (it ended after {frames} frames)" : "";
+        // Most garbage comes with events (an ad impression logged, a pool's first use), not with every frame.
+        var which = allocating == 0 ? "" : $"; {allocating} of the frames allocate";
+        Report.Row(what, $"{Report.F(perFrame, "0.0")} B over {frames} frames{note}{which}", "0 B", perFrame == 0);
     }
 }

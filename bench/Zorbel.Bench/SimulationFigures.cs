@@ -16,7 +16,7 @@ internal static class SimulationFigures
     private const int MaxFrames = 60 * 60 * 10;
     private const int Replays = 5;
 
-    private readonly record struct Flight(int Frames, TimeSpan Flying, TimeSpan LastFrame, FlightOutcome? Outcome, IReadOnlyList<(bool, System.Numerics.Vector2)> Pointer);
+    internal readonly record struct Flight(int Frames, TimeSpan Flying, TimeSpan LastFrame, FlightOutcome? Outcome, IReadOnlyList<(bool, System.Numerics.Vector2)> Pointer);
 
     public static void Run()
     {
@@ -38,7 +38,6 @@ internal static class SimulationFigures
             if (best == null || flight.Flying < best.Value.Flying) best = flight;
             Thread.Sleep(200); // lets the runtime finish optimising what the warm-up ran
         }
-        Directory.Delete(save, recursive: true);
         if (best is not { } fastest)
         {
             Report.Row(what, "a replay did not reach the flight", "≥ 1,000× real time", false);
@@ -56,7 +55,11 @@ internal static class SimulationFigures
     /// Plays from a fresh install to level 5, then records level-5 flights, each from a game started on the
     /// progress saved just before it, until one lands: that save and recording are what the replays fly.
     /// </summary>
-    private static (string Save, Flight Recorded, FlightOutcome Outcome)? Landing()
+    internal static (string Save, Flight Recorded, FlightOutcome Outcome)? Landing() => _landing ??= FindLanding();
+
+    private static (string Save, Flight Recorded, FlightOutcome Outcome)? _landing;
+
+    private static (string Save, Flight Recorded, FlightOutcome Outcome)? FindLanding()
     {
         string save;
         using (var first = new HeadlessGame(replay: true))
@@ -71,7 +74,12 @@ internal static class SimulationFigures
             using (var game = new HeadlessGame(replay: true, savedFrom: save))
             {
                 var f = Fly(game, play: null);
-                if (f is { Outcome: { Landed: true } landed } flight) return (save, flight, landed);
+                if (f is { Outcome: { Landed: true } landed } flight)
+                {
+                    var kept = save;
+                    AppDomain.CurrentDomain.ProcessExit += (_, _) => Directory.Delete(kept, recursive: true);
+                    return (save, flight, landed);
+                }
                 for (int i = 0; i < MaxFrames && game.Scene != SceneNames.Hangar; i++) game.Step();
                 if (game.Level != 5) return null;
                 next = game.SaveCopy();

@@ -93,6 +93,7 @@ public sealed class SceneObject
         if (IsDestroyed) throw new InvalidOperationException($"Cannot add a component to destroyed object '{Name}'.");
         component.Attach(this);
         _components.Add(component);
+        _uiParts = null;
         Host.OnComponentAdded(component);
         return component;
     }
@@ -198,7 +199,17 @@ public sealed class SceneObject
             Transform.GetChild(i).SceneObject.SetSceneRecursive(scene);
     }
 
-    internal void RemoveComponent(Component c) => _components.Remove(c);
+    internal void RemoveComponent(Component c)
+    {
+        _components.Remove(c);
+        _uiParts = null;
+    }
+
+    private UI.UiParts? _uiParts;
+
+    /// <summary>The interface components the canvas walks, looked up once per change of components.</summary>
+    internal UI.UiParts UiParts => _uiParts ??= new UI.UiParts(GetComponent<UI.RectTransform>(), GetComponent<UI.Graphic>(),
+        GetComponent<UI.CanvasGroup>(), GetComponent<UI.RectMask>());
 
     /// <summary>Sends enable/disable to the subtree when its effective activity flipped.</summary>
     internal void OnHierarchyActiveMaybeChanged(bool wasActive)

@@ -68,14 +68,15 @@ public sealed class Canvas : Behaviour
         (Rect Rect, Vector2 Scale) parent, (Rect Rect, Vector2 Scale) canvas)
     {
         if (!o.ActiveSelf || o.IsDestroyed) return;
-        var group = o.GetComponent<CanvasGroup>();
+        var parts = o.UiParts;
+        var group = parts.Group;
         if (group is { IsActiveAndEnabled: true })
         {
             alpha *= group.Alpha;
             blocks &= group.BlocksRaycasts;
             interactable &= group.Interactable;
         }
-        var rt = o.GetComponent<RectTransform>();
+        var rt = parts.Rect;
         var placed = canvas;
         Rect rect = default;
         if (rt != null)
@@ -83,10 +84,10 @@ public sealed class Canvas : Behaviour
             placed = rt.ResolveIn(parent.Rect, parent.Scale);
             rect = placed.Rect.Scale(sf);
         }
-        var graphic = o.GetComponent<Graphic>();
+        var graphic = parts.Graphic;
         if (graphic is { IsActiveAndEnabled: true } && rt != null)
             items.Add(new UiDrawItem(graphic, rect, clip, alpha, blocks && graphic.RaycastTarget, interactable, placed.Scale * sf));
-        var mask = o.GetComponent<RectMask>();
+        var mask = parts.Mask;
         if (mask is { IsActiveAndEnabled: true } && rt != null) clip = clip.Intersect(rect);
         for (int i = 0; i < o.Transform.ChildCount; i++)
             Walk(o.Transform.GetChild(i).SceneObject, items, sf, clip, alpha, blocks, interactable, placed, canvas);

@@ -5,7 +5,42 @@ public sealed class Text : Graphic
 {
     public Text() => RaycastTarget = false;
 
-    public string Content { get; set; } = "";
+    private string _content = "";
+    private string _prefix = "", _suffix = "";
+    private long _number;
+    private bool _numberPending, _showsNumber;
+
+    public string Content
+    {
+        get => _numberPending ? ResolveNumber() : _content;
+        set
+        {
+            _content = value ?? "";
+            _numberPending = _showsNumber = false;
+        }
+    }
+
+    /// <summary>
+    /// Shows a whole number between a prefix and a suffix. The text is only made when someone reads
+    /// <see cref="Content"/> (a drawn frame does, a headless run never), so a counter changing every frame
+    /// costs nothing until it is shown.
+    /// </summary>
+    public void SetNumber(long value, string prefix = "", string suffix = "")
+    {
+        if (_showsNumber && value == _number && prefix == _prefix && suffix == _suffix) return;
+        _showsNumber = true;
+        _number = value;
+        _prefix = prefix;
+        _suffix = suffix;
+        _numberPending = true;
+    }
+
+    private string ResolveNumber()
+    {
+        _content = string.Create(System.Globalization.CultureInfo.InvariantCulture, $"{_prefix}{_number}{_suffix}");
+        _numberPending = false;
+        return _content;
+    }
 
     /// <summary>Line height in canvas units.</summary>
     public float FontSize { get; set; } = 32f;

@@ -15,9 +15,12 @@ public class RepeatingCallbacks : Behaviour
 
     private IEnumerator Repeat()
     {
+        // One wait object for as long as the interval stays the same: a tick makes no garbage.
+        var wait = Wait.RealSeconds(_interval);
         while (true)
         {
-            yield return Wait.RealSeconds(_interval);
+            if (wait.Seconds != _interval) wait = Wait.RealSeconds(_interval);
+            yield return wait;
             _onTick.Invoke();
         }
     }

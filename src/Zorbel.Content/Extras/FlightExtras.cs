@@ -105,15 +105,8 @@ public static class FlightExtras
         caption.RectTransform.Place(new Vector2(1, 1), new Vector2(200, 30), new Vector2(-80, -112), new Vector2(1, 1));
         var label = Ui.Label(HeatTextName, canvas, "0%", 20, Palette.Ink, TextAnchor.MiddleRight);
         label.RectTransform.Place(new Vector2(1, 1), new Vector2(60, 30), new Vector2(-20, -112), new Vector2(1, 1));
-        int shown = 0;
-        sensor._onUpdate.AddPersistentListener(v =>
-        {
-            // The sensor reports every frame; a new text only when the shown percentage changes.
-            int percent = (int)MathF.Round(Math.Clamp(v, 0f, 1f) * 100f);
-            if (percent == shown) return;
-            shown = percent;
-            label.Content = string.Create(CultureInfo.InvariantCulture, $"{percent}%");
-        });
+        // The sensor reports every frame; the text is made only when it is drawn.
+        sensor._onUpdate.AddPersistentListener(v => label.SetNumber((int)MathF.Round(Math.Clamp(v, 0f, 1f) * 100f), suffix: "%"));
         Translations.GameTexts.Of(canvas.SceneObject.Host).Apply(caption.Transform);
     }
 

@@ -73,7 +73,7 @@ public sealed class FlightContent
         {
             _flow.Distance = d;
             _best.SetDistanceValue(d);
-            if (distanceText != null) distanceText.Content = string.Create(CultureInfo.InvariantCulture, $"{d} m");
+            distanceText?.SetNumber(d, suffix: " m");
         });
 
         var feedback = Ui.Label(FeedbackName, canvas, "", 40, Palette.Ink);

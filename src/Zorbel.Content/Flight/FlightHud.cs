@@ -12,7 +12,6 @@ public sealed class FlightHud : Behaviour
     public const string HintName = "HoldHint";
 
     private readonly List<(RocketStage stage, Image fill, int rows)> _bars = new();
-    private int _shownMetres = -1;
     private static readonly Color LowFuel = Color.FromHex("#FF5A4A");
     private float _startZ;
     private bool _started;
@@ -68,12 +67,7 @@ public sealed class FlightHud : Behaviour
         }
         if (Rocket.IsAccelerating) _started = true;
         if (Hint != null && _started && Hint.ActiveSelf) Hint.SetActive(false);
-        // A new text only when the shown metre changes: no string per frame.
-        int metres = (int)MathF.Round(Metres);
-        if (Distance != null && metres != _shownMetres)
-        {
-            _shownMetres = metres;
-            Distance.Content = $"{metres} m";
-        }
+        // The text itself is made only when it is drawn.
+        Distance?.SetNumber((int)MathF.Round(Metres), suffix: " m");
     }
 }

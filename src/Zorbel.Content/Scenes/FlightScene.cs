@@ -23,6 +23,8 @@ public static class FlightScene
 
     public static void Build(Scene scene)
     {
+        // Hits, pick-ups and hunters puff particles: enough puffs made now that a busy flight makes none.
+        Flight.Burst.Prepare(puffs: 8, particles: 80);
         var flown = GameHost.RequireCurrent().Scenes.FindFirstObjectByType<Rocket>(includeInactive: true);
         if (flown != null)
         {

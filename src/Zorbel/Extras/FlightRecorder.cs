@@ -37,6 +37,10 @@ public class FlightRecorder : Behaviour
     public void Begin()
     {
         if (_rocket == null) return;
+        // Room for a long flight up front, so recording does not grow the lists mid-flight.
+        _samples.EnsureCapacity(1200);
+        _path.EnsureCapacity(1200);
+        _marks.EnsureCapacity(64);
         Recording = true;
         _startedAt = _lastTime = Host.Time.Time;
         _nextAt = _startedAt;

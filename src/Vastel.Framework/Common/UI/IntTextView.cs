@@ -13,7 +13,7 @@ public class IntTextView : Engine.Behaviour
     public void SetText(int value)
     {
         if (_text == null) return;
-        _text.Content = string.Concat(_prefix, (value + _offset).ToString(), _suffix);
+        _text.SetNumber((long)value + _offset, _prefix, _suffix);
     }
 
     public void SetText(IntValueStateSO valueState) => SetText(valueState.Value);
