@@ -81,8 +81,32 @@ public sealed class RenderWorld
         return true;
     }
 
+    /// <summary>The top-most graphic that catches the pointer at a pixel over every canvas, or null.</summary>
+    public Graphic? RaycastUi(Vector2 point)
+    {
+        int n = SortCanvases();
+        Graphic? hit = null;
+        for (int i = n - 1; i >= 0; i--)
+        {
+            hit ??= _canvasOrder[i].HitTest(point);
+            _canvasOrder[i] = null!;
+        }
+        return hit;
+    }
+
     /// <summary>Every canvas's graphics in draw order: canvases by ascending sort order (ties in enable order), each in hierarchy order.</summary>
     public void CollectUi(List<UiDrawItem> items)
+    {
+        int n = SortCanvases();
+        for (int i = 0; i < n; i++)
+        {
+            _canvasOrder[i].CollectDrawList(items);
+            _canvasOrder[i] = null!;
+        }
+    }
+
+    // Canvases into the order they draw in (stable: ties keep the order they were enabled in).
+    private int SortCanvases()
     {
         int n = _canvases.Count;
         if (_canvasOrder.Length < n) _canvasOrder = new Canvas[n * 2];
@@ -94,11 +118,7 @@ public sealed class RenderWorld
             while (j > 0 && _canvasOrder[j - 1].SortOrder > c.SortOrder) { _canvasOrder[j] = _canvasOrder[j - 1]; j--; }
             _canvasOrder[j] = c;
         }
-        for (int i = 0; i < n; i++)
-        {
-            _canvasOrder[i].CollectDrawList(items);
-            _canvasOrder[i] = null!;
-        }
+        return n;
     }
 
     internal void Add(Canvas c) => AddOnce(_canvases, c);

@@ -58,6 +58,21 @@ public sealed class Canvas : Behaviour
             Walk(root.GetChild(i).SceneObject, items, sf, screen, 1f, true, true, top, whole);
     }
 
+    /// <summary>The top-most graphic of this canvas that catches the pointer at a pixel, or null (the draw list's answer, without making it).</summary>
+    public Graphic? HitTest(Vector2 point)
+    {
+        if (!IsActiveAndEnabled) return null;
+        float sf = ScaleFactor;
+        var screen = new Rect(0, 0, ScreenSize.X, ScreenSize.Y);
+        var root = SceneObject.Transform;
+        var whole = (Rect, Vector2.One);
+        var top = SceneObject.GetComponent<RectTransform>() is { } own ? own.ResolveIn(whole.Rect, whole.Item2) : whole;
+        Graphic? hit = null;
+        for (int i = 0; i < root.ChildCount; i++)
+            HitWalk(root.GetChild(i).SceneObject, point, sf, screen, top, whole, ref hit);
+        return hit;
+    }
+
     protected override void OnEnable() => Host.Rendering.Add(this);
 
     protected override void OnDisable() => Host.Rendering.Remove(this);
@@ -91,5 +106,30 @@ public sealed class Canvas : Behaviour
         if (mask is { IsActiveAndEnabled: true } && rt != null) clip = clip.Intersect(rect);
         for (int i = 0; i < o.Transform.ChildCount; i++)
             Walk(o.Transform.GetChild(i).SceneObject, items, sf, clip, alpha, blocks, interactable, placed, canvas);
+    }
+
+    // The walk of the draw list, keeping only what can catch the pointer: a later hit draws above an earlier one.
+    private static void HitWalk(SceneObject o, Vector2 point, float sf, Rect clip, (Rect Rect, Vector2 Scale) parent, (Rect Rect, Vector2 Scale) canvas, ref Graphic? hit)
+    {
+        if (!o.ActiveSelf || o.IsDestroyed) return;
+        var parts = o.UiParts;
+        // Under a group that lets rays through nothing catches the pointer.
+        if (parts.Group is { IsActiveAndEnabled: true, BlocksRaycasts: false }) return;
+        var rt = parts.Rect;
+        var placed = canvas;
+        Rect rect = default;
+        if (rt != null)
+        {
+            placed = rt.ResolveIn(parent.Rect, parent.Scale);
+            rect = placed.Rect.Scale(sf);
+            if (parts.Graphic is { IsActiveAndEnabled: true, RaycastTarget: true } graphic && rect.Contains(point) && clip.Contains(point)) hit = graphic;
+            if (parts.Mask is { IsActiveAndEnabled: true })
+            {
+                clip = clip.Intersect(rect);
+                if (!clip.Contains(point)) return;
+            }
+        }
+        for (int i = 0; i < o.Transform.ChildCount; i++)
+            HitWalk(o.Transform.GetChild(i).SceneObject, point, sf, clip, placed, canvas, ref hit);
     }
 }

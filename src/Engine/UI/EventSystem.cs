@@ -13,7 +13,6 @@ namespace Engine.UI;
 public sealed class EventSystem
 {
     private readonly GameHost _host;
-    private readonly List<UiDrawItem> _items = new();
     private SceneObject? _hovered;
     private Vector2 _lastPosition;
 
@@ -40,20 +39,7 @@ public sealed class EventSystem
     public bool IsPointerOverElement => Alive.Is(Data.PointerCurrentRaycast);
 
     /// <summary>The object of the top-most ray-blocking graphic at a pixel, or null.</summary>
-    public SceneObject? Raycast(Vector2 position)
-    {
-        _items.Clear();
-        _host.Rendering.CollectUi(_items);
-        SceneObject? hit = null;
-        for (int i = _items.Count - 1; i >= 0; i--)
-            if (_items[i].Hit(position))
-            {
-                hit = _items[i].Graphic.SceneObject;
-                break;
-            }
-        _items.Clear();
-        return hit;
-    }
+    public SceneObject? Raycast(Vector2 position) => _host.Rendering.RaycastUi(position)?.SceneObject;
 
     /// <summary>The nearest object at or above <paramref name="start"/> with an enabled component implementing <typeparamref name="T"/>.</summary>
     public static SceneObject? FindHandlerObject<T>(SceneObject? start) where T : class

@@ -130,7 +130,7 @@ public sealed class EventComboTracker
         }
     }
 
-    /// <summary>Writes the whole tally now: a temporary file beside it, flushed to disk, then moved over it.</summary>
+    /// <summary>Writes the whole tally now: a temporary file beside it, then moved over it.</summary>
     public void SaveImmediate()
     {
         // Saves posted from other threads must not write the temporary file at the same time.
@@ -140,14 +140,15 @@ public sealed class EventComboTracker
     private void SaveLocked()
     {
         if (string.IsNullOrEmpty(SaveFilePath)) return;
-        var bytes = Encoding.UTF8.GetBytes(JsonSerializer.Serialize(_eventCount, JsonSerializerSettings));
+        var bytes = JsonSerializer.SerializeToUtf8Bytes(_eventCount, JsonSerializerSettings);
         var folder = Path.GetDirectoryName(Path.GetFullPath(SaveFilePath));
         if (!string.IsNullOrEmpty(folder)) Directory.CreateDirectory(folder);
         var temp = SaveFilePath + ".tmp";
         using (var file = new FileStream(temp, FileMode.Create, FileAccess.Write, FileShare.None))
         {
+            // Written on the main thread, so it does not wait for the disk; the rename below keeps a killed
+            // game from leaving half a file.
             file.Write(bytes);
-            file.Flush(flushToDisk: true);
         }
         File.Move(temp, SaveFilePath, overwrite: true);
         WriteCount++;

@@ -112,7 +112,8 @@ public sealed class GhostPath
             {
                 var bytes = Encoding.UTF8.GetBytes(ToJson());
                 f.Write(bytes);
-                f.Flush(true);
+                // No wait for the disk: the frame that ends a flight must not stall, and the rename below
+                // already keeps a killed game from leaving half a file.
             }
             File.Move(temp, path, overwrite: true);
             return true;
