@@ -16,10 +16,15 @@ internal static class AllocationFigures
     public static void Run()
     {
         Report.Header("Managed allocations per steady-state frame (headless, main thread)");
-        using (var game = new HeadlessGame()) Row("hangar, idle", game, _ => { });
+        using (var game = new HeadlessGame())
+        {
+            BannerShown(game);
+            Row("hangar, idle", game, _ => { });
+        }
 
         using (var game = new HeadlessGame())
         {
+            BannerShown(game);
             var centre = new Vector2(640, 360);
             game.Backend.PointerPosition = centre;
             game.Backend.PointerHeld = true;
@@ -49,6 +54,17 @@ internal static class AllocationFigures
             Row("flight, burning among hazards", game, _ => { }, SceneNames.Flight, warm: 60,
                 steady: () => flow is { Flying: true, Outcome: null });
         }
+    }
+
+    /// <summary>
+    /// Plays the hangar until its banner is up: the banner's one impression of the visit is logged, counted
+    /// and saved, which is an event of the visit and not a steady frame.
+    /// </summary>
+    private static void BannerShown(HeadlessGame game)
+    {
+        var banner = Zorbel.Content.Ads.AdsContent.Of(game.Host).Sdk.Banner;
+        for (int i = 0; i < 60 * 60 && banner.VisiblePlacement == null; i++) game.Step();
+        game.Step(30);
     }
 
     private static void Row(string what, HeadlessGame game, Action<HeadlessGame> eachFrame, string? scene = null, int warm = Warm, Func<bool>? steady = null)
