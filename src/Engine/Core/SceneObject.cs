@@ -64,6 +64,12 @@ public sealed class SceneObject
 
     internal bool DestroyPending { get; set; }
 
+    /// <summary>
+    /// Raised once when the object is destroyed (alone, with its parent or with its scene), whether or not it
+    /// was ever active: unlike a behaviour's OnDestroy, which only an awoken behaviour hears.
+    /// </summary>
+    public event Action? Destroyed;
+
     public IReadOnlyList<Component> Components => _components;
 
     public void SetActive(bool value)
@@ -210,6 +216,14 @@ public sealed class SceneObject
     /// <summary>The interface components the canvas walks, looked up once per change of components.</summary>
     internal UI.UiParts UiParts => _uiParts ??= new UI.UiParts(GetComponent<UI.RectTransform>(), GetComponent<UI.Graphic>(),
         GetComponent<UI.CanvasGroup>(), GetComponent<UI.RectMask>());
+
+    // Listeners are let go of after the one call: a destroyed object holds nothing alive.
+    internal void RaiseDestroyed()
+    {
+        var listeners = Destroyed;
+        Destroyed = null;
+        listeners?.Invoke();
+    }
 
     /// <summary>Sends enable/disable to the subtree when its effective activity flipped.</summary>
     internal void OnHierarchyActiveMaybeChanged(bool wasActive)

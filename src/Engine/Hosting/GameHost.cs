@@ -497,7 +497,19 @@ public sealed class GameHost : IDisposable
             }
         }
         o.IsDestroyed = true;
+        RaiseDestroyed(o);
         for (int i = o.Transform.ChildCount - 1; i >= 0; i--) DestroyTree(o.Transform.GetChild(i).SceneObject);
+    }
+
+    private void RaiseDestroyed(SceneObject o)
+    {
+        if (!CatchExceptions)
+        {
+            o.RaiseDestroyed();
+            return;
+        }
+        try { o.RaiseDestroyed(); }
+        catch (Exception e) { Log.Exception(e, $"Destroyed listener of {o}"); }
     }
 
     private void Unregister(Behaviour b)

@@ -23,7 +23,8 @@ public sealed class AutoplayBot
     private readonly List<FlightOutcome> _flights = new();
     private string? _scene;
     private int _framesInScene;
-    private FlightFlow? _recorded;
+    // The last outcome taken, not its flight: holding the flight would keep its whole course alive.
+    private FlightOutcome? _recorded;
 
     public AutoplayBot()
     {
@@ -77,8 +78,8 @@ public sealed class AutoplayBot
     private void Record(GameHost host)
     {
         var flow = host.Scenes.FindFirstObjectByType<FlightFlow>();
-        if (flow?.Outcome is not { } outcome || ReferenceEquals(flow, _recorded)) return;
-        _recorded = flow;
+        if (flow?.Outcome is not { } outcome || ReferenceEquals(outcome, _recorded)) return;
+        _recorded = outcome;
         _flights.Add(outcome);
         Log.Info($"Autoplay: flight {_flights.Count} level {outcome.Level} {(outcome.Landed ? "landed" : "failed (" + outcome.Cause + ")")} at {outcome.Distance} m, cash +{outcome.Cash}");
         FlightEnded?.Invoke(outcome);

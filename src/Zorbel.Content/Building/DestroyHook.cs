@@ -2,10 +2,32 @@ using Engine;
 
 namespace Zorbel.Content.Building;
 
-/// <summary>Runs an action when its object is destroyed: how scene wiring lets go of game-wide assets.</summary>
-public sealed class DestroyHook : Behaviour
+/// <summary>
+/// Runs an action when its object is destroyed: how scene wiring lets go of game-wide assets. It hears the
+/// object's destruction even when the object was never active (a panel hidden from the start), which a
+/// behaviour's OnDestroy would miss.
+/// </summary>
+public sealed class DestroyHook : Component
 {
-    public Action? OnDestroyed { get; set; }
+    private Action? _onDestroyed;
+    private bool _listening;
 
-    protected override void OnDestroy() => OnDestroyed?.Invoke();
+    public Action? OnDestroyed
+    {
+        get => _onDestroyed;
+        set
+        {
+            _onDestroyed = value;
+            if (_listening) return;
+            _listening = true;
+            SceneObject.Destroyed += Fire;
+        }
+    }
+
+    private void Fire()
+    {
+        var action = _onDestroyed;
+        _onDestroyed = null;
+        action?.Invoke();
+    }
 }

@@ -56,7 +56,9 @@ public static class ResultScreen
             panel.SceneObject.SetActive(true);
             panel.Transform.LocalScale = new Vector3(0.9f);
             Tween.Scale(panel.Transform, 1f, 0.25f).SetUpdate(true);
-            Tween.DelayedCall(AutoReturn, () => { if (panel.SceneObject.GetComponent<Extras.ResultHold>() is not { Held: true }) Leave(); }, ignoreTimeScale: true);
+            // Tied to the panel: once the player has left, the timer lets go of the flight with it.
+            Tween.DelayedCall(AutoReturn, () => { if (panel.SceneObject.GetComponent<Extras.ResultHold>() is not { Held: true }) Leave(); }, ignoreTimeScale: true)
+                .SetTarget(panel.Transform);
         };
     }
 }

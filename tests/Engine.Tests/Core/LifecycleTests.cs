@@ -217,4 +217,28 @@ public sealed class LifecycleTests : IDisposable
         Assert.Null(_host.Scenes.FindFirstObjectByType<Probe, string>("other", static (p, n) => p.SceneObject.Name == n));
         Assert.Same(other, _host.Scenes.FindFirstObjectByType<Probe, string>("other", static (p, n) => p.SceneObject.Name == n, includeInactive: true));
     }
+
+    [Theory]
+    [InlineData("active object")]
+    [InlineData("object never active")]
+    [InlineData("child of an inactive parent")]
+    public void DestroyedIsHeardOncePerObjectWhetherOrNotItWasEverActive(string where)
+    {
+        _host.Scenes.Register("level", _ => { });
+        _host.Scenes.Load("level");
+        var parent = new SceneObject("parent");
+        var o = where == "child of an inactive parent" ? new SceneObject("o", parent.Transform) : new SceneObject("o");
+        if (where == "object never active") o.SetActive(false);
+        if (where == "child of an inactive parent") parent.SetActive(false);
+        var probe = Add(o, "p");
+        o.Destroyed += () => _log.Add($"destroyed, awake {_log.Contains("p.Awake")}");
+
+        _host.Scenes.Load("level");
+        _host.Step(0.02);
+
+        var heard = where == "active object" ? "destroyed, awake True" : "destroyed, awake False";
+        Assert.Equal([heard], _log.Where(l => l.StartsWith("destroyed", StringComparison.Ordinal)));
+        Assert.Equal(where == "active object", _log.Contains("p.OnDestroy"));
+        Assert.True(probe.IsDestroyed);
+    }
 }
