@@ -49,24 +49,27 @@ public sealed class Canvas : Behaviour
     public void CollectDrawList(List<UiDrawItem> items)
     {
         if (!IsActiveAndEnabled) return;
-        float sf = ScaleFactor;
-        var screen = new Rect(0, 0, ScreenSize.X, ScreenSize.Y);
+        var (sf, screen, top, whole) = WalkStart();
         var root = SceneObject.Transform;
-        var whole = (Rect, Vector2.One);
-        var top = SceneObject.GetComponent<RectTransform>() is { } own ? own.ResolveIn(whole.Rect, whole.Item2) : whole;
         for (int i = 0; i < root.ChildCount; i++)
             Walk(root.GetChild(i).SceneObject, items, sf, screen, 1f, true, true, top, whole);
+    }
+
+    // What a walk of the elements starts from: pixels per unit, the screen as the first clip, the placement
+    // the root's children are laid out in, and the canvas itself (for children of objects without a rectangle).
+    private (float Scale, Rect Screen, (Rect, Vector2) Top, (Rect, Vector2) Whole) WalkStart()
+    {
+        var whole = (Rect, Vector2.One);
+        var top = SceneObject.GetComponent<RectTransform>() is { } own ? own.ResolveIn(whole.Rect, whole.Item2) : whole;
+        return (ScaleFactor, new Rect(0, 0, ScreenSize.X, ScreenSize.Y), top, whole);
     }
 
     /// <summary>The top-most graphic of this canvas that catches the pointer at a pixel, or null (the draw list's answer, without making it).</summary>
     public Graphic? HitTest(Vector2 point)
     {
         if (!IsActiveAndEnabled) return null;
-        float sf = ScaleFactor;
-        var screen = new Rect(0, 0, ScreenSize.X, ScreenSize.Y);
+        var (sf, screen, top, whole) = WalkStart();
         var root = SceneObject.Transform;
-        var whole = (Rect, Vector2.One);
-        var top = SceneObject.GetComponent<RectTransform>() is { } own ? own.ResolveIn(whole.Rect, whole.Item2) : whole;
         Graphic? hit = null;
         for (int i = 0; i < root.ChildCount; i++)
             HitWalk(root.GetChild(i).SceneObject, point, sf, screen, top, whole, ref hit);
