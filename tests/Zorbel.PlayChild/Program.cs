@@ -6,6 +6,8 @@ using Zorbel.Content;
 // Plays the real game headless in the data folder given: each frame a scripted step of earning and buying
 // (see PlayChildRules), until killed. After each frame it prints "ack <steps>": the steps the parent has read
 // are done in memory, and must reach the disk within the store's bound.
+// With "--soak" it plays the long-play soak's lane instead (see SoakLane).
+if (args.Length > 0 && args[0] == "--soak") return SoakLane.Run(args[1..]);
 if (args.Length < 1)
 {
     Console.Error.WriteLine("usage: Zorbel.PlayChild <data folder> [--sleep-ms N]");

@@ -157,9 +157,17 @@ internal sealed class BotHangar
         return false;
     }
 
+    // Topmost first: the accessibility and settings windows open over the pause window and cover its Resume.
+    internal static readonly (string Window, string Close)[] Overlays =
+    [
+        (Extras.AccessibilityWindow.WindowName, Extras.AccessibilityWindow.CloseButtonName),
+        (Settings.SettingsWindow.WindowName, Settings.SettingsWindow.CloseButtonName),
+        (Flow.PauseWindow.WindowName, Flow.PauseWindow.ResumeButtonName),
+    ];
+
     private static readonly (string Window, string Close)[] Windows =
     [
-        (Flow.PauseWindow.WindowName, Flow.PauseWindow.ResumeButtonName),
+        .. Overlays,
         (ShopWindow.WindowName, ShopWindow.CloseButtonName),
         (Economy.AstronautPanel.WindowName, Economy.AstronautPanel.CloseButtonName),
     ];

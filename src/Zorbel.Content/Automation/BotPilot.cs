@@ -54,10 +54,11 @@ internal sealed class BotPilot
             if (see.Button(Ads.HouseAdsOverlay.CloseButtonName) is { } close) _script.Click(close.Center);
             return (true, false, sky);
         }
-        // A stray press on the pause button (or a lost focus) must not stall the run.
-        if (see.Active(Flow.PauseWindow.WindowName))
+        // A stray press on the pause button (or a lost focus), or the settings opened from there, must not stall the run.
+        foreach (var (window, close) in BotHangar.Overlays)
         {
-            if (see.Button(Flow.PauseWindow.ResumeButtonName) is { } resume) _script.Click(resume.Center);
+            if (!see.Active(window)) continue;
+            if (see.Button(close) is { } button) _script.Click(button.Center);
             return (true, false, sky);
         }
         if (see.Button(RefuelOffer.DeclineButtonName) is { } decline)
@@ -67,7 +68,8 @@ internal sealed class BotPilot
         }
         if (see.Active(ResultScreen.PanelName))
         {
-            if (++_resultFrames == ResultReadFrames && see.Button(ResultScreen.ContinueName) is { } next) _script.Click(next.Center);
+            // Again now and then: a press that a stray touch swallowed, or a report export that holds the screen, must not stall the run.
+            if (++_resultFrames % ResultReadFrames == 0 && see.Button(ResultScreen.ContinueName) is { } next) _script.Click(next.Center);
             return (true, false, sky);
         }
         if (framesInScene > GiveUpFrames && see.Button(Scenes.FlightScene.BackButtonName) is { } back)

@@ -1,95 +1,82 @@
-using Engine;
-using Zorbel.Content;
-using Zorbel.Content.Automation;
-using Zorbel.Content.Hangar;
+using System.Globalization;
 
 namespace Zorbel.Reliability.Tests.Soak;
 
 /// <summary>
-/// Long play: the bot plays cycle after cycle (hangar, flight, back) with random clicks, drags, holds and
-/// pauses thrown in. After every cycle the saved state must make sense, and once warmed up the managed
-/// memory must stay flat. Sized to keep the test run short; raise <see cref="Cycles"/> for a longer soak.
+/// Long play: 500 cycles (hangar visit, flight, back) of the game's bot with random clicks, drags, holds and
+/// pauses thrown in, over parallel lanes, each a fresh install in a child process of its own. After every
+/// cycle the saved state must make sense, no error may be logged, and once a lane has warmed up its managed
+/// memory, measured in the hangar after the flight has gone, must stay flat.
 /// </summary>
-[Collection(WholeGameCollection.Name)]
-public sealed class SoakTests : IDisposable
+/// <remarks>
+/// Memory rises a little with the level even without a leak: from level 11 on every course is 45 m longer
+/// than the one before and the flight builds it whole, and the physics keeps its cell lists and contact
+/// buffers at the size of the largest course flown so far. Over a lane's levels that stays well inside the
+/// 10% allowed; a scene left alive after each visit adds far more (half a megabyte a cycle).
+/// </remarks>
+public sealed class SoakTests
 {
-    private const int Cycles = 12;
-    private const int WarmUpCycles = 4;
-    private const int MaxFramesPerCycle = 60 * 60 * 3;
+    private const int Lanes = 10;
+    private const int CyclesPerLane = 50;
+    private const int WarmUpCycles = 10;
+    private const string Child = "Zorbel.PlayChild";
 
-    private readonly TempFolder _folder = new();
-
-    public void Dispose() => _folder.Dispose();
+    private sealed record Cycle(int Index, int Level, int Attempts, int Cash, int Rows, int MaxRows, int MinOwned, long Memory, long Noise);
 
     [Fact]
-    public void Cycles_of_restless_play_keep_the_state_sound_and_the_memory_flat()
+    public async Task Cycles_of_restless_play_keep_the_state_sound_and_the_memory_flat()
     {
-        var bot = new AutoplayBot();
-        var backend = new HeadlessBackend(1280, 720);
-        var soak = new SoakBackend(backend, bot, seed: 1515);
-        using var store = PreferenceStore.Open(_folder.Path);
-        Application.PersistentDataPath = _folder.Path;
-        var problems = new List<string>();
-        var recent = new Queue<string>();
-        void OnLog(LogLevel level, string message)
-        {
-            if (level == LogLevel.Error) lock (problems) problems.Add(message);
-            lock (recent)
-            {
-                recent.Enqueue(message);
-                if (recent.Count > 12) recent.Dequeue();
-            }
-        }
-        Log.Written += OnLog;
-        try
-        {
-            using var host = new GameHost(new GameHostOptions { Backend = soak, Preferences = store });
-            using var current = host.MakeCurrent();
-            GameComposition.Start(host);
-            var game = GameAssets.Of(host);
-            var hangar = HangarContent.Of(host);
+        Assert.True(File.Exists(ChildProcess.PathOf(Child)), $"The play child is not built at '{ChildProcess.PathOf(Child)}'.");
+        // The lanes load every core: the tests that judge writes against the wall clock wait for their turn.
+        using var turn = Zorbel.Testing.KillTestTurn.Take(TimeSpan.FromMinutes(5));
+        var lanes = Enumerable.Range(0, Lanes)
+            .Select(lane => Task.Factory.StartNew(() => RunLane(lane), CancellationToken.None, TaskCreationOptions.LongRunning, TaskScheduler.Default))
+            .ToArray();
+        var cycles = (await Task.WhenAll(lanes)).Sum();
+        Assert.Equal(Lanes * CyclesPerLane, cycles);
+    }
 
-            int level = game.Level.CurrentLevel;
-            long memoryAfterWarmUp = 0;
-            for (int cycle = 0; cycle < Cycles; cycle++)
-            {
-                var where = $"cycle {cycle}";
-                int flights = bot.Flights.Count;
-                int frames = 0;
-                // One cycle: until a flight has ended and the hangar is shown again.
-                var trail = new List<string>();
-                while ((bot.Flights.Count == flights || host.Scenes.ActiveScene.Name != SceneNames.Hangar) && frames < MaxFramesPerCycle)
-                {
-                    host.Step(1 / 60.0);
-                    frames++;
-                    if (frames % 1200 == 0 && host.Scenes.AllObjects(false).FirstOrDefault(o => o.Name == Content.Scenes.FlightScene.RocketName) is { } r)
-                        trail.Add($"{r.Transform.Position} scale {host.Time.TimeScale}");
-                }
-                Assert.True(frames < MaxFramesPerCycle, $"{where}: no cycle completed in {MaxFramesPerCycle} frames (scene {host.Scenes.ActiveScene.Name}, {bot.Flights.Count} flights). Rocket: {string.Join("; ", trail)}. Last lines logged:\n{string.Join("\n", recent)}");
-                Assert.True(problems.Count == 0, $"{where}: errors logged: {string.Join(" | ", problems)}");
+    private static int RunLane(int lane)
+    {
+        using var folder = new TempFolder();
+        using var run = ChildProcess.Start(Child, ["--soak", folder.Path, "--seed", (1515 + lane).ToString(CultureInfo.InvariantCulture), "--cycles", CyclesPerLane.ToString(CultureInfo.InvariantCulture)]);
+        var exit = run.WaitForExit(TimeSpan.FromMinutes(10));
+        var lines = run.Output.Select(o => o.Line).ToList();
+        var tail = string.Join("\n", lines.TakeLast(5));
+        var errors = lines.Where(l => l.StartsWith("error ", StringComparison.Ordinal)).ToList();
+        Assert.True(errors.Count == 0, $"lane {lane}: errors logged: {string.Join(" | ", errors.Take(5))}");
+        Assert.True(exit == 0, $"lane {lane}: the child ended with {exit}. Last lines:\n{tail}\nErrors: {string.Join(" | ", run.Errors.TakeLast(10))}");
+        Assert.Contains("done", lines);
 
-                // The saved state makes sense.
-                Assert.True(game.Cash.CurrentValue >= 0, $"{where}: cash {game.Cash.CurrentValue}");
-                var record = hangar.AvailableParts.Parts;
-                if (!string.IsNullOrEmpty(record))
-                    Assert.All(Zorbel.AvailablePartsServiceSO.Decode(record).maps, m => Assert.True(m == null || m.amount >= 0, $"{where}: owned amount {m?.amount} for card {m?.index}"));
-                var rows = hangar.RowService.Rows;
-                Assert.InRange(rows, 0, hangar.RowService.MaxRows);
-                var nowLevel = game.Level.CurrentLevel;
-                Assert.True(nowLevel >= level, $"{where}: the level went back from {level} to {nowLevel}");
-                if (nowLevel > level) Assert.True(game.Attempts.CurrentLevel == 0, $"{where}: {game.Attempts.CurrentLevel} attempts kept after completing level {level}");
-                level = nowLevel;
-
-                if (cycle + 1 == WarmUpCycles) memoryAfterWarmUp = GC.GetTotalMemory(forceFullCollection: true);
-            }
-            var memoryAtEnd = GC.GetTotalMemory(forceFullCollection: true);
-            Assert.True(memoryAtEnd < memoryAfterWarmUp * 1.10,
-                $"Managed memory grew from {memoryAfterWarmUp / 1024} KiB after {WarmUpCycles} cycles to {memoryAtEnd / 1024} KiB after {Cycles}.");
-            Assert.True(soak.NoiseFrames > 0, "the noise never played");
-        }
-        finally
+        var cycles = lines.Where(l => l.StartsWith("cycle ", StringComparison.Ordinal)).Select(Parse).ToList();
+        Assert.Equal(Enumerable.Range(0, CyclesPerLane), cycles.Select(c => c.Index));
+        int level = 1;
+        foreach (var c in cycles)
         {
-            Log.Written -= OnLog;
+            var where = $"lane {lane}, cycle {c.Index}";
+            Assert.True(c.Cash >= 0, $"{where}: cash {c.Cash}");
+            Assert.True(c.MinOwned >= 0, $"{where}: an owned card's amount is {c.MinOwned}");
+            Assert.True(c.Rows >= 0 && c.Rows <= c.MaxRows, $"{where}: {c.Rows} rows open of {c.MaxRows}");
+            Assert.True(c.Level >= level, $"{where}: the level went back from {level} to {c.Level}");
+            if (c.Level > level) Assert.True(c.Attempts == 0, $"{where}: {c.Attempts} attempts kept after completing level {level}");
+            level = c.Level;
         }
+
+        var warm = cycles[WarmUpCycles - 1];
+        var end = cycles[^1];
+        Assert.True(end.Memory < warm.Memory * 1.10,
+            $"lane {lane}: managed memory grew from {warm.Memory / 1024} KiB after {WarmUpCycles} cycles (level {warm.Level}) " +
+            $"to {end.Memory / 1024} KiB after {CyclesPerLane} (level {end.Level}).");
+        Assert.True(end.Noise > 0, $"lane {lane}: the noise never played");
+        return cycles.Count;
+    }
+
+    private static Cycle Parse(string line)
+    {
+        // "cycle 3 frames 1332 level 2 attempts 3 cash 120 rows 2 maxrows 7 minowned 0 memory 2543000 noise 812"
+        var words = line.Split(' ');
+        long Field(string name) => long.Parse(words[Array.IndexOf(words, name) + 1], CultureInfo.InvariantCulture);
+        return new Cycle((int)Field("cycle"), (int)Field("level"), (int)Field("attempts"), (int)Field("cash"), (int)Field("rows"),
+            (int)Field("maxrows"), (int)Field("minowned"), Field("memory"), Field("noise"));
     }
 }

@@ -4,8 +4,6 @@ using Zorbel;
 using Zorbel.Content;
 using Zorbel.Content.Automation;
 
-namespace Zorbel.Reliability.Tests.Soak;
-
 /// <summary>
 /// The pointer and keys of a restless player: the game's own bot plays the cycle, and at random moments a
 /// burst of noise takes over — random clicks, drags and holds anywhere on the screen, and Esc taps that pause
