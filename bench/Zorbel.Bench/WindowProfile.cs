@@ -24,6 +24,8 @@ internal static class WindowProfile
         ("without the particles", DrawParts.All & ~DrawParts.Particles),
         ("without the world texts", DrawParts.All & ~DrawParts.WorldTexts),
         ("without the UI", DrawParts.All & ~DrawParts.Ui),
+        ("without the UI's shapes", DrawParts.All & ~DrawParts.UiShapes),
+        ("without the UI's texts", DrawParts.All & ~DrawParts.UiTexts),
         ("nothing drawn (clear and present)", DrawParts.None),
     ];
 
@@ -52,7 +54,9 @@ internal static class WindowProfile
         host.Step(1 / 60.0);
     }
 
-    private sealed record Samples(List<double>[] Frame, List<double> Render, List<double> Update, long RenderBytes, int RenderCalls);
+    private sealed record Samples(List<double>[] Frame, List<double> Render, List<double> Update, long[] RenderBytes, List<(double World, double Ui, double Present)> Sections);
+
+    private static double Ms(long ticks) => ticks * 1000.0 / Stopwatch.Frequency;
 
     private static Samples Sample(WindowSession session, TimedRender timed, string scene)
     {
@@ -60,14 +64,20 @@ internal static class WindowProfile
         var window = session.Window;
         var frame = Variants.Select(_ => new List<double>()).ToArray();
         var render = new List<double>();
+        var sections = new List<(double World, double Ui, double Present)>();
         var update = new List<double>();
         var clock = new Stopwatch();
         host.Step(1 / 60.0);
         var r = host.Rendering;
         int faded = r.Renderers.Count(x => x.Material.Color.A < 0.998f), heated = r.Renderers.Count(x => x.Material.Heat > 0);
         Console.WriteLine($"{scene}: {r.Cameras.Count} cameras, {r.Renderers.Count} renderers ({faded} faded, {heated} hot), {window.DrawnRenderers} drawn ({window.DrawnVertices} vertices), {session.Particles()} particles, {r.TextMeshes.Count} world texts, {r.Canvases.Count} canvases, {window.UploadedMeshes} meshes uploaded");
-        long bytes = 0;
-        int measured = 0;
+        var bytes = new long[Variants.Length];
+        var items = new List<Engine.UI.UiDrawItem>();
+        r.CollectUi(items);
+        var shapes = items.Where(x => x.Graphic is Engine.UI.Image && x.Alpha * x.Graphic.DrawColor.A > 0).ToList();
+        double area = shapes.Sum(x => (double)x.ScreenRect.Width * x.ScreenRect.Height) / (1280.0 * 720);
+        Console.WriteLine($"UI: {items.Count} graphics, {shapes.Count} shapes covering {Report.F(area)} screens, {items.Count(x => x.Graphic is Engine.UI.Text)} texts; " +
+            string.Join(", ", shapes.GroupBy(x => ((Engine.UI.Image)x.Graphic).Shape).Select(g => $"{g.Key} {g.Count()}")));
         for (int round = 0; round < Rounds; round++)
             for (int v = 0; v < Variants.Length; v++)
             {
@@ -81,11 +91,12 @@ internal static class WindowProfile
                     var ms = clock.Elapsed.TotalMilliseconds;
                     if (host.Scenes.ActiveScene.Name != scene) break;
                     frame[v].Add(ms);
-                    bytes += timed.LastBytes;
-                    measured++;
+                    bytes[v] += timed.LastBytes;
                     if (v == 0)
                     {
                         render.Add(timed.LastMs);
+                        var c = window.LastSections;
+                        sections.Add((Ms(c.World), Ms(c.Ui), Ms(c.Present)));
                         update.Add(ms - timed.LastMs);
                     }
                 }
@@ -95,7 +106,7 @@ internal static class WindowProfile
         Samples Done()
         {
             window.Parts = DrawParts.All;
-            return new Samples(frame, render, update, bytes, measured);
+            return new Samples(frame, render, update, bytes, sections);
         }
     }
 
@@ -106,13 +117,17 @@ internal static class WindowProfile
         Report.Row("full frame", $"{Report.F(full)} ms", "", null);
         Report.Row("game update (frame minus the backend's render)", $"{Report.F(Median(s.Update))} ms", "", null);
         Report.Row("backend render (draw calls and present)", $"{Report.F(Median(s.Render))} ms", "", null);
+        Report.Row("of which issuing the world / the UI / presenting (the rasteriser finishes)",
+            $"{Report.F(Median(s.Sections.Select(x => x.World).ToList()))} / {Report.F(Median(s.Sections.Select(x => x.Ui).ToList()))} / {Report.F(Median(s.Sections.Select(x => x.Present).ToList()))} ms", "", null);
         for (int v = 1; v < Variants.Length; v++)
         {
             double m = Median(s.Frame[v]);
-            Report.Row(Variants[v].Name, $"{Report.F(m)} ms ({Report.F(full - m)} ms less)", "", null);
+            Report.Row(Variants[v].Name, $"{Report.F(m)} ms ({Report.F(full - m)} ms less), {BytesPerFrame(s, v)} B per frame", "", null);
         }
-        Report.Row("managed bytes the backend allocates per frame", $"{Report.F(s.RenderCalls == 0 ? 0 : (double)s.RenderBytes / s.RenderCalls, "0.0")} B", "", null);
+        Report.Row("managed bytes the backend allocates per frame", $"{BytesPerFrame(s, 0)} B", "", null);
     }
+
+    private static string BytesPerFrame(Samples s, int v) => Report.F(s.Frame[v].Count == 0 ? 0 : (double)s.RenderBytes[v] / s.Frame[v].Count, "0.0");
 
     private static double Median(List<double> values)
     {

@@ -33,7 +33,9 @@ internal sealed unsafe class AudioOutput : IDisposable
         _frame++;
         var world = host.Audio;
         float master = world.Muted ? 0f : Math.Clamp(world.MasterVolume, 0f, 1f);
-        foreach (var player in world.Players) UpdatePlayer(player, master);
+        // Index loops: a foreach over the read-only lists would box an enumerator every frame.
+        var players = world.Players;
+        for (int i = 0; i < players.Count; i++) UpdatePlayer(players[i], master);
 
         foreach (var (player, voice) in _voices)
             if (voice.Frame != _frame) _gone.Add(player);
@@ -50,8 +52,10 @@ internal sealed unsafe class AudioOutput : IDisposable
                 UnloadSoundAlias(_oneShots[i]);
                 _oneShots.RemoveAt(i);
             }
-        foreach (var shot in world.PendingOneShots)
+        var shots = world.PendingOneShots;
+        for (int i = 0; i < shots.Count; i++)
         {
+            var shot = shots[i];
             if (master <= 0f || _oneShots.Count >= 32) continue;
             var alias = LoadSoundAlias(SoundOf(shot.Clip));
             SetSoundVolume(alias, shot.Volume * master);

@@ -9,6 +9,8 @@ internal enum DrawParts
     Meshes = 2,
     Particles = 4,
     WorldTexts = 8,
-    Ui = 16,
+    UiShapes = 16,
+    UiTexts = 32,
+    Ui = UiShapes | UiTexts,
     All = Sky | Meshes | Particles | WorldTexts | Ui,
 }

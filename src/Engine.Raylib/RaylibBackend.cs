@@ -1,3 +1,4 @@
+using System.Diagnostics;
 using System.Numerics;
 using Raylib_cs;
 using static Raylib_cs.Raylib;
@@ -80,6 +81,11 @@ public sealed class RaylibBackend : IBackend, IDisposable
     /// <summary>Which layers are drawn (all but in the benchmark's breakdown).</summary>
     internal DrawParts Parts { get; set; } = DrawParts.All;
 
+    /// <summary>Where the last frame's render went, in <see cref="Stopwatch"/> ticks: issuing the world, issuing the UI, and presenting (the rasteriser finishes there).</summary>
+    internal readonly record struct FrameSections(long World, long Ui, long Present);
+
+    internal FrameSections LastSections { get; private set; }
+
     /// <summary>Renderers drawn in the last frame, after culling.</summary>
     public int DrawnRenderers => _world.DrawnLastFrame;
 
@@ -122,15 +128,19 @@ public sealed class RaylibBackend : IBackend, IDisposable
     public void Render(GameHost host)
     {
         float w = GetScreenWidth(), h = GetScreenHeight();
+        long t0 = Stopwatch.GetTimestamp();
         BeginDrawing();
         _world.Draw(host, w, h, Parts);
-        if ((Parts & DrawParts.Ui) != 0) _ui.Draw(host, w, h);
+        long t1 = Stopwatch.GetTimestamp();
+        if ((Parts & DrawParts.Ui) != 0) _ui.Draw(host, w, h, Parts);
+        long t2 = Stopwatch.GetTimestamp();
         if (_screenshotPath != null && (host.Time.FrameCount >= _screenshotFrame || WindowShouldClose()))
         {
             Capture(_screenshotPath);
             _screenshotPath = null;
         }
         EndDrawing();
+        LastSections = new FrameSections(t1 - t0, t2 - t1, Stopwatch.GetTimestamp() - t2);
         if (_frames == 1) LogFirstFrame();
         _audio.Update(host);
     }
@@ -153,6 +163,7 @@ public sealed class RaylibBackend : IBackend, IDisposable
         _placement.Remember(_fullscreen);
         _audio.Dispose();
         _world.Dispose();
+        _ui.Dispose();
         _text.Dispose();
         CloseWindow();
     }

@@ -36,14 +36,82 @@ internal static unsafe class ShapePainter
                 DrawRectangleRec(box, color);
                 break;
             case ImageShape.Rounded:
-                float r = image.CornerRadius * pixelScale;
-                float roundness = Math.Clamp(2f * r / MathF.Max(1f, MathF.Min(box.Width, box.Height)), 0f, 1f);
-                DrawRectangleRounded(box, roundness, 8, color);
+                DrawRounded(box, image.CornerRadius * pixelScale, color);
                 break;
             default:
                 DrawIcon(image.Shape, box, color);
                 break;
         }
+    }
+
+    private const int CornerSteps = 8;
+
+    // The arc's directions for the corner steps, counter-clockwise from pointing right.
+    private static readonly Vector2[] Arc = BuildArc();
+
+    private static Vector2[] BuildArc()
+    {
+        var arc = new Vector2[4 * CornerSteps + 1];
+        for (int i = 0; i < arc.Length; i++)
+        {
+            float a = i * MathF.PI / 2f / CornerSteps;
+            arc[i] = new Vector2(MathF.Cos(a), MathF.Sin(a));
+        }
+        return arc;
+    }
+
+    /// <summary>
+    /// A rectangle with round corners of <paramref name="radius"/> pixels (at most half the shorter side), as
+    /// quads in the current batch: three for the body and, per corner, one for every two steps of the arc
+    /// (a software rasteriser pays for every triangle, and these have no degenerate halves).
+    /// </summary>
+    public static void DrawRounded(Raylib_cs.Rectangle box, float radius, RlColor color)
+    {
+        float r = Math.Clamp(radius, 0f, MathF.Min(box.Width, box.Height) / 2f);
+        if (r < 0.5f)
+        {
+            DrawRectangleRec(box, color);
+            return;
+        }
+        float x0 = box.X, y0 = box.Y, x1 = box.X + box.Width, y1 = box.Y + box.Height;
+        Rlgl.SetTexture(GetShapesTexture().Id);
+        var uv = GetShapesTextureRectangle();
+        var texture = GetShapesTexture();
+        float u = uv.X / texture.Width, v = uv.Y / texture.Height;
+        Rlgl.Begin((int)DrawMode.Quads);
+        Rlgl.Color4ub(color.R, color.G, color.B, color.A);
+        Rlgl.TexCoord2f(u, v);
+        Rlgl.Normal3f(0f, 0f, 1f);
+        Quad(x0 + r, y0, x0 + r, y1, x1 - r, y1, x1 - r, y0);
+        Quad(x0, y0 + r, x0, y1 - r, x0 + r, y1 - r, x0 + r, y0 + r);
+        Quad(x1 - r, y0 + r, x1 - r, y1 - r, x1, y1 - r, x1, y0 + r);
+        // Screen y points down: quarter 0 is the bottom-right corner, then bottom-left, top-left, top-right.
+        Corner(x1 - r, y1 - r, r, 0);
+        Corner(x0 + r, y1 - r, r, 1);
+        Corner(x0 + r, y0 + r, r, 2);
+        Corner(x1 - r, y0 + r, r, 3);
+        Rlgl.End();
+        Rlgl.SetTexture(0);
+    }
+
+    private static void Corner(float cx, float cy, float r, int quarter)
+    {
+        int start = quarter * CornerSteps;
+        for (int i = 0; i < CornerSteps; i += 2)
+        {
+            var a = Arc[start + i] * r;
+            var b = Arc[start + i + 1] * r;
+            var c = Arc[start + i + 2] * r;
+            Quad(cx, cy, cx + c.X, cy + c.Y, cx + b.X, cy + b.Y, cx + a.X, cy + a.Y);
+        }
+    }
+
+    private static void Quad(float ax, float ay, float bx, float by, float cx, float cy, float dx, float dy)
+    {
+        Rlgl.Vertex2f(ax, ay);
+        Rlgl.Vertex2f(bx, by);
+        Rlgl.Vertex2f(cx, cy);
+        Rlgl.Vertex2f(dx, dy);
     }
 
     private static void DrawIcon(ImageShape shape, Raylib_cs.Rectangle box, RlColor color)

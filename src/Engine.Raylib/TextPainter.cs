@@ -49,12 +49,8 @@ internal sealed unsafe class TextPainter : IDisposable
     public void Draw(ref object? cache, string text, Raylib_cs.Rectangle box, float size, TextAnchor anchor, Raylib_cs.Color color)
     {
         if (string.IsNullOrEmpty(text) || size < 1f || color.A == 0) return;
-        var entry = cache as Entry;
-        if (entry == null || !ReferenceEquals(entry.Source, text) && entry.Source != text)
-        {
-            entry = new Entry(text, Font);
-            cache = entry;
-        }
+        if (cache is not Entry entry) cache = entry = new Entry();
+        if (!ReferenceEquals(entry.Source, text) && entry.Source != text) entry.Set(text, Font);
         float scale = size / Font.BaseSize;
         var measured = entry.Size * scale;
         int col = (int)anchor % 3, row = (int)anchor / 3;
@@ -69,19 +65,27 @@ internal sealed unsafe class TextPainter : IDisposable
         if (_owned) UnloadFont(Font);
     }
 
-    private sealed class Entry
+    /// <summary>One text's native copy and size; a changed text reuses the buffer (it only grows).</summary>
+    internal sealed class Entry
     {
-        public Entry(string text, Font font)
+        public string? Source { get; private set; }
+        public byte[] Utf8 { get; private set; } = [];
+        public Vector2 Size { get; private set; }
+
+        public void Set(string text, Font font)
         {
-            Source = text;
-            var bytes = Encoding.UTF8.GetBytes(text);
-            Utf8 = new byte[bytes.Length + 1];
-            bytes.CopyTo(Utf8, 0);
+            Encode(text);
             fixed (byte* p = Utf8) Size = MeasureTextEx(font, (sbyte*)p, font.BaseSize, font.BaseSize * SpacingRatio);
         }
 
-        public string Source { get; }
-        public byte[] Utf8 { get; }
-        public Vector2 Size { get; }
+        /// <summary>Stores <paramref name="text"/> as zero-terminated UTF-8.</summary>
+        internal void Encode(string text)
+        {
+            Source = text;
+            int length = Encoding.UTF8.GetByteCount(text);
+            if (Utf8.Length < length + 1) Utf8 = new byte[Math.Max(length + 1, Utf8.Length * 2)];
+            Encoding.UTF8.GetBytes(text, 0, text.Length, Utf8, 0);
+            Utf8[length] = 0;
+        }
     }
 }

@@ -6,20 +6,26 @@ using static Raylib_cs.Raylib;
 namespace Engine.Raylib;
 
 /// <summary>Draws every canvas over the 3D view in draw order, clipping masked subtrees with the scissor.</summary>
-internal sealed class UiRenderer
+internal sealed class UiRenderer : IDisposable
 {
     private readonly List<UiDrawItem> _items = new();
     private readonly TextPainter _text;
+    private readonly UiShader _shader;
 
-    public UiRenderer(TextPainter text) => _text = text;
+    public UiRenderer(TextPainter text)
+    {
+        _text = text;
+        _shader = new UiShader(text.Font.Texture);
+    }
 
-    public void Draw(GameHost host, float width, float height)
+    public void Draw(GameHost host, float width, float height, DrawParts parts = DrawParts.All)
     {
         _items.Clear();
         host.Rendering.CollectUi(_items);
         var full = new Rect(0, 0, width, height);
         Rect current = full;
         bool scissor = false;
+        _shader.Begin();
         foreach (var item in _items)
         {
             if (item.Clip != current)
@@ -38,15 +44,18 @@ internal sealed class UiRenderer
             var color = Convert.ToRl(item.Graphic.DrawColor, item.Alpha);
             switch (item.Graphic)
             {
-                case Image image:
+                case Image image when (parts & DrawParts.UiShapes) != 0:
                     ShapePainter.Draw(image, box, color, item.PixelScale.Y);
                     break;
-                case Text text:
+                case Text text when (parts & DrawParts.UiTexts) != 0:
                     _text.Draw(ref text.RenderCache, text.Content, box, text.FontSize * item.PixelScale.Y, text.Alignment, color);
                     break;
             }
         }
         if (scissor) EndScissorMode();
+        _shader.End();
         _items.Clear();
     }
+
+    public void Dispose() => _shader.Dispose();
 }

@@ -161,8 +161,9 @@ internal sealed unsafe class WorldRenderer : IDisposable
         BeginShaderMode(_flat.Shader);
         Rlgl.DisableDepthMask();
         Rlgl.Begin((int)DrawMode.Quads);
-        foreach (var e in emitters)
+        for (int i = 0; i < emitters.Count; i++)
         {
+            var e = emitters[i];
             foreach (ref readonly var p in e.Particles)
             {
                 float half = e.SizeAt(p) * 0.5f;
@@ -189,8 +190,9 @@ internal sealed unsafe class WorldRenderer : IDisposable
         var texts = world.TextMeshes;
         if (texts.Count == 0) return;
         float tan = MathF.Tan(camera.FieldOfView * Rotations.Deg2Rad * 0.5f);
-        foreach (var tm in texts)
+        for (int i = 0; i < texts.Count; i++)
         {
+            var tm = texts[i];
             var s = camera.WorldToScreenPoint(tm.Transform.Position);
             if (s.Z <= camera.NearClipPlane || s.Z > camera.FarClipPlane) continue;
             float size = tm.FontSize * height / (2f * s.Z * tan);
