@@ -52,6 +52,30 @@ public sealed class AdsPlayThroughTests
     }
 
     [Fact]
+    public void The_video_overlay_counts_down_and_closes_in_the_chosen_language()
+    {
+        using var game = GameSession.Fresh();
+        game.Preferences.SetString(Zorbel.LanguageSwitch.LanguageKey, "fr");
+        game.Restart();
+        UntilVideoOffered(game);
+        game.Click(HangarAds.OfferButtonName);
+        Frames(game, 2);
+        Text Label(string name) => game.Require(HouseAdsOverlay.FullScreenName).GetComponentsInChildren<Text>().First(t => t.SceneObject.Name == name);
+        var close = game.Require(HouseAdsOverlay.CloseButtonName).GetComponentInChildren<Text>()!;
+
+        Assert.Equal("VIDÉO RÉCOMPENSÉE", Label("Title").Content);
+        int left = (int)Math.Ceiling(Ads(game).Sdk.Showing!.Remaining);
+        Assert.Equal($"Récompense dans {left} s", Label("Countdown").Content);
+        Assert.Equal("FERMER - SANS RÉCOMPENSE", close.Content);
+        SecondsOf(game, 1.0);
+        Assert.Equal($"Récompense dans {left - 1} s", Label("Countdown").Content);
+
+        SecondsOf(game, Ads(game).Sdk.RewardedSeconds);
+        Assert.Equal("Récompense gagnée !", Label("Countdown").Content);
+        Assert.Equal("FERMER", close.Content);
+    }
+
+    [Fact]
     public void Watching_the_double_income_video_to_the_end_doubles_the_next_flights_cash()
     {
         using var game = GameSession.Fresh();

@@ -77,6 +77,10 @@ public static class HouseAdsOverlay
             v._closeButton = close;
             v._closeLabel = close.GetComponentInChildren<Text>(includeInactive: true);
             v._banner = banner.SceneObject;
+            // The texts may be made after the ads; they are looked up at the first ad.
+            var host = canvas.SceneObject.Host;
+            Translations.GameTexts? texts = null;
+            v._translate = english => (texts ??= Translations.GameTexts.Of(host)).Translate(english);
         });
         close.OnClick.AddPersistentListener(view.Close);
         return view;

@@ -1,4 +1,3 @@
-using System.Globalization;
 using System.Numerics;
 using Engine;
 using Engine.UI;
@@ -17,6 +16,9 @@ public sealed class FlightContent
 {
     public const string FeedbackName = "FlightFeedback";
     public const string BestTextName = "BestDistanceText";
+    public const string LevelTextName = "FlightLevel";
+
+    private static readonly Color HitColor = Color.FromHex("#FF6A5A");
 
     private readonly FlightAssets _assets;
     private readonly LevelTable.Course _course;
@@ -63,16 +65,19 @@ public sealed class FlightContent
         var bestView = bestText.SceneObject.AddComponent<IntTextView>(v => { v._text = bestText; v._prefix = "Best "; v._suffix = " m"; });
         int bestBefore = _assets.BestDistance.Distance;
         bestView.SetText(bestBefore);
+        var texts = Translations.GameTexts.Of(host);
         _best = Landing.BuildBestMarker(_root.Transform, _assets, bestView, () =>
         {
             _flow.Record = true;
             // The very first flight beats nothing worth a shout.
-            if (bestBefore > 0) _popup?.Show("NEW RECORD!", Palette.Cash);
+            if (bestBefore > 0) _popup?.Show(texts.Translate("NEW RECORD!"), Palette.Cash);
         });
         Landing.BuildTracker(_root.Transform, _assets, d =>
         {
             _flow.Distance = d;
             _best.SetDistanceValue(d);
+            // The best follows the flight once the flight beats it.
+            if (d > bestBefore) bestView.SetText(d);
             distanceText?.SetNumber(d, suffix: " m");
         });
 
@@ -81,7 +86,7 @@ public sealed class FlightContent
         feedback.SceneObject.SetActive(false);
         _popup = new SceneObject("FeedbackPopup").AddComponent<Popup>(p => p.Label = feedback);
 
-        var levelText = Ui.Label("FlightLevel", canvas, string.Create(CultureInfo.InvariantCulture, $"Level {Level}: the planet is {_course.Length:0} m away"), 22, Palette.Ink, TextAnchor.MiddleLeft);
+        var levelText = Ui.Label(LevelTextName, canvas, texts.Format("Level {0}: the planet is {1} m away", Level, MathF.Round(_course.Length)), 22, Palette.Ink, TextAnchor.MiddleLeft);
         levelText.RectTransform.Place(new Vector2(0, 1), new Vector2(420, 40), new Vector2(20, -78), new Vector2(0, 1));
 
         _launch = new Launch(canvas, touch);
@@ -113,6 +118,8 @@ public sealed class FlightContent
         _assets.StartPoint.Transform!.Position = rocket.Transform.Position;
         if (_assets.BestDistance.Distance > 0) _best.SceneObject.SetActive(true);
 
+        var texts = Translations.GameTexts.Of(go.Host);
+        string nearMissText = texts.Format("Near miss! +{0}", _nearMissCash), hitText = texts.Translate("Hit!"), boostText = texts.Translate("BOOST!");
         var nearMiss = go.AddComponent<NearMissDetector>(d =>
         {
             d._targetLayerMask = FlightLayers.HazardsMask;
@@ -122,11 +129,11 @@ public sealed class FlightContent
         nearMiss._onNearMiss.AddPersistentListener(() =>
         {
             _assets.AddBonusCash.Execute(_nearMissCash);
-            _popup.Show(string.Create(CultureInfo.InvariantCulture, $"Near miss! +{_nearMissCash}"), Palette.Cash);
+            _popup.Show(nearMissText, Palette.Cash);
         });
         rocket._onDamage.AddPersistentListener(nearMiss.Reset);
-        rocket._onDamage.AddPersistentListener(() => _popup.Show("Hit!", Color.FromHex("#FF6A5A")));
-        rocket._onStartBoost.AddPersistentListener(() => _popup.Show("BOOST!", Course.PickUpColor));
+        rocket._onDamage.AddPersistentListener(() => _popup.Show(hitText, HitColor));
+        rocket._onStartBoost.AddPersistentListener(() => _popup.Show(boostText, Course.PickUpColor));
 
         BuildHeat(rocket);
         Hazards.ArmTurrets(rocket);

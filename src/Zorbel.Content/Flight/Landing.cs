@@ -76,7 +76,7 @@ public static class Landing
         label.Transform.LocalPosition = new Vector3(0f, 13.5f, 0f);
         label.AddComponent<TextMesh>(t =>
         {
-            t.Text = string.Create(CultureInfo.InvariantCulture, $"BEST {best} m");
+            t.Text = string.Create(CultureInfo.InvariantCulture, $"{Translations.GameTexts.Of(parent.SceneObject.Host).Translate("BEST")} {best} m");
             t.FontSize = 1.8f;
             t.Color = Color.FromHex("#FFD447");
         });

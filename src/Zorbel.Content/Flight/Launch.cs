@@ -83,6 +83,7 @@ public sealed class Launch
         Bar._onShotValue.AddPersistentListener(Booster.TryBoost);
         Bar._onShotThree.AddPersistentListener(() => Tween.DelayedCall(0.35f, LiftOff));
 
+        var texts = Translations.GameTexts.Of(canvas.SceneObject.Host);
         var verdictText = Ui.Label(VerdictName, canvas, "", 46, Palette.Cash);
         verdictText.RectTransform.Place(new Vector2(0.5f, 0f), new Vector2(600, 70), new Vector2(0, 240));
         Verdict = verdictText.SceneObject.AddComponent<LauncherTextUI>(t => t._textMesh = verdictText);
@@ -94,11 +95,11 @@ public sealed class Launch
             Tween.PunchScale(verdictText.Transform, new Vector3(0.3f, 0.3f, 0f), 0.3f);
             Tween.DelayedCall(1.2f, () => verdictText.Content = "", ignoreTimeScale: true).SetTarget(verdictText);
         });
-        Booster._firstBoostEventsSet._onRight.AddPersistentListener(() => Verdict.Show("Good!"));
-        Booster._secondtBoostEventsSet._onRight.AddPersistentListener(() => Verdict.Show("Great!"));
-        Booster._thirdBoostEventsSet._onRight.AddPersistentListener(() => Verdict.Show("Excellent!"));
-        Booster._onFail.AddPersistentListener(() => Verdict.Show("Miss"));
-        Booster._onPerfect.AddPersistentListener(() => Verdict.Show("PERFECT LAUNCH!"));
+        Booster._firstBoostEventsSet._onRight.AddPersistentListener(() => Verdict.Show(texts.Translate("Good!")));
+        Booster._secondtBoostEventsSet._onRight.AddPersistentListener(() => Verdict.Show(texts.Translate("Great!")));
+        Booster._thirdBoostEventsSet._onRight.AddPersistentListener(() => Verdict.Show(texts.Translate("Excellent!")));
+        Booster._onFail.AddPersistentListener(() => Verdict.Show(texts.Translate("Miss")));
+        Booster._onPerfect.AddPersistentListener(() => Verdict.Show(texts.Translate("PERFECT LAUNCH!")));
         Booster._onBoost.AddPersistentListener(v =>
         {
             if (_rocket != null) _rocket.Efficiency = v;

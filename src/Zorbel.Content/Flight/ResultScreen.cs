@@ -1,4 +1,3 @@
-using System.Globalization;
 using System.Numerics;
 using Engine;
 using Engine.UI;
@@ -45,13 +44,11 @@ public static class ResultScreen
 
         return outcome =>
         {
-            title.Content = outcome.Landed
-                ? string.Create(CultureInfo.InvariantCulture, $"LEVEL {outcome.Level} COMPLETE")
-                : "FLIGHT FAILED";
+            var texts = Translations.GameTexts.Of(panel.SceneObject.Host);
+            title.Content = outcome.Landed ? texts.Format("LEVEL {0} COMPLETE", outcome.Level) : texts.Translate("FLIGHT FAILED");
             title.Color = outcome.Landed ? Win : Lose;
-            reason.Content = outcome.Reason;
-            lines.Content = string.Create(CultureInfo.InvariantCulture,
-                $"Distance  {outcome.Distance} m\nBest  {outcome.Best} m\nCash  +{outcome.Cash}");
+            reason.Content = texts.Translate(outcome.Reason);
+            lines.Content = texts.Format("Distance  {0} m\nBest  {1} m\nCash  +{2}", outcome.Distance, outcome.Best, outcome.Cash);
             record.SceneObject.SetActive(outcome.Record);
             panel.SceneObject.SetActive(true);
             panel.Transform.LocalScale = new Vector3(0.9f);

@@ -50,7 +50,7 @@ public static class RocketAssembly
         {
             snapshot?.Restore();
             snapshot = null;
-            notice.Show(reason);
+            notice.Show(Translations.GameTexts.Of(notice.Host).Translate(reason));
         });
         return creator;
     }

@@ -106,6 +106,10 @@ public sealed class GameTexts
     /// <summary>The text in the current language; an unknown text stays as it is.</summary>
     public string Translate(string english) => Find(english)?.Value ?? english;
 
+    /// <summary>A text with numbers in it ("{0}", "{1}") in the current language, the numbers as they are.</summary>
+    public string Format(string english, params object[] args) =>
+        string.Format(System.Globalization.CultureInfo.InvariantCulture, Translate(english), args);
+
     /// <summary>Puts every known label of <paramref name="scene"/>, and of the screens kept across loads, into the current language.</summary>
     public void Apply(Scene scene)
     {

@@ -1,4 +1,3 @@
-using System.Globalization;
 using Engine;
 using Engine.UI;
 using Zorbel.Sdk.Mediation;
@@ -21,6 +20,9 @@ public class HouseAdOverlayView : Behaviour
     public Text? _closeLabel;
     public SceneObject? _banner;
 
+    /// <summary>Puts an English text into the player's language; without one the texts stay English.</summary>
+    public Func<string, string>? _translate;
+
     private MediationSdk Sdk => _sdk ?? MediationSdk.Instance;
 
     public void Close() => Sdk.Close();
@@ -35,15 +37,19 @@ public class HouseAdOverlayView : Behaviour
         if (_banner != null && _banner.ActiveSelf != banner) _banner.SetActive(banner);
     }
 
+    private string T(string english) => _translate?.Invoke(english) ?? english;
+
     private void ShowAd(HouseAdShow show)
     {
         bool rewarded = show.Format == HouseAdFormat.Rewarded;
         int left = (int)Math.Ceiling(show.Remaining);
-        if (_title != null) _title.Content = rewarded ? "REWARDED VIDEO" : "ADVERTISEMENT";
+        if (_title != null) _title.Content = T(rewarded ? "REWARDED VIDEO" : "ADVERTISEMENT");
         if (_countdown != null)
-            _countdown.Content = rewarded
-                ? show.RewardEarned ? "Reward earned!" : string.Create(CultureInfo.InvariantCulture, $"Reward in {left} s")
-                : string.Create(CultureInfo.InvariantCulture, $"{left} s");
+        {
+            if (rewarded && show.RewardEarned) _countdown.Content = T("Reward earned!");
+            // The seconds change a few times per ad; the text is made only when they do and it is drawn.
+            else _countdown.SetNumber(left, rewarded ? T("Reward in ") : "", " s");
+        }
         if (_progress != null)
         {
             float done = show.Duration <= 0 ? 1f : (float)Math.Clamp(show.Elapsed / show.Duration, 0, 1);
@@ -52,7 +58,7 @@ public class HouseAdOverlayView : Behaviour
         if (_closeButton != null) _closeButton.Interactable = show.CanClose;
         if (_closeLabel != null)
             _closeLabel.Content = rewarded
-                ? show.RewardEarned ? "CLOSE" : "CLOSE - NO REWARD"
-                : show.CanClose ? "SKIP" : "SKIP SOON";
+                ? T(show.RewardEarned ? "CLOSE" : "CLOSE - NO REWARD")
+                : T(show.CanClose ? "SKIP" : "SKIP SOON");
     }
 }

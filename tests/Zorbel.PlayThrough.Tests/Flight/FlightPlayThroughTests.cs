@@ -126,4 +126,20 @@ public sealed class FlightPlayThroughTests
         Assert.Equal(best, Vector3.Distance(Vector3.Zero, marker.Transform.Position), 0);
         Assert.Null(next.Outcome);
     }
+
+    [Fact]
+    public void The_best_label_follows_a_flight_that_beats_the_stored_best()
+    {
+        using var game = GameSession.Fresh();
+        game.Preferences.SetInt(BestKey, 12);
+        var (_, flow) = Fly(game, burnSeconds: 1.5f, thrust: 10f);
+        var best = game.Require(FlightContent.BestTextName).GetComponent<Engine.UI.Text>()!;
+        Assert.Equal("Best 12 m", best.Content);
+        game.Backend.PointerHeld = true;
+        game.Until(() => flow.Distance > 12, 30, "passing the stored best");
+        game.Step();
+        Assert.Equal($"Best {flow.Distance} m", best.Content);
+        game.Until(() => flow.Outcome != null, 30, "the end of the flight");
+        Assert.Equal($"Best {flow.Outcome!.Distance} m", best.Content);
+    }
 }
