@@ -10,8 +10,10 @@ namespace Zorbel.Bench;
 
 /// <summary>
 /// Frame times in a 1280×720 window (vsync and frame cap off, so the cost shows): the game's frame in the
-/// hangar and in a flight among hazards, each against a bare Raylib-cs loop that draws the same meshes, with
-/// the same transforms and camera, in the same window and run.
+/// hangar and in a flight among hazards, each against bare Raylib-cs loops in the same window and run over
+/// what the game showed: the same meshes with the same transforms and camera (Raylib's default material, and
+/// the game's lit shader), and the same full frame (those meshes plus the sky, particles, world texts and
+/// UI, drawn with Raylib's own calls).
 /// </summary>
 internal static class WindowFigures
 {
@@ -33,15 +35,20 @@ internal static class WindowFigures
         else Report.Row("flight", "the bot did not start a flight", "p99 ≤ 16.7 ms", false);
     }
 
-    private readonly record struct Times(double[] Game, double[] Bare, double[] BareLit);
+    private enum Bare { Meshes, MeshesLit, FullFrame }
+
+    private readonly record struct Times(double[] Game, double[] Bare, double[] BareLit, double[] BareFull, string Content);
 
     private static void Rows(string what, Times t)
     {
         double p50 = Percentile(t.Game, 0.5), p99 = Percentile(t.Game, 0.99), b50 = Percentile(t.Bare, 0.5), b99 = Percentile(t.Bare, 0.99);
+        double f50 = Percentile(t.BareFull, 0.5), f99 = Percentile(t.BareFull, 0.99);
         Report.Row($"{what}: game frame", $"p50 {Report.F(p50)} ms, p99 {Report.F(p99)} ms over {t.Game.Length} frames", "p99 ≤ 16.7 ms", p99 <= 16.7);
         Report.Row($"{what}: bare loop, same meshes", $"p50 {Report.F(b50)} ms, p99 {Report.F(b99)} ms", "", null);
         Report.Row($"{what}: bare loop, same meshes, the game's lit shader", $"p50 {Report.F(Percentile(t.BareLit, 0.5))} ms, p99 {Report.F(Percentile(t.BareLit, 0.99))} ms", "", null);
-        Report.Row($"{what}: game / bare (p50)", $"{Report.F(p50 / b50)}×", "≤ 1.2×", p50 / b50 <= 1.2);
+        Report.Row($"{what}: bare loop, same full frame ({t.Content})", $"p50 {Report.F(f50)} ms, p99 {Report.F(f99)} ms", "", null);
+        Report.Row($"{what}: game / bare, same meshes (p50)", $"{Report.F(p50 / b50)}×", "≤ 1.2×", p50 / b50 <= 1.2);
+        Report.Row($"{what}: game / bare, same full frame (p50)", $"{Report.F(p50 / f50)}×", "≤ 1.2×", p50 / f50 <= 1.2);
     }
 
     /// <summary>
@@ -50,10 +57,12 @@ internal static class WindowFigures
     /// </summary>
     private static Times Measure(GameHost host, string scene)
     {
-        using var bare = new BareScene(Capture(host));
+        using var font = new TextPainter();
+        using var bare = new BareScene(Capture(host), BareOverlay.Capture(host, font.Font));
         var game = new List<double>(Measured);
         var plain = new List<double>(Measured);
         var lit = new List<double>(Measured);
+        var full = new List<double>(Measured);
         var clock = new Stopwatch();
         const int block = 40;
         while (game.Count < Measured && host.Scenes.ActiveScene.Name == scene)
@@ -66,26 +75,34 @@ internal static class WindowFigures
                 if (host.Scenes.ActiveScene.Name != scene) break; // that frame loaded the next scene
                 game.Add(ms);
             }
-            for (int i = 0; i < block; i++) plain.Add(bare.Frame(lit: false));
-            for (int i = 0; i < block; i++) lit.Add(bare.Frame(lit: true));
+            for (int i = 0; i < block; i++) plain.Add(bare.Frame(Bare.Meshes));
+            for (int i = 0; i < block; i++) lit.Add(bare.Frame(Bare.MeshesLit));
+            for (int i = 0; i < block; i++) full.Add(bare.Frame(Bare.FullFrame));
         }
-        return new Times(game.ToArray(), plain.ToArray(), lit.ToArray());
+        return new Times(game.ToArray(), plain.ToArray(), lit.ToArray(), full.ToArray(), bare.Content);
     }
 
-    /// <summary>What the main camera sees this frame: its matrices and every mesh renderer with its transform and colour.</summary>
+    /// <summary>
+    /// What the main camera sees this frame: its matrices and every mesh renderer the game draws (in the view and
+    /// not faded out), with its transform and colour.
+    /// </summary>
     private static View Capture(GameHost host)
     {
         var camera = host.Rendering.MainCamera!;
+        var planes = new Plane[6];
+        camera.GetFrustumPlanes(planes);
         var items = host.Rendering.Renderers
+            .Where(r => RenderWorld.Inside(planes, r.Bounds) && r.Material.Color.A > 0.002f)
             .Select(r => new DrawItem(r.Mesh, r.Transform.LocalToWorld, Engine.Raylib.Convert.ToRl(r.Material.Color)))
             .ToArray();
         return new View(camera.ProjectionMatrix, camera.WorldToCameraMatrix, Engine.Raylib.Convert.ToRl(camera.Background), items);
     }
 
-    /// <summary>A plain Raylib loop over a captured view: clear, set the camera, draw each mesh, present.</summary>
+    /// <summary>A plain Raylib loop over a captured view: clear, set the camera, draw each mesh (with the rest of the frame around them for the full one), present.</summary>
     private sealed unsafe class BareScene : IDisposable
     {
         private readonly View _view;
+        private readonly BareOverlay _overlay;
         private readonly Dictionary<ShapeMesh, Mesh> _uploaded = new(ReferenceEqualityComparer.Instance);
         private readonly Mesh[] _meshes;
         private readonly Matrix4x4[] _matrices;
@@ -93,9 +110,10 @@ internal static class WindowFigures
         private readonly Raylib_cs.Material _plain = LoadMaterialDefault();
         private readonly Stopwatch _clock = new();
 
-        public BareScene(View view)
+        public BareScene(View view, BareOverlay overlay)
         {
             _view = view;
+            _overlay = overlay;
             _meshes = new Mesh[view.Items.Length];
             _matrices = new Matrix4x4[view.Items.Length];
             for (int i = 0; i < view.Items.Length; i++)
@@ -113,12 +131,16 @@ internal static class WindowFigures
         }
 
         /// <summary>Draws one frame and returns its wall time in ms.</summary>
-        public double Frame(bool lit)
+        public string Content => $"{_meshes.Length} meshes, {_overlay.Particles} particles, {_overlay.WorldTexts} world texts, {_overlay.UiGraphics} UI graphics";
+
+        public double Frame(Bare what, string? screenshot = null)
         {
             _clock.Restart();
+            bool lit = what == Bare.MeshesLit;
             var material = lit ? _shader.Material : _plain;
             BeginDrawing();
             ClearBackground(_view.Background);
+            if (what == Bare.FullFrame) _overlay.DrawSky(GetScreenWidth(), GetScreenHeight());
             BeginMode3D(new Camera3D(Vector3.Zero, Vector3.UnitZ, Vector3.UnitY, 60f, CameraProjection.Perspective));
             Rlgl.DrawRenderBatchActive();
             Rlgl.SetMatrixProjection(Engine.Raylib.Convert.ToRl(_view.Projection));
@@ -129,7 +151,16 @@ internal static class WindowFigures
                 else material.Maps[(int)MaterialMapIndex.Albedo].Color = _view.Items[i].Color;
                 DrawMesh(_meshes[i], material, _matrices[i]);
             }
+            if (what == Bare.FullFrame) _overlay.DrawParticles();
             EndMode3D();
+            if (what == Bare.FullFrame) _overlay.DrawOverlay();
+            if (screenshot != null)
+            {
+                Rlgl.DrawRenderBatchActive();
+                var image = LoadImageFromScreen();
+                ExportImage(image, screenshot);
+                UnloadImage(image);
+            }
             EndDrawing();
             return _clock.Elapsed.TotalMilliseconds;
         }
@@ -139,6 +170,14 @@ internal static class WindowFigures
             foreach (var m in _uploaded.Values) UnloadMesh(m);
             _shader.Dispose();
         }
+    }
+
+    /// <summary>Saves what the full-frame bare loop draws over the game's current frame (to compare the two by eye).</summary>
+    internal static void ShotBare(GameHost host, string path)
+    {
+        using var font = new TextPainter();
+        using var bare = new BareScene(Capture(host), BareOverlay.Capture(host, font.Font));
+        bare.Frame(Bare.FullFrame, path);
     }
 
     internal static Vector2? PointOf(GameHost host, string name)

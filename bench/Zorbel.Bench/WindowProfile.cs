@@ -36,12 +36,17 @@ internal static class WindowProfile
         using var session = new WindowSession(inner => timed = new TimedRender(inner));
         var host = session.Host;
         session.Step(240);
-        if (shots != null) Shot(host, session.Window, Path.Combine(shots, "hangar.png"));
+        if (shots != null)
+        {
+            Shot(host, session.Window, Path.Combine(shots, "hangar.png"));
+            WindowFigures.ShotBare(host, Path.Combine(shots, "hangar-bare.png"));
+        }
         else Print("hangar", Sample(session, timed!, SceneNames.Hangar));
         if (!session.FlyBusy()) return;
         if (shots != null)
         {
             Shot(host, session.Window, Path.Combine(shots, "flight.png"));
+            WindowFigures.ShotBare(host, Path.Combine(shots, "flight-bare.png"));
             session.Step(240);
             Shot(host, session.Window, Path.Combine(shots, "flight-later.png"));
         }

@@ -114,7 +114,7 @@ internal static unsafe class ShapePainter
         Rlgl.Vertex2f(dx, dy);
     }
 
-    private static void DrawIcon(ImageShape shape, Raylib_cs.Rectangle box, RlColor color)
+    internal static void DrawIcon(ImageShape shape, Raylib_cs.Rectangle box, RlColor color)
     {
         float s = MathF.Min(box.Width, box.Height);
         var c = new Vector2(box.X + box.Width / 2, box.Y + box.Height / 2);
