@@ -7,24 +7,16 @@ namespace Engine.Raylib;
 /// <summary>Uploads each engine mesh to the GPU the first time it is drawn and keeps it for the session.</summary>
 internal sealed unsafe class MeshCache : IDisposable
 {
-    private readonly Dictionary<ShapeMesh, (Mesh Mesh, bool Translucent)> _meshes = new(ReferenceEqualityComparer.Instance);
+    private readonly Dictionary<ShapeMesh, Mesh> _meshes = new(ReferenceEqualityComparer.Instance);
 
     public int Count => _meshes.Count;
 
-    public Mesh Get(ShapeMesh shape) => Entry(shape).Mesh;
-
-    /// <summary>Whether a part of the mesh has a see-through colour (it must then be blended).</summary>
-    public bool IsTranslucent(ShapeMesh shape) => Entry(shape).Translucent;
-
-    private (Mesh Mesh, bool Translucent) Entry(ShapeMesh shape)
+    public Mesh Get(ShapeMesh shape)
     {
-        if (_meshes.TryGetValue(shape, out var entry)) return entry;
-        var geometry = MeshGeometry.Build(shape);
-        bool translucent = false;
-        foreach (var c in geometry.Colors) translucent |= c.A < 0.998f;
-        entry = (Upload(geometry), translucent);
-        _meshes[shape] = entry;
-        return entry;
+        if (_meshes.TryGetValue(shape, out var mesh)) return mesh;
+        mesh = Upload(MeshGeometry.Build(shape));
+        _meshes[shape] = mesh;
+        return mesh;
     }
 
     /// <summary>
@@ -92,7 +84,7 @@ internal sealed unsafe class MeshCache : IDisposable
 
     public void Dispose()
     {
-        foreach (var (m, _) in _meshes.Values) UnloadMesh(m);
+        foreach (var m in _meshes.Values) UnloadMesh(m);
         _meshes.Clear();
     }
 }

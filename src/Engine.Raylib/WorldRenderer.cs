@@ -17,8 +17,7 @@ internal sealed unsafe class WorldRenderer : IDisposable
     private readonly FlatShader _flat = new();
     private readonly TextPainter _text;
     private readonly List<Camera> _cameras = new();
-    private readonly List<(MeshRenderer Renderer, float Distance)> _opaque = new();
-    private readonly List<(MeshRenderer Renderer, float Distance)> _faded = new();
+    private readonly DrawOrder _order = new();
     private readonly Plane[] _planes = new Plane[6];
 
     public WorldRenderer(TextPainter text) => _text = text;
@@ -71,26 +70,13 @@ internal sealed unsafe class WorldRenderer : IDisposable
         var amb = world.AmbientLight;
         _shader.SetLight(lightDir, lightColor, new Vector3(amb.R, amb.G, amb.B));
 
-        _opaque.Clear();
-        _faded.Clear();
-        var eye = t.Position;
-        var renderers = world.Renderers;
-        for (int i = 0; i < renderers.Count && (parts & DrawParts.Meshes) != 0; i++)
+        if ((parts & DrawParts.Meshes) != 0) _order.Collect(world.Renderers, _planes, t.Position);
+        else _order.Collect([], _planes, t.Position);
+        if (_order.OpaqueCount > 0)
         {
-            var r = renderers[i];
-            if (!RenderWorld.Inside(_planes, r.Bounds)) continue;
-            float alpha = r.Material.Color.A;
-            if (alpha <= 0.002f) continue;
-            float distance = Vector3.DistanceSquared(eye, r.Transform.Position);
-            if (alpha < 0.998f || _meshes.IsTranslucent(r.Mesh)) _faded.Add((r, distance));
-            else _opaque.Add((r, distance));
-        }
-        if (_opaque.Count > 0)
-        {
-            _opaque.Sort(static (a, b) => a.Distance.CompareTo(b.Distance));
             // Opaque surfaces replace what is behind them: blending would only cost a read per pixel.
             Rlgl.DisableColorBlend();
-            foreach (var (r, _) in _opaque) DrawRenderer(r);
+            for (int i = 0; i < _order.OpaqueCount; i++) DrawRenderer(_order.Opaque(i));
             Rlgl.EnableColorBlend();
         }
         if ((parts & DrawParts.Sky) != 0 && camera.BackgroundTop is { } top)
@@ -99,11 +85,7 @@ internal sealed unsafe class WorldRenderer : IDisposable
             Rlgl.SetMatrixProjection(projection);
             Rlgl.SetMatrixModelView(view);
         }
-        if (_faded.Count > 0)
-        {
-            _faded.Sort(static (a, b) => b.Distance.CompareTo(a.Distance));
-            foreach (var (r, _) in _faded) DrawRenderer(r);
-        }
+        for (int i = 0; i < _order.FadedCount; i++) DrawRenderer(_order.Faded(i));
         if ((parts & DrawParts.Particles) != 0) DrawParticles(world, t);
         EndMode3D();
     }
