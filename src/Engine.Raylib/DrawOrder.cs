@@ -1,4 +1,5 @@
 using System.Numerics;
+using System.Runtime.CompilerServices;
 
 namespace Engine.Raylib;
 
@@ -11,7 +12,8 @@ internal sealed class DrawOrder
 {
     private readonly List<(MeshRenderer Renderer, float Distance)> _opaque = new();
     private readonly List<(MeshRenderer Renderer, float Distance)> _faded = new();
-    private readonly Dictionary<ShapeMesh, bool> _translucent = new(ReferenceEqualityComparer.Instance);
+    // Keyed weakly: scenes build new compounds on every visit, and a mesh's answer goes with it.
+    private readonly ConditionalWeakTable<ShapeMesh, StrongBox<bool>> _translucent = new();
 
     public int OpaqueCount => _opaque.Count;
     public int FadedCount => _faded.Count;
@@ -40,9 +42,10 @@ internal sealed class DrawOrder
     /// <summary>Whether a part of the mesh has a see-through colour (it must then be blended).</summary>
     private bool IsTranslucent(ShapeMesh mesh)
     {
-        if (_translucent.TryGetValue(mesh, out bool translucent)) return translucent;
+        if (_translucent.TryGetValue(mesh, out var known)) return known.Value;
+        bool translucent = false;
         foreach (var part in mesh.Parts) translucent |= part.Color.A < 0.998f;
-        _translucent[mesh] = translucent;
+        _translucent.AddOrUpdate(mesh, new StrongBox<bool>(translucent));
         return translucent;
     }
 }

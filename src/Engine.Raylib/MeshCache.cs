@@ -1,22 +1,60 @@
 using System.Numerics;
+using System.Runtime.InteropServices;
 using Raylib_cs;
 using static Raylib_cs.Raylib;
 
 namespace Engine.Raylib;
 
-/// <summary>Uploads each engine mesh to the GPU the first time it is drawn and keeps it for the session.</summary>
+/// <summary>
+/// Uploads each engine mesh to the GPU the first time it is drawn, and lets it go once it has not been drawn
+/// for <see cref="KeepFrames"/> frames: scenes build their compounds again on every visit, so meshes kept for
+/// the session would pile up with every flight.
+/// </summary>
 internal sealed unsafe class MeshCache : IDisposable
 {
-    private readonly Dictionary<ShapeMesh, Mesh> _meshes = new(ReferenceEqualityComparer.Instance);
+    public const int KeepFrames = 600;
+    private const int SweepEvery = 120;
+
+    private readonly Dictionary<ShapeMesh, (Mesh Mesh, long LastUsed)> _meshes = new(ReferenceEqualityComparer.Instance);
+    private readonly List<ShapeMesh> _stale = new();
+    private readonly Func<ShapeMesh, Mesh> _upload;
+    private readonly Action<Mesh> _unload;
+    private long _frame;
+
+    public MeshCache() : this(static shape => Upload(MeshGeometry.Build(shape)), static mesh => UnloadMesh(mesh))
+    {
+    }
+
+    /// <summary>With other upload and unload steps (the tests count them).</summary>
+    internal MeshCache(Func<ShapeMesh, Mesh> upload, Action<Mesh> unload)
+    {
+        _upload = upload;
+        _unload = unload;
+    }
 
     public int Count => _meshes.Count;
 
     public Mesh Get(ShapeMesh shape)
     {
-        if (_meshes.TryGetValue(shape, out var mesh)) return mesh;
-        mesh = Upload(MeshGeometry.Build(shape));
-        _meshes[shape] = mesh;
-        return mesh;
+        ref var entry = ref CollectionsMarshal.GetValueRefOrAddDefault(_meshes, shape, out bool known);
+        if (!known) entry.Mesh = _upload(shape);
+        entry.LastUsed = _frame;
+        return entry.Mesh;
+    }
+
+    /// <summary>Ends a frame; now and then unloads the meshes no frame has drawn for a while.</summary>
+    public void EndFrame()
+    {
+        _frame++;
+        if (_frame % SweepEvery != 0) return;
+        foreach (var (shape, entry) in _meshes)
+            if (_frame - entry.LastUsed > KeepFrames) _stale.Add(shape);
+        foreach (var shape in _stale)
+        {
+            _unload(_meshes[shape].Mesh);
+            _meshes.Remove(shape);
+        }
+        _stale.Clear();
     }
 
     /// <summary>
@@ -84,7 +122,7 @@ internal sealed unsafe class MeshCache : IDisposable
 
     public void Dispose()
     {
-        foreach (var m in _meshes.Values) UnloadMesh(m);
+        foreach (var (mesh, _) in _meshes.Values) _unload(mesh);
         _meshes.Clear();
     }
 }

@@ -33,6 +33,7 @@ internal sealed unsafe class WorldRenderer : IDisposable
     public void Draw(GameHost host, float width, float height, DrawParts parts = DrawParts.All)
     {
         var world = host.Rendering;
+        _meshes.EndFrame();
         _cameras.Clear();
         _cameras.AddRange(world.Cameras);
         _cameras.Sort(static (a, b) => a.Depth.CompareTo(b.Depth));
