@@ -46,11 +46,12 @@ internal sealed unsafe class TextPainter : IDisposable
     public Font Font { get; }
 
     /// <summary>Draws <paramref name="text"/> aligned in a box given in Raylib pixels (y from the top).</summary>
-    public void Draw(ref object? cache, string text, Raylib_cs.Rectangle box, float size, TextAnchor anchor, Raylib_cs.Color color)
+    public void Draw(ref object? cache, string text, Raylib_cs.Rectangle box, float size, TextAnchor anchor, Raylib_cs.Color color, Engine.UI.Text? fit = null)
     {
         if (string.IsNullOrEmpty(text) || size < 1f || color.A == 0) return;
         if (cache is not Entry entry) cache = entry = new Entry();
         if (!ReferenceEquals(entry.Source, text) && entry.Source != text) entry.Set(text, Font);
+        if (fit != null) size *= fit.FitScale(entry.Size.X * size / Font.BaseSize, box.Width);
         float scale = size / Font.BaseSize;
         var measured = entry.Size * scale;
         int col = (int)anchor % 3, row = (int)anchor / 3;

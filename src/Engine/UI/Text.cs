@@ -46,4 +46,17 @@ public sealed class Text : Graphic
     public float FontSize { get; set; } = 32f;
 
     public TextAnchor Alignment { get; set; } = TextAnchor.MiddleCenter;
+
+    /// <summary>
+    /// Drawn smaller when the text comes out wider than its rectangle, so a longer word or a larger text
+    /// size stays inside its box. A rectangle without width leaves the size alone.
+    /// </summary>
+    public bool ShrinkToFit { get; set; }
+
+    /// <summary>
+    /// The factor the drawn size is multiplied by: 1, or less when shrinking to fit and the text, measured at
+    /// its size, is wider than <paramref name="boxWidth"/> (both in the same units).
+    /// </summary>
+    public float FitScale(float measuredWidth, float boxWidth) =>
+        ShrinkToFit && boxWidth > 0f && measuredWidth > boxWidth ? boxWidth / measuredWidth : 1f;
 }

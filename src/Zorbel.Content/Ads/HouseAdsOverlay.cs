@@ -53,7 +53,7 @@ public static class HouseAdsOverlay
         planet.RaycastTarget = false;
         planet.RectTransform.Place(new Vector2(0.2f, 0.5f), new Vector2(120, 120), Vector2.Zero);
         var pitch = Ui.Label("Pitch", art.Transform, "STAR FREIGHT\nmoon cargo runs - play free", 30, Palette.Ink);
-        pitch.RectTransform.SetEdges(new Vector2(0.35f, 0), Vector2.One, Vector2.Zero, Vector2.Zero);
+        pitch.RectTransform.SetEdges(new Vector2(0.35f, 0), Vector2.One, Vector2.Zero, new Vector2(-16, 0));
         var countdown = Ui.Label("Countdown", card.Transform, "", 30, Palette.Ink);
         countdown.RectTransform.Place(new Vector2(0.5f, 0), new Vector2(CardWidth, 44), new Vector2(0, 150));
         var track = Ui.Panel("ProgressTrack", card.Transform, Color.FromHex("#0C111C"), ImageShape.Rounded, 6);

@@ -37,6 +37,8 @@ internal static class Ui
         text.FontSize = size;
         text.Color = color;
         text.Alignment = alignment;
+        // Translations run longer than English and the player may enlarge the text: it stays in its box.
+        text.ShrinkToFit = true;
         return text;
     }
 

@@ -41,6 +41,8 @@ public static class AstronautPanel
         });
         open.OnClick.AddPersistentListener(() =>
         {
+            // Over the hangar's panels and hints built after it on the same canvas.
+            window.Transform.SetAsLastSibling();
             window.SetActive(true);
             refresh();
         });

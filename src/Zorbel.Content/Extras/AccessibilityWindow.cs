@@ -59,7 +59,8 @@ public static class AccessibilityWindow
         var frame = Ui.Panel("Frame", shade.Transform, Palette.Bar.WithAlpha(1f));
         frame.RectTransform.Place(new Vector2(0.5f), new Vector2(600, 520), Vector2.Zero);
         var title = Ui.Label("Title", frame.Transform, TitleText, 30, Palette.Ink, TextAnchor.UpperLeft);
-        title.RectTransform.SetEdges(Vector2.Zero, Vector2.One, new Vector2(24, 0), new Vector2(0, -18));
+        // Left of the close button.
+        title.RectTransform.SetEdges(Vector2.Zero, Vector2.One, new Vector2(24, 0), new Vector2(-198, -18));
         var close = Ui.Button(CloseButtonName, frame.Transform, "CLOSE", Palette.Secondary, Palette.Ink, 22);
         close.GetComponent<Image>()!.RectTransform.Place(Vector2.One, new Vector2(170, 44), new Vector2(-16, -14), Vector2.One);
         close.OnClick.AddPersistentListener(() => shade.SceneObject.SetActive(false));

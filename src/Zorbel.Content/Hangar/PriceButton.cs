@@ -12,6 +12,9 @@ namespace Zorbel.Content.Hangar;
 /// </summary>
 internal static class PriceButton
 {
+    /// <summary>Room kept free at the top corners for the padlock and the alert dot.</summary>
+    public const float CornerMark = 36f;
+
     public readonly record struct Parts(Image Panel, Button Button, Text Caption, Text Price, Image? Alert);
 
     public static Parts Build(Transform canvas, string name, Color color, Vector2 anchor, Vector2 size, Vector2 position,
@@ -23,7 +26,8 @@ internal static class PriceButton
         button.TargetGraphic = panel;
 
         var label = Ui.Label(captionName, panel.Transform, caption, captionSize, Palette.Ink);
-        label.RectTransform.SetEdges(new Vector2(0, 0.55f), Vector2.One, new Vector2(12, 0), new Vector2(-12, -6));
+        // Clear of the corner where the padlock or the alert dot shows, on both sides so it stays centred.
+        label.RectTransform.SetEdges(new Vector2(0, 0.55f), Vector2.One, new Vector2(CornerMark, 0), new Vector2(-CornerMark, -6));
         var coin = Ui.Panel("Coin", panel.Transform, Palette.Cash, ImageShape.Coin);
         coin.RectTransform.Place(new Vector2(0.5f, 0.28f), new Vector2(32, 32), new Vector2(-58, 0));
         var price = Ui.Label(priceName, panel.Transform, "", 32, Palette.Cash, TextAnchor.MiddleLeft);

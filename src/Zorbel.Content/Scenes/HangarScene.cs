@@ -76,13 +76,17 @@ public static class HangarScene
         Solids.Add("Hall", null, hall, Vector3.Zero, Vector3.One, Color.White);
     }
 
+    /// <summary>Where the hangar's title ends and the top bar's buttons begin.</summary>
+    public const float TitleRight = 192f;
+
     private static void BuildTopBar(Transform canvas)
     {
         var bar = Ui.Panel("TopBar", canvas, Palette.Bar, ImageShape.Rectangle);
         bar.RectTransform.SetEdges(new Vector2(0, 1), Vector2.One, new Vector2(0, -76), Vector2.Zero);
 
         var title = Ui.Label("Title", bar.Transform, "HANGAR", 30, Palette.Ink, TextAnchor.MiddleLeft);
-        title.RectTransform.SetEdges(Vector2.Zero, Vector2.One, new Vector2(28, 0), Vector2.Zero);
+        // Left of the build-code buttons.
+        title.RectTransform.SetEdges(Vector2.Zero, new Vector2(0, 1), new Vector2(28, 0), new Vector2(TitleRight, 0));
 
         var cash = Ui.Panel("Cash", bar.Transform, Color.FromHex("#0C111C"), ImageShape.Rounded, 22);
         cash.RectTransform.Place(new Vector2(1, 0.5f), new Vector2(230, 52), new Vector2(-24, 0), new Vector2(1, 0.5f));

@@ -31,6 +31,20 @@ public sealed class TextTests : IDisposable
         Assert.Equal("-7%", text.Content);
     }
 
+    [Theory]
+    [InlineData(true, 150f, 100f, 100f / 150f)] // too wide: shrunk to the box
+    [InlineData(true, 80f, 100f, 1f)] // fits: never grown
+    [InlineData(true, 100f, 100f, 1f)]
+    [InlineData(true, 150f, 0f, 1f)] // a box without width says nothing about the size
+    [InlineData(false, 150f, 100f, 1f)] // not asked to fit
+    public void A_text_shrinks_to_its_box_only_when_asked_and_only_when_too_wide(bool shrink, float measured, float box, float scale)
+    {
+        var text = new SceneObject("label").AddComponent<Text>();
+        text.ShrinkToFit = shrink;
+        Assert.Equal(scale, text.FitScale(measured, box), 4);
+        Assert.True(measured * text.FitScale(measured, box) <= box || box <= 0f || !shrink);
+    }
+
     [Fact]
     public void Numbers_set_but_never_read_make_no_text()
     {
