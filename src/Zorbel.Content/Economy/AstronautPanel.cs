@@ -112,6 +112,8 @@ public static class AstronautPanel
             var buy = Ui.Button(BuyButtonName, card.Transform, "", Palette.Launch, Palette.Ink, 24);
             buy.GetComponent<Image>()!.RectTransform.Place(new Vector2(0.5f, 0), new Vector2(CardWidth - 30, 52), new Vector2(0, 18), new Vector2(0.5f, 0));
             var price = buy.SceneObject.GetComponentInChildren<Text>()!;
+            // Right of the coin.
+            price.RectTransform.SetEdges(Vector2.Zero, Vector2.One, new Vector2(46, 0), new Vector2(-8, 0));
             var coin = Ui.Panel("Coin", buy.Transform, Palette.Cash, ImageShape.Coin);
             coin.RectTransform.Place(new Vector2(0, 0.5f), new Vector2(30, 30), new Vector2(12, 0), new Vector2(0, 0.5f));
             buys.Add(card.SceneObject.AddComponent<BuyAstronautButton>(b =>
@@ -149,6 +151,9 @@ public static class AstronautPanel
                 if (inSeat) select.SetActive(false);
             }
         };
+        // The select buttons show themselves for owned astronauts when they start; the seated one's gives way
+        // to its mark again.
+        new SceneObject("SeatedMarks", shade.Transform).AddComponent<StartHook>().OnStarted = refresh;
         shade.SceneObject.SetActive(false);
         return shade.SceneObject;
     }

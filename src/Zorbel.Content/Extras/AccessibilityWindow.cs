@@ -134,7 +134,8 @@ public static class AccessibilityWindow
         bg.Shape = ImageShape.Rounded;
         bg.CornerRadius = 12;
         var label = Ui.Label("Caption", rect.Transform, caption, 24, Palette.Ink, TextAnchor.MiddleLeft);
-        label.RectTransform.SetEdges(Vector2.Zero, Vector2.One, new Vector2(20, 0), Vector2.Zero);
+        // Left of the choice button.
+        label.RectTransform.SetEdges(Vector2.Zero, Vector2.One, new Vector2(20, 0), new Vector2(-210, 0));
         var b = Ui.Button(name, rect.Transform, "", Palette.Secondary, Palette.Ink, 22);
         b.GetComponent<Image>()!.RectTransform.Place(new Vector2(1, 0.5f), new Vector2(190, 46), new Vector2(-10, 0), new Vector2(1, 0.5f));
         return b;

@@ -151,7 +151,7 @@ public static class Tray
         play.Transform.LocalEulerAngles = new Vector3(0, 0, -90);
         play.RaycastTarget = false;
         var watch = Ui.Label("Caption", ribbon.Transform, "WATCH TO GET", 17, Color.FromHex("#2A1E00"));
-        watch.RectTransform.SetEdges(Vector2.Zero, Vector2.One, new Vector2(34, 0), new Vector2(-4, 0));
+        watch.RectTransform.SetEdges(Vector2.Zero, Vector2.One, new Vector2(44, 0), new Vector2(-4, 0));
         ribbon.SceneObject.SetActive(false);
 
         bool special = false, locked = false;

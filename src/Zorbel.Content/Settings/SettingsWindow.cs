@@ -135,7 +135,8 @@ public static class SettingsWindow
         bg.Shape = ImageShape.Rounded;
         bg.CornerRadius = 12;
         var label = Ui.Label("Caption", rect.Transform, caption, 24, Palette.Ink, TextAnchor.MiddleLeft);
-        label.RectTransform.SetEdges(Vector2.Zero, Vector2.One, new Vector2(20, 0), Vector2.Zero);
+        // Left of the row's buttons (the language row's reach furthest).
+        label.RectTransform.SetEdges(Vector2.Zero, Vector2.One, new Vector2(20, 0), new Vector2(-316, 0));
         return rect;
     }
 
