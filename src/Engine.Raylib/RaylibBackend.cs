@@ -9,7 +9,8 @@ namespace Engine.Raylib;
 /// The desktop platform on Raylib: a resizable window (remembered size, position and fullscreen state;
 /// F11 or Alt+Enter toggles fullscreen), the mouse as the primary pointer, the keys the game reads, the
 /// lit 3D view with the canvases on top, sound, and screenshots to PNG. Losing the window's focus pauses
-/// the game.
+/// the game; so does minimising it, and while minimised the game runs on without drawing, a few frames a
+/// second, until the window is restored.
 /// </summary>
 public sealed class RaylibBackend : IBackend, IDisposable
 {
@@ -31,8 +32,10 @@ public sealed class RaylibBackend : IBackend, IDisposable
     private readonly WorldRenderer _world;
     private readonly UiRenderer _ui;
     private readonly AudioOutput _audio;
-    private bool _focused = true;
+    private bool _inFront = true;
     private bool _everFocused;
+    private bool _minimised;
+    private int _minimisedFrames;
     private bool _fullscreen;
     private string? _screenshotPath;
     private int _screenshotFrame = int.MaxValue;
@@ -44,7 +47,8 @@ public sealed class RaylibBackend : IBackend, IDisposable
         options ??= new RaylibBackendOptions();
         _placement = new WindowPlacement(options.Preferences);
         SetTraceLogLevel(TraceLogLevel.Warning);
-        var flags = ConfigFlags.ResizableWindow;
+        // Minimised, the game runs on (paused, not drawing) rather than raylib stopping it inside a frame.
+        var flags = ConfigFlags.ResizableWindow | ConfigFlags.AlwaysRunWindow;
         if (options.VSync) flags |= ConfigFlags.VSyncHint;
         if (options.Msaa) flags |= ConfigFlags.Msaa4xHint;
         SetConfigFlags(flags);
@@ -74,6 +78,23 @@ public sealed class RaylibBackend : IBackend, IDisposable
     }
 
     public bool IsFullscreen => _fullscreen;
+
+    /// <summary>Seconds a frame takes while the window is minimised: nothing is drawn, so nothing needs the speed.</summary>
+    public const double MinimisedFrameSeconds = 0.05;
+
+    /// <summary>The log lines written when the window is minimised and restored.</summary>
+    public const string MinimisedLogText = "Window minimised";
+    public const string RestoredLogText = "Window restored";
+
+    /// <summary>The log lines written when the game loses and regains the foreground (focus or minimising).</summary>
+    public const string LeftFrontLogText = "The game left the foreground";
+    public const string BackInFrontLogText = "The game is back in the foreground";
+
+    /// <summary>True while the window is minimised (nothing is drawn then).</summary>
+    public bool IsMinimised => _minimised;
+
+    /// <summary>A minimised window shows nothing: what only the picture needs can rest.</summary>
+    public bool ShowsFrames => !_minimised;
 
     /// <summary>When true (the default), losing the focus pauses the game and regaining it resumes.</summary>
     public bool PauseOnFocusLoss { get; set; } = true;
@@ -106,17 +127,22 @@ public sealed class RaylibBackend : IBackend, IDisposable
         bool alt = IsKeyDown(KeyboardKey.LeftAlt) || IsKeyDown(KeyboardKey.RightAlt);
         if (IsKeyPressed(KeyboardKey.F11) || (alt && IsKeyPressed(KeyboardKey.Enter))) ToggleFullscreen();
 
+        bool minimised = IsWindowMinimized();
+        if (minimised != _minimised) NoteMinimised(minimised);
         bool focused = IsWindowFocused();
         if (focused) _everFocused = true;
-        // A window that never had the focus (a headless display) does not count as left.
-        if (focused != _focused && _everFocused)
+        // A window that never had the focus (a headless display) counts as in front, unless minimised.
+        bool inFront = !_minimised && (focused || !_everFocused);
+        if (inFront != _inFront)
         {
-            _focused = focused;
-            host.SetFocused(focused);
-            if (PauseOnFocusLoss) host.SetPaused(!focused);
+            _inFront = inFront;
+            Log.Info(inFront ? BackInFrontLogText : LeftFrontLogText);
+            host.SetFocused(inFront);
+            if (PauseOnFocusLoss) host.SetPaused(!inFront);
         }
 
-        if (IsWindowResized() || _frames % 120 == 0) _placement.Remember(_fullscreen);
+        // A minimised window's size and place are not the ones to open at next time.
+        if (!_minimised && (IsWindowResized() || _frames % 120 == 0)) _placement.Remember(_fullscreen);
 
         var size = ScreenSize;
         var mouse = GetMousePosition();
@@ -127,6 +153,15 @@ public sealed class RaylibBackend : IBackend, IDisposable
 
     public void Render(GameHost host)
     {
+        if (_minimised)
+        {
+            // Nothing to show: take the window's events (the restore among them) and rest instead of spinning.
+            _minimisedFrames++;
+            PollInputEvents();
+            WaitTime(MinimisedFrameSeconds);
+            _audio.Update(host);
+            return;
+        }
         float w = GetScreenWidth(), h = GetScreenHeight();
         long t0 = Stopwatch.GetTimestamp();
         BeginDrawing();
@@ -145,6 +180,17 @@ public sealed class RaylibBackend : IBackend, IDisposable
         _audio.Update(host);
     }
 
+    private void NoteMinimised(bool minimised)
+    {
+        _minimised = minimised;
+        if (minimised)
+        {
+            _minimisedFrames = 0;
+            Log.Info($"{MinimisedLogText}; the game pauses and draws nothing until it is restored.");
+        }
+        else Log.Info(FormattableString.Invariant($"{RestoredLogText} after {_minimisedFrames} frames minimised, none drawn."));
+    }
+
     /// <summary>The start-up figure: how long after the process started the first frame reached the screen.</summary>
     private static void LogFirstFrame()
     {
@@ -160,7 +206,7 @@ public sealed class RaylibBackend : IBackend, IDisposable
     {
         if (_disposed) return;
         _disposed = true;
-        _placement.Remember(_fullscreen);
+        if (!_minimised) _placement.Remember(_fullscreen);
         _audio.Dispose();
         _world.Dispose();
         _ui.Dispose();

@@ -81,7 +81,8 @@ internal sealed class ChildProcess : IDisposable
     public long Kill()
     {
         var at = Stopwatch.GetTimestamp();
-        try { _process.Kill(); } catch (InvalidOperationException) { }
+        // The whole tree: a wrapped child (a virtual display with the game in it) holds the output pipes too.
+        try { _process.Kill(entireProcessTree: true); } catch (InvalidOperationException) { }
         _process.WaitForExit();
         _stdout.Join();
         _stderr.Join();
