@@ -102,27 +102,67 @@ internal readonly struct Sweep
             point = Center;
             return true;
         }
-        // The sphere seen from the box moves against the direction; start where it enters the box grown by the radius.
-        var grown = Half + new Vector3(radius);
-        var local = sphere - Center;
-        var inside = MathF.Abs(Vector3.Dot(local, A0)) <= grown.X && MathF.Abs(Vector3.Dot(local, A1)) <= grown.Y && MathF.Abs(Vector3.Dot(local, A2)) <= grown.Z;
-        float t = 0f;
-        if (!inside && !Geometry.RayBox(Center, A0, A1, A2, grown, sphere, -Direction, maxDistance, out t, out _)) return false;
-        for (int i = 0; i < 64 && t <= maxDistance; i++)
+        // Seen from the box, the sphere's centre moves against the direction. It touches the box where it enters
+        // the box rounded by the radius: one of three slabs (the box grown along one axis) or one of the twelve
+        // edges grown into capsules, whichever it meets first. Exact, so a sphere met at a shallow angle is not lost.
+        var o = new Vector3(Vector3.Dot(sphere - Center, A0), Vector3.Dot(sphere - Center, A1), Vector3.Dot(sphere - Center, A2));
+        var d = -new Vector3(Vector3.Dot(Direction, A0), Vector3.Dot(Direction, A1), Vector3.Dot(Direction, A2));
+        float best = float.PositiveInfinity;
+        for (int axis = 0; axis < 3; axis++)
         {
-            var gap = Distance(sphere, t, out var closest) - radius;
-            if (gap <= 1e-4f)
-            {
-                distance = t;
-                var n = closest - sphere;
-                var len = n.Length();
-                normal = len > 1e-6f ? n / len : -Direction;
-                point = sphere + normal * radius;
-                return true;
-            }
-            t += gap;
+            var grown = Half + (axis == 0 ? Vector3.UnitX : axis == 1 ? Vector3.UnitY : Vector3.UnitZ) * radius;
+            if (Geometry.RayBox(Vector3.Zero, Vector3.UnitX, Vector3.UnitY, Vector3.UnitZ, grown, o, d, maxDistance, out var t, out _)) best = MathF.Min(best, t);
         }
-        return false;
+        for (int axis = 0; axis < 3; axis++)
+            for (int corner = 0; corner < 4; corner++)
+            {
+                // The edge along `axis` at the corner's signs on the other two axes.
+                var a = new Vector3(corner & 1, (corner >> 1) & 1, 0f) * 2f - Vector3.One;
+                var signs = axis == 0 ? new Vector3(0f, a.X, a.Y) : axis == 1 ? new Vector3(a.X, 0f, a.Y) : new Vector3(a.X, a.Y, 0f);
+                var along = axis == 0 ? Vector3.UnitX : axis == 1 ? Vector3.UnitY : Vector3.UnitZ;
+                var mid = signs * Half;
+                var halfLength = axis == 0 ? Half.X : axis == 1 ? Half.Y : Half.Z;
+                if (RayCapsule(mid - along * halfLength, mid + along * halfLength, radius, o, d, maxDistance, out var t)) best = MathF.Min(best, t);
+            }
+        if (!(best <= maxDistance)) return false;
+        Distance(sphere, best, out var closest);
+        distance = best;
+        var n = closest - sphere;
+        var len = n.Length();
+        normal = len > 1e-6f ? n / len : -Direction;
+        point = sphere + normal * radius;
+        return true;
+    }
+
+    // First entry of a ray from outside into the capsule around segment a–b.
+    private static bool RayCapsule(Vector3 a, Vector3 b, float radius, Vector3 origin, Vector3 dir, float maxDistance, out float distance)
+    {
+        distance = float.PositiveInfinity;
+        var axis = b - a;
+        var length = axis.Length();
+        if (length > 1e-6f)
+        {
+            var u = axis / length;
+            var m = origin - a;
+            var mPerp = m - u * Vector3.Dot(m, u);
+            var dPerp = dir - u * Vector3.Dot(dir, u);
+            float qa = Vector3.Dot(dPerp, dPerp), qb = Vector3.Dot(mPerp, dPerp), qc = Vector3.Dot(mPerp, mPerp) - radius * radius;
+            // Outside the endless cylinder and closing in on it: where it enters, if that lies along the segment.
+            if (qa > 1e-12f && qc > 0f && qb < 0f)
+            {
+                var disc = qb * qb - qa * qc;
+                if (disc >= 0f)
+                {
+                    var t = (-qb - MathF.Sqrt(disc)) / qa;
+                    var s = Vector3.Dot(m + dir * t, u);
+                    if (t >= 0f && t <= maxDistance && s >= 0f && s <= length) distance = t;
+                }
+            }
+        }
+        // Otherwise (or sooner) through one of the rounded ends.
+        if (Geometry.RaySphere(a, radius, origin, dir, maxDistance, out var ta, out _)) distance = MathF.Min(distance, ta);
+        if (Geometry.RaySphere(b, radius, origin, dir, maxDistance, out var tb, out _)) distance = MathF.Min(distance, tb);
+        return distance <= maxDistance;
     }
 
     private float Distance(Vector3 point, float t, out Vector3 closest)

@@ -118,6 +118,31 @@ public sealed class QueryTests : IDisposable
     }
 
     [Theory]
+    [InlineData(3f, 0.003f)]
+    [InlineData(7f, 0.06f)]
+    [InlineData(0.5f, 0.001f)]
+    [InlineData(5f, 1f)]
+    [InlineData(3f, -0.01f)]
+    public void ABoxGrazingASphereBesideItsPathTouchesItExactlyWhenItReachesIn(float radius, float depth)
+    {
+        // The sphere stands beside the path, reaching `depth` into the lane the box's side sweeps.
+        var half = new Vector3(0.5f, 0.5f, 0.5f);
+        Sphere("ball", new Vector3(half.X + radius - depth, 0, 10), radius);
+
+        bool hit = Engine.Physics.BoxCast(Vector3.Zero, half, Vector3.UnitZ, out var h, Quaternion.Identity, 30f);
+
+        Assert.Equal(depth > 0f, hit);
+        if (!hit) return;
+        var side = radius - depth;
+        var expected = 10f - half.Z - MathF.Sqrt(radius * radius - side * side);
+        Assert.True(MathF.Abs(h.Distance - expected) < 2e-3f, $"met at {h.Distance}, expected {expected}");
+        // Met on the box's leading side edge: the normal points from the sphere's centre to that edge.
+        var touch = new Vector3(half.X, 0, expected + half.Z);
+        var normal = Vector3.Normalize(touch - new Vector3(half.X + side, 0, 10));
+        Assert.True(Vector3.Distance(normal, h.Normal) < 0.01f, $"normal {h.Normal}, expected {normal}");
+    }
+
+    [Theory]
     [InlineData(0f, "middle")]
     [InlineData(0.4f, "middle")]
     [InlineData(0.7f, "right")]
