@@ -59,7 +59,7 @@ internal static class WindowProfile
         host.Step(1 / 60.0);
     }
 
-    private sealed record Samples(List<double>[] Frame, List<double> Render, List<double> Update, long[] RenderBytes, List<(double World, double Ui, double Present)> Sections);
+    private sealed record Samples(List<double>[] Frame, List<double> Render, List<double> Update, long[] RenderBytes, int[] Allocating, List<(double World, double Ui, double Present)> Sections);
 
     private static double Ms(long ticks) => ticks * 1000.0 / Stopwatch.Frequency;
 
@@ -77,6 +77,7 @@ internal static class WindowProfile
         int faded = r.Renderers.Count(x => x.Material.Color.A < 0.998f), heated = r.Renderers.Count(x => x.Material.Heat > 0);
         Console.WriteLine($"{scene}: {r.Cameras.Count} cameras, {r.Renderers.Count} renderers ({faded} faded, {heated} hot), {window.DrawnRenderers} drawn ({window.DrawnVertices} vertices), {session.Particles()} particles, {r.TextMeshes.Count} world texts, {r.Canvases.Count} canvases, {window.UploadedMeshes} meshes uploaded");
         var bytes = new long[Variants.Length];
+        var allocating = new int[Variants.Length];
         var items = new List<Engine.UI.UiDrawItem>();
         r.CollectUi(items);
         var shapes = items.Where(x => x.Graphic is Engine.UI.Image && x.Alpha * x.Graphic.DrawColor.A > 0).ToList();
@@ -97,6 +98,7 @@ internal static class WindowProfile
                     if (host.Scenes.ActiveScene.Name != scene) break;
                     frame[v].Add(ms);
                     bytes[v] += timed.LastBytes;
+                    if (timed.LastBytes > 0) allocating[v]++;
                     if (v == 0)
                     {
                         render.Add(timed.LastMs);
@@ -111,7 +113,7 @@ internal static class WindowProfile
         Samples Done()
         {
             window.Parts = DrawParts.All;
-            return new Samples(frame, render, update, bytes, sections);
+            return new Samples(frame, render, update, bytes, allocating, sections);
         }
     }
 
@@ -127,12 +129,13 @@ internal static class WindowProfile
         for (int v = 1; v < Variants.Length; v++)
         {
             double m = Median(s.Frame[v]);
-            Report.Row(Variants[v].Name, $"{Report.F(m)} ms ({Report.F(full - m)} ms less), {BytesPerFrame(s, v)} B per frame", "", null);
+            Report.Row(Variants[v].Name, $"{Report.F(m)} ms ({Report.F(full - m)} ms less), {BytesPerFrame(s, v)}", "", null);
         }
-        Report.Row("managed bytes the backend allocates per frame", $"{BytesPerFrame(s, 0)} B", "", null);
+        Report.Row("managed bytes the backend allocates per frame", BytesPerFrame(s, 0), "", null);
     }
 
-    private static string BytesPerFrame(Samples s, int v) => Report.F(s.Frame[v].Count == 0 ? 0 : (double)s.RenderBytes[v] / s.Frame[v].Count, "0.0");
+    private static string BytesPerFrame(Samples s, int v) =>
+        $"{Report.F(s.Frame[v].Count == 0 ? 0 : (double)s.RenderBytes[v] / s.Frame[v].Count, "0.0")} B mean, {s.Allocating[v]} of {s.Frame[v].Count} frames allocate";
 
     private static double Median(List<double> values)
     {

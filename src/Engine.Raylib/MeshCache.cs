@@ -1,4 +1,5 @@
 using System.Numerics;
+using System.Runtime.CompilerServices;
 using System.Runtime.InteropServices;
 using Raylib_cs;
 using static Raylib_cs.Raylib;
@@ -6,9 +7,9 @@ using static Raylib_cs.Raylib;
 namespace Engine.Raylib;
 
 /// <summary>
-/// Uploads each engine mesh to the GPU the first time it is drawn, and lets it go once it has not been drawn
-/// for <see cref="KeepFrames"/> frames: scenes build their compounds again on every visit, so meshes kept for
-/// the session would pile up with every flight.
+/// Uploads each engine mesh to the GPU the first time it is drawn, and lets it go once no enabled renderer has
+/// used it for <see cref="KeepFrames"/> frames: scenes build their compounds again on every visit, so meshes
+/// kept for the session would pile up with every flight.
 /// </summary>
 internal sealed unsafe class MeshCache : IDisposable
 {
@@ -40,6 +41,13 @@ internal sealed unsafe class MeshCache : IDisposable
         if (!known) entry.Mesh = _upload(shape);
         entry.LastUsed = _frame;
         return entry.Mesh;
+    }
+
+    /// <summary>Keeps an uploaded mesh that a renderer still uses, though out of view this frame.</summary>
+    public void Touch(ShapeMesh shape)
+    {
+        ref var entry = ref CollectionsMarshal.GetValueRefOrNullRef(_meshes, shape);
+        if (!Unsafe.IsNullRef(ref entry)) entry.LastUsed = _frame;
     }
 
     /// <summary>Ends a frame; now and then unloads the meshes no frame has drawn for a while.</summary>

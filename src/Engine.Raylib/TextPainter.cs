@@ -50,7 +50,26 @@ internal sealed unsafe class TextPainter : IDisposable
     {
         if (string.IsNullOrEmpty(text) || size < 1f || color.A == 0) return;
         if (cache is not Entry entry) cache = entry = new Entry();
-        if (!ReferenceEquals(entry.Source, text) && entry.Source != text) entry.Set(text, Font);
+        if (entry.IsNumber || !ReferenceEquals(entry.Source, text) && entry.Source != text) entry.Set(text, Font);
+        Draw(entry, box, size, anchor, color, fit);
+    }
+
+    /// <summary>Draws a UI label (shrunk to its box as it asks); a counter's digits are written straight into its native copy, with no string made.</summary>
+    public void Draw(Engine.UI.Text label, Raylib_cs.Rectangle box, float size, Raylib_cs.Color color)
+    {
+        if (!label.TryGetNumber(out var prefix, out long number, out var suffix))
+        {
+            Draw(ref label.RenderCache, label.Content, box, size, label.Alignment, color, label);
+            return;
+        }
+        if (size < 1f || color.A == 0) return;
+        if (label.RenderCache is not Entry entry) label.RenderCache = entry = new Entry();
+        if (!entry.Shows(prefix, number, suffix)) entry.SetNumber(prefix, number, suffix, Font);
+        Draw(entry, box, size, label.Alignment, color, label);
+    }
+
+    private void Draw(Entry entry, Raylib_cs.Rectangle box, float size, TextAnchor anchor, Raylib_cs.Color color, Engine.UI.Text? fit)
+    {
         if (fit != null) size *= fit.FitScale(entry.Size.X * size / Font.BaseSize, box.Width);
         float scale = size / Font.BaseSize;
         var measured = entry.Size * scale;
@@ -69,13 +88,31 @@ internal sealed unsafe class TextPainter : IDisposable
     /// <summary>One text's native copy and size; a changed text reuses the buffer (it only grows).</summary>
     internal sealed class Entry
     {
+        private string _prefix = "", _suffix = "";
+        private long _number;
+
         public string? Source { get; private set; }
+        public bool IsNumber { get; private set; }
         public byte[] Utf8 { get; private set; } = [];
         public Vector2 Size { get; private set; }
 
         public void Set(string text, Font font)
         {
             Encode(text);
+            Measure(font);
+        }
+
+        public void SetNumber(string prefix, long number, string suffix, Font font)
+        {
+            EncodeNumber(prefix, number, suffix);
+            Measure(font);
+        }
+
+        public bool Shows(string prefix, long number, string suffix) =>
+            IsNumber && number == _number && (ReferenceEquals(prefix, _prefix) || prefix == _prefix) && (ReferenceEquals(suffix, _suffix) || suffix == _suffix);
+
+        private void Measure(Font font)
+        {
             fixed (byte* p = Utf8) Size = MeasureTextEx(font, (sbyte*)p, font.BaseSize, font.BaseSize * SpacingRatio);
         }
 
@@ -83,10 +120,32 @@ internal sealed unsafe class TextPainter : IDisposable
         internal void Encode(string text)
         {
             Source = text;
+            IsNumber = false;
             int length = Encoding.UTF8.GetByteCount(text);
-            if (Utf8.Length < length + 1) Utf8 = new byte[Math.Max(length + 1, Utf8.Length * 2)];
+            Reserve(length + 1);
             Encoding.UTF8.GetBytes(text, 0, text.Length, Utf8, 0);
             Utf8[length] = 0;
+        }
+
+        /// <summary>Stores the prefix, the number as the invariant culture writes it, and the suffix, zero-terminated.</summary>
+        internal void EncodeNumber(string prefix, long number, string suffix)
+        {
+            Source = null;
+            IsNumber = true;
+            _prefix = prefix;
+            _number = number;
+            _suffix = suffix;
+            int p = Encoding.UTF8.GetByteCount(prefix), s = Encoding.UTF8.GetByteCount(suffix);
+            Reserve(p + 20 + s + 1);
+            Encoding.UTF8.GetBytes(prefix, 0, prefix.Length, Utf8, 0);
+            number.TryFormat(Utf8.AsSpan(p), out int digits, default, System.Globalization.CultureInfo.InvariantCulture);
+            Encoding.UTF8.GetBytes(suffix, 0, suffix.Length, Utf8, p + digits);
+            Utf8[p + digits + s] = 0;
+        }
+
+        private void Reserve(int bytes)
+        {
+            if (Utf8.Length < bytes) Utf8 = new byte[Math.Max(bytes, Utf8.Length * 2)];
         }
     }
 }

@@ -48,7 +48,7 @@ internal sealed class UiRenderer : IDisposable
                     ShapePainter.Draw(image, box, color, item.PixelScale.Y);
                     break;
                 case Text text when (parts & DrawParts.UiTexts) != 0:
-                    _text.Draw(ref text.RenderCache, text.Content, box, text.FontSize * item.PixelScale.Y, text.Alignment, color, text);
+                    _text.Draw(text, box, text.FontSize * item.PixelScale.Y, color);
                     break;
             }
         }

@@ -34,6 +34,8 @@ internal sealed unsafe class WorldRenderer : IDisposable
     {
         var world = host.Rendering;
         _meshes.EndFrame();
+        var renderers = world.Renderers;
+        for (int i = 0; i < renderers.Count; i++) _meshes.Touch(renderers[i].Mesh);
         _cameras.Clear();
         _cameras.AddRange(world.Cameras);
         _cameras.Sort(static (a, b) => a.Depth.CompareTo(b.Depth));

@@ -56,6 +56,22 @@ public sealed class MeshCacheTests
     }
 
     [Fact]
+    public void A_mesh_out_of_view_but_still_used_by_a_renderer_is_kept()
+    {
+        var planet = NewCompound("planet");
+        Frames(1, planet);
+        for (int i = 0; i < MeshCache.KeepFrames * 3; i++)
+        {
+            _cache.EndFrame();
+            _cache.Touch(planet);
+        }
+        Frames(1, planet);
+
+        Assert.Equal([1], _uploaded);
+        Assert.Empty(_unloaded);
+    }
+
+    [Fact]
     public void A_mesh_shown_again_after_it_was_let_go_is_uploaded_again()
     {
         var ring = NewCompound("ring");

@@ -31,4 +31,35 @@ public sealed class TextEntryTests
         entry.Encode("1,251 m");
         Assert.Same(buffer, entry.Utf8);
     }
+
+    [Theory]
+    [InlineData("", 0L, " m")]
+    [InlineData("", -42L, "")]
+    [InlineData("Höhe ", 1234567890123L, " m ↑")]
+    [InlineData("x", long.MinValue, "")]
+    public void A_counter_is_written_as_the_label_would_show_it(string prefix, long number, string suffix)
+    {
+        var label = new Engine.UI.Text();
+        label.SetNumber(number, prefix, suffix);
+        Assert.True(label.TryGetNumber(out var p, out long n, out var s));
+
+        var entry = new TextPainter.Entry();
+        entry.Encode("a much longer text than any of the counters");
+        entry.EncodeNumber(p, n, s);
+
+        Assert.True(entry.IsNumber);
+        Assert.True(entry.Shows(prefix, number, suffix));
+        Assert.False(entry.Shows(prefix, number + 1, suffix));
+        int end = Array.IndexOf(entry.Utf8, (byte)0);
+        Assert.Equal(Encoding.UTF8.GetBytes(label.Content), entry.Utf8[..end]);
+    }
+
+    [Fact]
+    public void A_label_that_shows_plain_text_again_reports_no_number()
+    {
+        var label = new Engine.UI.Text();
+        label.SetNumber(7, "", " m");
+        label.Content = "Landed!";
+        Assert.False(label.TryGetNumber(out _, out _, out _));
+    }
 }

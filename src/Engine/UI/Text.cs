@@ -35,6 +35,18 @@ public sealed class Text : Graphic
         _numberPending = true;
     }
 
+    /// <summary>
+    /// The parts of a number shown with <see cref="SetNumber"/> (false while the label shows plain text), so a
+    /// platform can write the digits itself instead of making the string every time the number changes.
+    /// </summary>
+    public bool TryGetNumber(out string prefix, out long number, out string suffix)
+    {
+        prefix = _prefix;
+        number = _number;
+        suffix = _suffix;
+        return _showsNumber;
+    }
+
     private string ResolveNumber()
     {
         _content = string.Create(System.Globalization.CultureInfo.InvariantCulture, $"{_prefix}{_number}{_suffix}");
