@@ -29,7 +29,7 @@ internal static class PhysicsFigures
         }
         var rocketObject = new SceneObject("rocket");
         var rocket = rocketObject.AddComponent<Rigidbody>(b => b.IsKinematic = true);
-        rocketObject.AddComponent<BoxCollider>(c => c.Size = new Vector3(1f, 3f, 1f));
+        var rocketBox = rocketObject.AddComponent<BoxCollider>(c => c.Size = new Vector3(1f, 3f, 1f));
         host.Physics.SyncTransforms();
 
         var origins = new Vector3[Queries];
@@ -39,7 +39,8 @@ internal static class PhysicsFigures
         var half = new Vector3(0.5f, 1.5f, 0.5f);
         var buffer = new Collider[64];
 
-        CheckAgreement(host.Physics, all, origins, forward, half, buffer);
+        // The answers are checked against every collider in the world, the rocket's too.
+        CheckAgreement(host.Physics, [.. all, rocketBox], origins, forward, half, buffer);
 
         Report.Header("Physics queries among 1,000 colliders (per call)");
         Compare("ray cast, 60 m", all, i => host.Physics.Raycast(new Ray(origins[i], forward), out _, 60f) ? 1 : 0,
