@@ -107,12 +107,23 @@ internal sealed class BotPilot
         return (true, _holding, sky);
     }
 
-    /// <summary>Cruise high, then sink towards the planet's top over the last fifth of the course.</summary>
+    /// <summary>
+    /// Cruise high, then over the last fifth of the course come to the height that passes over the planet's
+    /// near edge as high above its centre as the planet is wide: the pull reaches up from its top half, and
+    /// the rocket is set down on the planet where the line to the centre meets it.
+    /// </summary>
     public static float WantedHeight(LevelTable.Course course, float along)
     {
         float approach = course.Length * 0.8f;
         if (along <= approach) return CruiseHeight;
         float k = Math.Clamp((along - approach) / (course.Length - approach), 0f, 1f);
-        return CruiseHeight + (MathF.Min(CruiseHeight, course.PlanetHeight + course.PlanetRadius) - CruiseHeight) * k;
+        return CruiseHeight + (MathF.Min(CruiseHeight, ApproachHeight(course)) - CruiseHeight) * k;
     }
+
+    /// <summary>
+    /// The height over the course line whose line, rising with the course, passes the planet's near edge
+    /// <see cref="LevelTable.Course.PlanetRadius"/> above its centre (heights are square to the rising course,
+    /// so a world height counts 1/√2).
+    /// </summary>
+    public static float ApproachHeight(LevelTable.Course course) => course.PlanetHeight + 2f * course.PlanetRadius / MathF.Sqrt(2f);
 }

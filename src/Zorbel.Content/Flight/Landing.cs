@@ -18,14 +18,17 @@ public static class Landing
     /// <summary>How far above the planet's surface its pull catches the rocket.</summary>
     public const float CatchHeight = 14f;
 
+    // Across the course, the pull is deep enough for any rocket that flies it.
+    private const float CatchDepth = 40f;
+
     public static readonly Color PlanetColor = Color.FromHex("#C9865A");
     public static readonly Color PlanetDark = Color.FromHex("#9C5F3D");
     public static readonly Color PadColor = Color.FromHex("#F2C94C");
 
     /// <summary>
-    /// The small planet at the course end, with its landing pads. Its pull (the landing area, centred on the
-    /// planet) catches a rocket that comes close; the line from the rocket to the centre meets the surface
-    /// square on, so the rocket is set down standing upright on it. <paramref name="onLanding"/> runs as it does.
+    /// The small planet at the course end, with its landing pads. Its pull (the landing area, aimed at the
+    /// planet's centre) catches a rocket that comes over the planet's top half; the line from the rocket to the
+    /// centre meets the surface square on, so the rocket is set down standing upright on it. <paramref name="onLanding"/> runs as it does.
     /// </summary>
     public static LandingArea BuildPlatform(Transform parent, LevelTable.Course course, Action onLanding)
     {
@@ -37,9 +40,17 @@ public static class Landing
         planet.AddComponent<MeshRenderer>().Set(PlanetMesh, Color.White);
         planet.AddComponent<SphereCollider>(c => c.Radius = 0.5f);
 
+        // The pull reaches up from the planet's top half only. The course rises, so a pull all round the
+        // planet caught the rocket on its way up from the side or below and set it down on the underside;
+        // over the top, the line to the centre meets the upper surface and the rocket stands on it.
         var area = new SceneObject("LandingArea", parent);
         area.Transform.Position = centre;
-        area.AddComponent<SphereCollider>(c => { c.IsTrigger = true; c.Radius = r + CatchHeight; });
+        area.AddComponent<BoxCollider>(c =>
+        {
+            c.IsTrigger = true;
+            c.Size = new Vector3(CatchDepth, r + CatchHeight, 2f * r);
+            c.Center = new Vector3(0f, (r + CatchHeight) * 0.5f, 0f);
+        });
         var landing = area.AddComponent<LandingArea>(l => l._landLayerMask = FlightLayers.LandingMask);
         landing._onStartLanding.AddPersistentListener(onLanding);
 
