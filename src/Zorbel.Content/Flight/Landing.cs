@@ -21,14 +21,17 @@ public static class Landing
     // Across the course, the pull is deep enough for any rocket that flies it.
     private const float CatchDepth = 40f;
 
+    // How far before the planet's near edge the pull starts.
+    private const float NearReach = 2f;
+
     public static readonly Color PlanetColor = Color.FromHex("#C9865A");
     public static readonly Color PlanetDark = Color.FromHex("#9C5F3D");
     public static readonly Color PadColor = Color.FromHex("#F2C94C");
 
     /// <summary>
     /// The small planet at the course end, with its landing pads. Its pull (the landing area, aimed at the
-    /// planet's centre) catches a rocket that comes over the planet's top half; the line from the rocket to the
-    /// centre meets the surface square on, so the rocket is set down standing upright on it. <paramref name="onLanding"/> runs as it does.
+    /// planet's centre) catches a rocket that comes over the planet's top or to its near side; the line from the
+    /// rocket to the centre meets the surface square on, so the rocket is set down standing out of it. <paramref name="onLanding"/> runs as it does.
     /// </summary>
     public static LandingArea BuildPlatform(Transform parent, LevelTable.Course course, Action onLanding)
     {
@@ -40,16 +43,24 @@ public static class Landing
         planet.AddComponent<MeshRenderer>().Set(PlanetMesh, Color.White);
         planet.AddComponent<SphereCollider>(c => c.Radius = 0.5f);
 
-        // The pull reaches up from the planet's top half only. The course rises, so a pull all round the
-        // planet caught the rocket on its way up from the side or below and set it down on the underside;
-        // over the top, the line to the centre meets the upper surface and the rocket stands on it.
+        // The pull reaches over the planet's top and round the near side's upper part, never under it. The
+        // course rises, so a pull all round the planet caught a rocket on its way up from below and set it
+        // down on the underside; here the line from the rocket to the centre meets the top or the near side.
         var area = new SceneObject("LandingArea", parent);
         area.Transform.Position = centre;
+        float near = r + NearReach, top = r + CatchHeight;
         area.AddComponent<BoxCollider>(c =>
         {
             c.IsTrigger = true;
-            c.Size = new Vector3(CatchDepth, r + CatchHeight, 2f * r);
-            c.Center = new Vector3(0f, (r + CatchHeight) * 0.5f, 0f);
+            c.Size = new Vector3(CatchDepth, top, near + r);
+            c.Center = new Vector3(0f, top * 0.5f, (r - near) * 0.5f);
+        });
+        // Down the near side to half the radius: a rocket that comes in level with the planet still lands.
+        area.AddComponent<BoxCollider>(c =>
+        {
+            c.IsTrigger = true;
+            c.Size = new Vector3(CatchDepth, r * 0.5f, near - r * 0.5f);
+            c.Center = new Vector3(0f, -r * 0.25f, -(near + r * 0.5f) * 0.5f);
         });
         var landing = area.AddComponent<LandingArea>(l => l._landLayerMask = FlightLayers.LandingMask);
         landing._onStartLanding.AddPersistentListener(onLanding);
