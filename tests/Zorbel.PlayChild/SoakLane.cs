@@ -66,7 +66,7 @@ internal static class SoakLane
                     if (m != null) minOwned = Math.Min(minOwned, m.amount);
             long memory = GC.GetTotalMemory(forceFullCollection: true);
             Say($"cycle {cycle} frames {frames} level {game.Level.CurrentLevel} attempts {game.Attempts.CurrentLevel} cash {game.Cash.CurrentValue} " +
-                $"rows {hangar.RowService.Rows} maxrows {hangar.RowService.MaxRows} minowned {minOwned} memory {memory} noise {soak.NoiseFrames}");
+                $"rows {hangar.RowService.Rows} maxrows {hangar.RowService.MaxRows} minowned {minOwned} memory {memory} noise {soak.NoiseFrames} flights {bot.Flights.Count - flights}");
         }
         Say("done");
         return 0;

@@ -21,7 +21,7 @@ public sealed class SoakTests
     private const int WarmUpCycles = 10;
     private const string Child = "Zorbel.PlayChild";
 
-    private sealed record Cycle(int Index, int Level, int Attempts, int Cash, int Rows, int MaxRows, int MinOwned, long Memory, long Noise);
+    private sealed record Cycle(int Index, int Level, int Attempts, int Cash, int Rows, int MaxRows, int MinOwned, long Memory, long Noise, int Flights);
 
     [Fact]
     public async Task Cycles_of_restless_play_keep_the_state_sound_and_the_memory_flat()
@@ -58,7 +58,8 @@ public sealed class SoakTests
             Assert.True(c.MinOwned >= 0, $"{where}: an owned card's amount is {c.MinOwned}");
             Assert.True(c.Rows >= 0 && c.Rows <= c.MaxRows, $"{where}: {c.Rows} rows open of {c.MaxRows}");
             Assert.True(c.Level >= level, $"{where}: the level went back from {level} to {c.Level}");
-            if (c.Level > level) Assert.True(c.Attempts == 0, $"{where}: {c.Attempts} attempts kept after completing level {level}");
+            // A retry from the result screen flies again within the cycle: the flights after the completing one count.
+            if (c.Level > level) Assert.True(c.Attempts <= c.Flights - 1, $"{where}: {c.Attempts} attempts kept after completing level {level} in {c.Flights} flights");
             level = c.Level;
         }
 
@@ -73,10 +74,10 @@ public sealed class SoakTests
 
     private static Cycle Parse(string line)
     {
-        // "cycle 3 frames 1332 level 2 attempts 3 cash 120 rows 2 maxrows 7 minowned 0 memory 2543000 noise 812"
+        // "cycle 3 frames 1332 level 2 attempts 3 cash 120 rows 2 maxrows 7 minowned 0 memory 2543000 noise 812 flights 1"
         var words = line.Split(' ');
         long Field(string name) => long.Parse(words[Array.IndexOf(words, name) + 1], CultureInfo.InvariantCulture);
         return new Cycle((int)Field("cycle"), (int)Field("level"), (int)Field("attempts"), (int)Field("cash"), (int)Field("rows"),
-            (int)Field("maxrows"), (int)Field("minowned"), Field("memory"), Field("noise"));
+            (int)Field("maxrows"), (int)Field("minowned"), Field("memory"), Field("noise"), (int)Field("flights"));
     }
 }
