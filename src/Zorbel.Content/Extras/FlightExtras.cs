@@ -102,9 +102,10 @@ public static class FlightExtras
         var sensor = canvas.SceneObject.Host.Scenes.FindFirstObjectByType<HeatSensor>(includeInactive: true);
         if (sensor == null) return;
         var caption = Ui.Label("HeatCaption", canvas, HeatText, 20, Palette.Ink, TextAnchor.MiddleRight);
-        caption.RectTransform.Place(new Vector2(1, 1), new Vector2(200, 30), new Vector2(-80, -112), new Vector2(1, 1));
+        // Room for "100%" at the largest text size, and a gap before it.
+        caption.RectTransform.Place(new Vector2(1, 1), new Vector2(200, 30), new Vector2(-112, -112), new Vector2(1, 1));
         var label = Ui.Label(HeatTextName, canvas, "0%", 20, Palette.Ink, TextAnchor.MiddleRight);
-        label.RectTransform.Place(new Vector2(1, 1), new Vector2(60, 30), new Vector2(-20, -112), new Vector2(1, 1));
+        label.RectTransform.Place(new Vector2(1, 1), new Vector2(84, 30), new Vector2(-20, -112), new Vector2(1, 1));
         // The sensor reports every frame; the text is made only when it is drawn.
         sensor._onUpdate.AddPersistentListener(v => label.SetNumber((int)MathF.Round(Math.Clamp(v, 0f, 1f) * 100f), suffix: "%"));
         Translations.GameTexts.Of(canvas.SceneObject.Host).Apply(caption.Transform);
