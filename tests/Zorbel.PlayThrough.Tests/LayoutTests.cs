@@ -102,6 +102,21 @@ public sealed class LayoutTests
         game.Click(Content.Scenes.HangarScene.LaunchButtonName);
         game.Step(2);
         faults.AddRange(Crowded(game, "flight"));
+
+        // The bot flies the rest, up to the result screen.
+        var bot = new Content.Automation.AutoplayBot();
+        for (int frame = 0; frame < 60 * 200 && game.Find(Content.Flight.ResultScreen.PanelName) == null; frame++)
+        {
+            var (active, held, at) = bot.Next(game.Host);
+            if (active)
+            {
+                game.Backend.PointerHeld = held;
+                game.Backend.PointerPosition = at;
+            }
+            game.Step();
+        }
+        Assert.NotNull(game.Find(Content.Flight.ResultScreen.PanelName));
+        faults.AddRange(Crowded(game, "result"));
         Assert.True(faults.Count == 0, string.Join("\n", faults.Distinct()));
     }
 }
