@@ -44,8 +44,8 @@ public sealed class OnboardingHints : Behaviour
     /// <summary>The hangar's hints, on <paramref name="canvas"/> just above the card tray, clear of the crew module.</summary>
     public static OnboardingHints Hangar(Transform canvas) => Build(canvas, flight: false, new Vector2(0.5f, 0f), new Vector2(0, 262), new Vector2(620, 52), 22);
 
-    /// <summary>The flight's hint, on <paramref name="canvas"/> above the rocket.</summary>
-    public static OnboardingHints Flight(Transform canvas) => Build(canvas, flight: true, new Vector2(0.5f, 1f), new Vector2(0, -130), new Vector2(760, 64), 28);
+    /// <summary>The flight's hint, on <paramref name="canvas"/> low on the screen, clear of the pop-ups above the rocket.</summary>
+    public static OnboardingHints Flight(Transform canvas) => Build(canvas, flight: true, new Vector2(0.5f, 0f), new Vector2(0, 110), new Vector2(760, 64), 28);
 
     private static OnboardingHints Build(Transform canvas, bool flight, Vector2 anchor, Vector2 offset, Vector2 size, float fontSize)
     {
