@@ -22,7 +22,8 @@ internal sealed class FlatShader : IDisposable
         }
         """;
 
-    private const string Fragment = """
+    /// <summary>A fragment stage that only passes on the colour its vertex stage worked out (shared with the lit shader).</summary>
+    internal const string PassThroughFragment = """
         #version 330
         in vec4 fragColor;
         out vec4 finalColor;
@@ -32,7 +33,7 @@ internal sealed class FlatShader : IDisposable
         }
         """;
 
-    public FlatShader() => Shader = LoadShaderFromMemory(Vertex, Fragment);
+    public FlatShader() => Shader = LoadShaderFromMemory(Vertex, PassThroughFragment);
 
     public Shader Shader { get; }
 

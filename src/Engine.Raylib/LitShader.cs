@@ -33,22 +33,12 @@ internal sealed unsafe class LitShader : IDisposable
         }
         """;
 
-    private const string Fragment = """
-        #version 330
-        in vec4 fragColor;
-        out vec4 finalColor;
-        void main()
-        {
-            finalColor = fragColor;
-        }
-        """;
-
     private readonly int _lightDir, _lightColor, _ambient, _emission;
     private Vector3 _lastEmission = new(float.NaN);
 
     public LitShader()
     {
-        Shader = LoadShaderFromMemory(Vertex, Fragment);
+        Shader = LoadShaderFromMemory(Vertex, FlatShader.PassThroughFragment);
         _lightDir = GetShaderLocation(Shader, "lightDir");
         _lightColor = GetShaderLocation(Shader, "lightColor");
         _ambient = GetShaderLocation(Shader, "ambient");

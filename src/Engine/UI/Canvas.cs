@@ -95,13 +95,7 @@ public sealed class Canvas : Behaviour
             interactable &= group.Interactable;
         }
         var rt = parts.Rect;
-        var placed = canvas;
-        Rect rect = default;
-        if (rt != null)
-        {
-            placed = rt.ResolveIn(parent.Rect, parent.Scale);
-            rect = placed.Rect.Scale(sf);
-        }
+        var (placed, rect) = Place(rt, sf, parent, canvas);
         var graphic = parts.Graphic;
         if (graphic is { IsActiveAndEnabled: true } && rt != null)
             items.Add(new UiDrawItem(graphic, rect, clip, alpha, blocks && graphic.RaycastTarget, interactable, placed.Scale * sf));
@@ -119,12 +113,9 @@ public sealed class Canvas : Behaviour
         // Under a group that lets rays through nothing catches the pointer.
         if (parts.Group is { IsActiveAndEnabled: true, BlocksRaycasts: false }) return;
         var rt = parts.Rect;
-        var placed = canvas;
-        Rect rect = default;
+        var (placed, rect) = Place(rt, sf, parent, canvas);
         if (rt != null)
         {
-            placed = rt.ResolveIn(parent.Rect, parent.Scale);
-            rect = placed.Rect.Scale(sf);
             if (parts.Graphic is { IsActiveAndEnabled: true, RaycastTarget: true } graphic && rect.Contains(point) && clip.Contains(point)) hit = graphic;
             if (parts.Mask is { IsActiveAndEnabled: true })
             {
@@ -134,5 +125,14 @@ public sealed class Canvas : Behaviour
         }
         for (int i = 0; i < o.Transform.ChildCount; i++)
             HitWalk(o.Transform.GetChild(i).SceneObject, point, sf, clip, placed, canvas, ref hit);
+    }
+
+    // An element's placement in canvas units (what its children lay out in) and its rectangle in pixels;
+    // an object without a rectangle hands its children the canvas itself.
+    private static ((Rect Rect, Vector2 Scale) Placed, Rect Pixels) Place(RectTransform? rt, float sf, (Rect Rect, Vector2 Scale) parent, (Rect Rect, Vector2 Scale) canvas)
+    {
+        if (rt == null) return (canvas, default);
+        var placed = rt.ResolveIn(parent.Rect, parent.Scale);
+        return (placed, placed.Rect.Scale(sf));
     }
 }
