@@ -17,20 +17,23 @@ public sealed class PhysicsWorld
     private readonly SpatialGrid _grid = new(4f);
     private readonly Stack<int> _freeIds = new();
     private readonly List<Rigidbody> _bodies = new();
-    private readonly List<int> _candidates = new();
-    private readonly Dictionary<long, int> _pairIndex = new();
+    // Sized for a busy scene up front, so a step does not grow them when a crowd of contacts comes.
+    private const int PreparedContacts = 256;
+
+    private readonly List<int> _candidates = new(PreparedContacts);
+    private readonly Dictionary<long, int> _pairIndex = new(PreparedContacts);
     private readonly int[] _ignoredLayers = new int[LayerMask.LayerCount];
     private Collider?[] _proxies = new Collider?[64];
     private int[] _stamps = new int[64];
     private int _stamp;
     private int _idCount;
     private int _colliderCount;
-    private ContactPair[] _pairs = new ContactPair[32];
+    private ContactPair[] _pairs = new ContactPair[PreparedContacts];
     private int _pairCount;
-    private ContactEvent[] _events = new ContactEvent[32];
+    private ContactEvent[] _events = new ContactEvent[PreparedContacts];
     private int _eventCount;
     private Behaviour[] _receivers = new Behaviour[16];
-    private readonly List<Collider> _toSync = new();
+    private readonly List<Collider> _toSync = new(PreparedContacts);
     private int _hierarchyVersion;
     private int _syncedHierarchyVersion = -1;
     private Vector3 _worldMin;
@@ -566,23 +569,15 @@ public sealed class PhysicsWorld
             if (a.ProxyId < 0 || b.ProxyId < 0) continue;
             var targetA = (a.Body ?? (Behaviour)a).SceneObject;
             var targetB = (b.Body ?? (Behaviour)b).SceneObject;
-            if (e.Kind == ContactEventKind.CollisionEnter)
-            {
-                var p = e.Pair;
-                Send(targetA, e.Kind, b, new Collision(b, p.Point, p.Normal, p.RelativeVelocity));
-                if (b.ProxyId >= 0 && a.ProxyId >= 0) Send(targetB, e.Kind, a, new Collision(a, p.Point, -p.Normal, -p.RelativeVelocity));
-            }
-            else
-            {
-                Send(targetA, e.Kind, b, null);
-                if (b.ProxyId >= 0 && a.ProxyId >= 0) Send(targetB, e.Kind, a, null);
-            }
+            Send(targetA, e.Kind, b, e.Pair, flip: false);
+            if (b.ProxyId >= 0 && a.ProxyId >= 0) Send(targetB, e.Kind, a, e.Pair, flip: true);
         }
         Array.Clear(_events, 0, count);
         _eventCount = 0;
     }
 
-    private void Send(SceneObject target, ContactEventKind kind, Collider other, Collision? collision)
+    /// <summary>Reports a contact to the behaviours of <paramref name="target"/> that handle it; a solid contact's report is made only for a receiver, seen from its side.</summary>
+    private void Send(SceneObject target, ContactEventKind kind, Collider other, in ContactPair pair, bool flip)
     {
         if (target.IsDestroyed || !target.ActiveInHierarchy) return;
         var components = target.Components;
@@ -599,6 +594,9 @@ public sealed class PhysicsWorld
         int m = 0;
         for (int i = 0; i < n; i++)
             if (components[i] is Behaviour b && (b.Hooks & hook) != 0) _receivers[m++] = b;
+        Collision? collision = null;
+        if (m > 0 && kind == ContactEventKind.CollisionEnter)
+            collision = flip ? new Collision(other, pair.Point, -pair.Normal, -pair.RelativeVelocity) : new Collision(other, pair.Point, pair.Normal, pair.RelativeVelocity);
         for (int i = 0; i < m; i++)
         {
             var b = _receivers[i];

@@ -62,7 +62,8 @@ internal sealed class SpatialGrid
                         var key = Key(x, y, z);
                         if (!_cells.TryGetValue(key, out var list))
                         {
-                            list = _pool.Count > 0 ? _pool.Pop() : new List<int>(4);
+                            // Room for a crowd (a rocket's parts share cells), so a list seldom grows.
+                            list = _pool.Count > 0 ? _pool.Pop() : new List<int>(16);
                             _cells.Add(key, list);
                         }
                         list.Add(id);
