@@ -1,7 +1,7 @@
-namespace Engine.Tests.Storage;
+namespace Zorbel.Testing;
 
 /// <summary>A fresh folder under the system's temp folder, removed at dispose.</summary>
-internal sealed class TempFolder : IDisposable
+public sealed class TempFolder : IDisposable
 {
     public TempFolder()
     {
@@ -19,7 +19,7 @@ internal sealed class TempFolder : IDisposable
         {
             Directory.Delete(Path, recursive: true);
         }
-        catch (IOException)
+        catch (Exception e) when (e is IOException or UnauthorizedAccessException)
         {
         }
     }
