@@ -8,23 +8,12 @@ namespace Zorbel.Bench;
 /// The bot's pointer, recorded frame by frame once, then played back without the bot, so a timed flight
 /// costs what the game costs and not what the bot spends looking at the screen.
 /// </summary>
-internal sealed class FlightReplay(HeadlessBackend raw, BotPointerBackend bot) : IBackend
+internal sealed class FlightReplay(HeadlessBackend raw, BotPointerBackend bot) : BackendWrapper(bot)
 {
+    private readonly HeadlessBackend _raw = raw;
     private readonly PointerState _unused = new();
     private List<(bool Held, Vector2 Position)> _frames = [];
     private int _next = -1;
-
-    public Vector2 ScreenSize => raw.ScreenSize;
-
-    public bool QuitRequested => raw.QuitRequested;
-
-    public bool ShowsFrames => raw.ShowsFrames;
-
-    public string ClipboardText
-    {
-        get => raw.ClipboardText;
-        set => raw.ClipboardText = value;
-    }
 
     /// <summary>True while recording what the bot does.</summary>
     public bool Recording { get; set; }
@@ -42,18 +31,16 @@ internal sealed class FlightReplay(HeadlessBackend raw, BotPointerBackend bot) :
     /// <summary>True once a playback has used every recorded frame.</summary>
     public bool PlayedOut => _next >= _frames.Count;
 
-    public void SampleInput(GameHost host, PointerState pointer, KeyboardState keyboard)
+    public override void SampleInput(GameHost host, PointerState pointer, KeyboardState keyboard)
     {
         if (_next >= 0 && _next < _frames.Count)
         {
-            raw.SampleInput(host, _unused, keyboard);
+            _raw.SampleInput(host, _unused, keyboard);
             var (held, position) = _frames[_next++];
-            pointer.Set(held, position, raw.ScreenSize);
+            pointer.Set(held, position, _raw.ScreenSize);
             return;
         }
-        bot.SampleInput(host, pointer, keyboard);
+        Inner.SampleInput(host, pointer, keyboard);
         if (Recording) _frames.Add((pointer.Held, pointer.Position));
     }
-
-    public void Render(GameHost host) => raw.Render(host);
 }

@@ -5,7 +5,7 @@ using Zorbel.Content.Automation;
 namespace Zorbel.Bench;
 
 /// <summary>A window platform whose primary pointer the benchmark drives, or the game's bot when one is set (the real mouse is ignored).</summary>
-internal sealed class ScriptedPointer(IBackend inner) : IBackend
+internal sealed class ScriptedPointer(IBackend inner) : BackendWrapper(inner)
 {
     private readonly PointerState _ignored = new();
 
@@ -16,24 +16,10 @@ internal sealed class ScriptedPointer(IBackend inner) : IBackend
     /// <summary>When set, the bot plays (builds, launches and flies).</summary>
     public AutoplayBot? Bot { get; set; }
 
-    public Vector2 ScreenSize => inner.ScreenSize;
-
-    public bool QuitRequested => inner.QuitRequested;
-
-    public bool ShowsFrames => inner.ShowsFrames;
-
-    public string ClipboardText
+    public override void SampleInput(GameHost host, PointerState pointer, KeyboardState keyboard)
     {
-        get => inner.ClipboardText;
-        set => inner.ClipboardText = value;
+        Inner.SampleInput(host, _ignored, keyboard);
+        if (Bot?.Next(host) is { Active: true } bot) pointer.Set(bot.Held, bot.Position, Inner.ScreenSize);
+        else pointer.Set(Held, Position, Inner.ScreenSize);
     }
-
-    public void SampleInput(GameHost host, PointerState pointer, KeyboardState keyboard)
-    {
-        inner.SampleInput(host, _ignored, keyboard);
-        if (Bot?.Next(host) is { Active: true } bot) pointer.Set(bot.Held, bot.Position, inner.ScreenSize);
-        else pointer.Set(Held, Position, inner.ScreenSize);
-    }
-
-    public void Render(GameHost host) => inner.Render(host);
 }

@@ -146,7 +146,7 @@ internal static class WindowProfile
     }
 
     /// <summary>Times the platform's render call and counts what it allocates.</summary>
-    private sealed class TimedRender(IBackend inner) : IBackend
+    private sealed class TimedRender(IBackend inner) : BackendWrapper(inner)
     {
         private readonly Stopwatch _clock = new();
 
@@ -154,23 +154,11 @@ internal static class WindowProfile
 
         public long LastBytes { get; private set; }
 
-        public Vector2 ScreenSize => inner.ScreenSize;
-
-        public bool QuitRequested => inner.QuitRequested;
-
-        public string ClipboardText
-        {
-            get => inner.ClipboardText;
-            set => inner.ClipboardText = value;
-        }
-
-        public void SampleInput(GameHost host, PointerState pointer, KeyboardState keyboard) => inner.SampleInput(host, pointer, keyboard);
-
-        public void Render(GameHost host)
+        public override void Render(GameHost host)
         {
             long before = GC.GetAllocatedBytesForCurrentThread();
             _clock.Restart();
-            inner.Render(host);
+            Inner.Render(host);
             LastMs = _clock.Elapsed.TotalMilliseconds;
             LastBytes = GC.GetAllocatedBytesForCurrentThread() - before;
         }

@@ -10,8 +10,9 @@ using Zorbel.Content.Automation;
 /// and resume — before the bot carries on from whatever state the noise left. In the hangar the noise
 /// comes as each visit opens, before the bot looks at the screen to plan its visit.
 /// </summary>
-internal sealed class SoakBackend(HeadlessBackend inner, AutoplayBot bot, int seed) : IBackend
+internal sealed class SoakBackend(HeadlessBackend inner, AutoplayBot bot, int seed) : BackendWrapper(inner)
 {
+    private readonly HeadlessBackend _inner = inner;
     private readonly Random _random = new(seed);
     private readonly PointerState _ignored = new();
     private int _noiseLeft;
@@ -24,20 +25,10 @@ internal sealed class SoakBackend(HeadlessBackend inner, AutoplayBot bot, int se
     private int _framesInScene;
     private int _pausedFrames;
 
-    public Vector2 ScreenSize => inner.ScreenSize;
-
-    public bool QuitRequested => inner.QuitRequested;
-
-    public string ClipboardText
-    {
-        get => inner.ClipboardText;
-        set => inner.ClipboardText = value;
-    }
-
     /// <summary>Frames the noise drove so far.</summary>
     public long NoiseFrames { get; private set; }
 
-    public void SampleInput(GameHost host, PointerState pointer, KeyboardState keyboard)
+    public override void SampleInput(GameHost host, PointerState pointer, KeyboardState keyboard)
     {
         _frame++;
         var scene = host.Scenes.ActiveScene.Name;
@@ -58,7 +49,7 @@ internal sealed class SoakBackend(HeadlessBackend inner, AutoplayBot bot, int se
         bool escape = _frame == _escapeFrame || (scene == SceneNames.Flight && _escapeFrame < _frame && _random.Next(600) == 0)
                       || (_pausedFrames > 150 && _noiseLeft == 0 && _escapeFrame < _frame);
         if (escape && _escapeFrame < _frame) _escapeFrame = _frame + 20 + _random.Next(90);
-        inner.SetKey(Key.Escape, escape);
+        _inner.SetKey(Key.Escape, escape);
 
         if (_noiseLeft == 0 && noiseAllowed && _random.Next(scene == SceneNames.Hangar ? 8 : 120) == 0) StartNoise();
         if (_noiseLeft > 0)
@@ -66,24 +57,22 @@ internal sealed class SoakBackend(HeadlessBackend inner, AutoplayBot bot, int se
             _noiseLeft--;
             NoiseFrames++;
             float t = 1f - _noiseLeft / (float)_noiseLength;
-            inner.PointerHeld = _noiseHeld && _noiseLeft > 0;
-            inner.PointerPosition = Vector2.Lerp(_from, _to, t);
-            inner.SampleInput(host, pointer, keyboard);
+            _inner.PointerHeld = _noiseHeld && _noiseLeft > 0;
+            _inner.PointerPosition = Vector2.Lerp(_from, _to, t);
+            _inner.SampleInput(host, pointer, keyboard);
             return;
         }
         // The pointer is set once a frame: its press and release edges come from consecutive frames.
-        inner.PointerHeld = false;
-        inner.SampleInput(host, _ignored, keyboard);
+        _inner.PointerHeld = false;
+        _inner.SampleInput(host, _ignored, keyboard);
         var (active, held, position) = bot.Next(host);
-        if (active) pointer.Set(held, position, inner.ScreenSize);
-        else pointer.Set(_ignored.Held, _ignored.Position, inner.ScreenSize);
+        if (active) pointer.Set(held, position, _inner.ScreenSize);
+        else pointer.Set(_ignored.Held, _ignored.Position, _inner.ScreenSize);
     }
-
-    public void Render(GameHost host) => inner.Render(host);
 
     private void StartNoise()
     {
-        var size = inner.ScreenSize;
+        var size = _inner.ScreenSize;
         Vector2 Anywhere() => new((float)_random.NextDouble() * size.X, (float)_random.NextDouble() * size.Y);
         _from = Anywhere();
         switch (_random.Next(3))
