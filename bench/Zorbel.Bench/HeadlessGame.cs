@@ -57,22 +57,9 @@ internal sealed class HeadlessGame : IDisposable
     public void Step(int frames = 1) => Host.StepFrames(frames, Frame);
 
     /// <summary>Screen point of a named canvas element's centre; null when there is none.</summary>
-    public Vector2? PointOf(string name)
-    {
-        foreach (var o in Host.Scenes.AllObjects(false))
-            if (o.Name == name && o.GetComponent<Engine.UI.RectTransform>() is { } rect)
-                return rect.ScreenRect.Center;
-        return null;
-    }
+    public Vector2? PointOf(string name) => Zorbel.Testing.ScreenPointer.PointOf(Host, name);
 
-    public void Click(Vector2 at)
-    {
-        Backend.PointerPosition = at;
-        Backend.PointerHeld = true;
-        Step();
-        Backend.PointerHeld = false;
-        Step();
-    }
+    public void Click(Vector2 at) => Zorbel.Testing.ScreenPointer.Click(Host, Backend, at, Frame);
 
     /// <summary>Launches from the hangar; false when there is no Launch button or the flight does not open.</summary>
     public bool Launch()

@@ -49,22 +49,9 @@ internal sealed class HeadlessGame : IDisposable
 
     public void Step(int frames = 1) => Host.StepFrames(frames, Frame);
 
-    public Vector2? PointOf(string name)
-    {
-        foreach (var o in Host.Scenes.AllObjects(false))
-            if (o.Name == name && o.GetComponent<Engine.UI.RectTransform>() is { } rect)
-                return rect.ScreenRect.Center;
-        return null;
-    }
+    public Vector2? PointOf(string name) => Zorbel.Testing.ScreenPointer.PointOf(Host, name);
 
-    public void Click(Vector2 at)
-    {
-        Backend.PointerPosition = at;
-        Backend.PointerHeld = true;
-        Step();
-        Backend.PointerHeld = false;
-        Step();
-    }
+    public void Click(Vector2 at) => Zorbel.Testing.ScreenPointer.Click(Host, Backend, at, Frame);
 
     public bool Click(string name)
     {
