@@ -60,7 +60,7 @@ public sealed class Canvas : Behaviour
     private (float Scale, Rect Screen, (Rect, Vector2) Top, (Rect, Vector2) Whole) WalkStart()
     {
         var whole = (Rect, Vector2.One);
-        var top = SceneObject.GetComponent<RectTransform>() is { } own ? own.ResolveIn(whole.Rect, whole.Item2) : whole;
+        var top = SceneObject.UiParts.Rect is { } own ? own.ResolveIn(whole.Rect, whole.Item2) : whole;
         return (ScaleFactor, new Rect(0, 0, ScreenSize.X, ScreenSize.Y), top, whole);
     }
 
