@@ -42,9 +42,9 @@ public sealed class TradeContent
             sequence[i] = new FactoryPartsServiceSO.PartFactorySet(entry.Card, row.Price);
         }
         Factory = store.Add(new FactoryPartsServiceSO { Name = "FactoryParts", _parts = sequence });
-        BuyFactoryPart = store.Add(new BuyFactoryPartCommandSO { Name = "BuyFactoryPart", _factoryPartsService = Factory, _currencyService = game.Cash });
+        // The purchase counts its card itself before it charges, so it is not counted again through a listener.
+        BuyFactoryPart = store.Add(new BuyFactoryPartCommandSO { Name = "BuyFactoryPart", _factoryPartsService = Factory, _currencyService = game.Cash, _availablePartsService = hangar.AvailableParts });
         BuyFactoryPart._onBuyNewPart.AddPersistentListener(game.AddCash.Execute);
-        BuyFactoryPart._onBuildNewPart.AddPersistentListener(hangar.AddAvailablePart.Execute);
         BuildType = store.Add(new BuildComponentTypeCommandSO { Name = "BuildComponentType" });
     }
 

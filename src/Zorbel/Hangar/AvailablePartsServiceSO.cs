@@ -1,5 +1,7 @@
+using System.Globalization;
 using System.Text;
 using System.Text.Json;
+using System.Text.RegularExpressions;
 using Engine;
 using Vastel.Framework;
 
@@ -38,6 +40,9 @@ public class AvailablePartsServiceSO : Asset, IService
 
     public IReadOnlyList<PartCardSO> AllCards => _partCardsPayload;
 
+    /// <summary>Where an unreadable record is kept for inspection once it has been rebuilt.</summary>
+    public string SetAsideKey => _key + ".unreadable";
+
     public string Parts
     {
         get => Store.GetString(_key, "");
@@ -54,9 +59,15 @@ public class AvailablePartsServiceSO : Asset, IService
         Parts = Encode(set);
     }
 
-    public void Add(PartCardSO partCard) => Change(partCard, +1);
+    public void Add(PartCardSO partCard) => TryAdd(partCard);
 
     public void Remove(PartCardSO partCard) => Change(partCard, -1);
+
+    /// <summary>Adds one of the card; false when it cannot be counted (no record yet, or not a catalogue card).</summary>
+    public bool TryAdd(PartCardSO? partCard) => Change(partCard, +1);
+
+    /// <summary>Whether one more of the card would be counted: what a purchase asks before it takes the cash.</summary>
+    public bool CanAdd(PartCardSO? partCard) => GetMaps() != null && IndexOf(partCard) >= 0;
 
     public IEnumerable<PartCardSet> GetAvailableParts()
     {
@@ -119,7 +130,11 @@ public class AvailablePartsServiceSO : Asset, IService
         }
     }
 
-    /// <summary>The stored record, or null when there is none (before the first <see cref="Initialize"/>) or it is unreadable.</summary>
+    /// <summary>
+    /// The stored record, or null when there is none (before the first <see cref="Initialize"/>). An unreadable
+    /// one is kept under <see cref="SetAsideKey"/> and replaced by what can be recovered from it, so a damaged
+    /// record is warned about once and the cards bought after it are counted.
+    /// </summary>
     private PartCardMapSet? GetMaps()
     {
         var text = Parts;
@@ -130,9 +145,31 @@ public class AvailablePartsServiceSO : Asset, IService
         }
         catch (FormatException e)
         {
-            Log.Warning($"{Name}: the owned cards under \"{_key}\" are unreadable and count as none. {e.Message}");
-            return null;
+            var rebuilt = Complete(Recover(text));
+            Store.SetString(SetAsideKey, text);
+            Parts = Encode(rebuilt);
+            long cards = rebuilt.maps.Sum(m => (long)(m?.amount ?? 0));
+            Log.Warning($"{Name}: the owned cards under \"{_key}\" were unreadable ({e.Message}); the text is kept under \"{SetAsideKey}\" and the record is rebuilt with the {cards} card(s) that could be read.");
+            return rebuilt;
         }
+    }
+
+    // Each whole entry of a damaged text that names a catalogue card counts; the first entry of a card wins.
+    private static readonly Regex EntryPattern = new(@"\{\s*""index""\s*:\s*(-?\d{1,10})\s*,\s*""amount""\s*:\s*(-?\d{1,10})\s*\}", RegexOptions.CultureInvariant);
+
+    private PartCardMapSet Recover(string text)
+    {
+        var maps = new List<PartCardMap?>();
+        var seen = new HashSet<int>();
+        foreach (Match m in EntryPattern.Matches(text))
+        {
+            if (!int.TryParse(m.Groups[1].ValueSpan, NumberStyles.AllowLeadingSign, CultureInfo.InvariantCulture, out var index)
+                || !int.TryParse(m.Groups[2].ValueSpan, NumberStyles.AllowLeadingSign, CultureInfo.InvariantCulture, out var amount))
+                continue;
+            if (index < 0 || index >= _partCardsPayload.Length || !seen.Add(index)) continue;
+            maps.Add(new PartCardMap { index = index, amount = Math.Max(0, amount) });
+        }
+        return new PartCardMapSet { maps = maps.ToArray() };
     }
 
     // A record written before the catalogue grew has no entries for the new cards; without them a card
@@ -148,13 +185,20 @@ public class AvailablePartsServiceSO : Asset, IService
         return missing.Count == 0 ? set : new PartCardMapSet { maps = [.. set.maps, .. missing] };
     }
 
-    private void Change(PartCardSO partCard, int delta)
+    private int IndexOf(PartCardSO? partCard) => partCard is null ? -1 : Array.IndexOf(_partCardsPayload, partCard);
+
+    private bool Change(PartCardSO? partCard, int delta)
     {
         var set = GetMaps();
-        if (set == null) return;
-        var index = Array.IndexOf(_partCardsPayload, partCard);
+        if (set == null) return false;
+        var index = IndexOf(partCard);
+        if (index < 0) return false;
         foreach (var map in set.maps)
-            if (map != null && map.index == index) map.amount = Math.Max(0, map.amount + delta);
+            if (map != null && map.index == index) map.amount = Bounded(map.amount, delta);
         Parts = Encode(set);
+        return true;
     }
+
+    // A stored count below 0 counts as 0, and one more than the most a count can hold stays the most.
+    private static int Bounded(int amount, int delta) => (int)Math.Clamp((long)Math.Max(0, amount) + delta, 0, int.MaxValue);
 }

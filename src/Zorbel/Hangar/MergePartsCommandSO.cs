@@ -1,3 +1,4 @@
+using Engine;
 using Vastel.Framework;
 
 namespace Zorbel;
@@ -18,6 +19,13 @@ public class MergePartsCommandSO : CommandSO<PartSystemSO?>
         var owned = Wiring.Require(_availablePartsService, this, nameof(_availablePartsService));
         int price = merges.Price;
         if (currency.CurrentValue < price) return;
+        // A result that the owned cards cannot count is not paid for, and the merge is not booked.
+        var result = merges.ResultOf(partSystem);
+        if (result is not null && !owned.CanAdd(result))
+        {
+            Log.Warning($"{Name}: merge into {result.Name} not bought: the owned cards cannot count it.");
+            return;
+        }
         var (ok, _, currentCard, resultCard) = merges.TryMerge(partSystem);
         if (!ok) return;
         if (resultCard is not null) owned.Add(resultCard);

@@ -59,6 +59,14 @@ public class MergePartsServiceSO : Asset, IService
         return false;
     }
 
+    /// <summary>The card a merge of this kind makes, without booking it; null when the kind has no row.</summary>
+    public PartCardSO? ResultOf(PartSystemSO? partSystem)
+    {
+        foreach (var map in _maps)
+            if (ReferenceEquals(map.partSystem, partSystem)) return map.resultCard;
+        return null;
+    }
+
     /// <summary>Books a merge of this kind (the count grows at once) and names its cards.</summary>
     public (bool ok, PartSystemSO? partSystem, PartCardSO? currentCard, PartCardSO? resultCard) TryMerge(PartSystemSO? partSystem)
     {

@@ -103,27 +103,64 @@ public sealed class AvailablePartsServiceTests : IDisposable
         Assert.Equal([(_cards[1], 2), (_cards[2], 1)], _service.GetAvailableParts().Select(s => (s.partCardSO, s.amount)));
     }
 
-    [Fact]
-    public void AnUnreadableRecordCountsAsNoneWithAWarning()
+    [Theory]
+    // Cut inside an entry: the whole entries before the cut are kept.
+    [InlineData("{\"maps\":[{\"index\":2,\"amount\":4},{\"index\":0,", "{\"maps\":[{\"index\":2,\"amount\":4},{\"index\":0,\"amount\":1},{\"index\":1,\"amount\":0}]}")]
+    // A sound entry beside broken ones; unknown cards, repeats and counts below zero do not count.
+    [InlineData("{\"maps\":[{\"index\":1,\"amount\":-3},{\"index\":9,\"amount\":2},{\"index\":2, \"amount\" : 2},{\"index\":2,\"amount\":7},{\"index\":true}]}", "{\"maps\":[{\"index\":1,\"amount\":0},{\"index\":2,\"amount\":2},{\"index\":0,\"amount\":1}]}")]
+    [InlineData("garbage", "{\"maps\":[{\"index\":0,\"amount\":1},{\"index\":1,\"amount\":0},{\"index\":2,\"amount\":0}]}")]
+    [InlineData("{\"maps\":[{\"index\":99999999999,\"amount\":1}]}", "{\"maps\":[{\"index\":0,\"amount\":1},{\"index\":1,\"amount\":0},{\"index\":2,\"amount\":0}]}")]
+    public void AnUnreadableRecordIsSetAsideAndRebuiltFromItsWholeEntriesWithOneWarning(string damaged, string afterBuyingCardZero)
     {
         var warnings = new List<string>();
+        // Other tests log at the same time; only this service's lines count.
         void Hear(LogLevel level, string text)
         {
-            if (level == LogLevel.Warning) warnings.Add(text);
+            if (level == LogLevel.Warning && text.StartsWith(_service.Name + ":", StringComparison.Ordinal)) lock (warnings) warnings.Add(text);
         }
         Log.Written += Hear;
         try
         {
-            _service.Parts = "{\"maps\":[{\"index\":0,";
-            Assert.Empty(_service.GetAvailableParts());
-            _service.Add(_cards[0]);
+            _service.Parts = damaged;
+            Assert.True(_service.CanAdd(_cards[0]));
+            Assert.True(_service.TryAdd(_cards[0]));
+            _service.GetAvailableParts().ToList();
+            _service.Add(_cards[2]);
+            _service.Remove(_cards[2]);
         }
         finally
         {
             Log.Written -= Hear;
         }
-        Assert.Equal("{\"maps\":[{\"index\":0,", Stored);
-        Assert.Contains(warnings, w => w.Contains("_PARTS_AVAILABLE_"));
+        Assert.Equal(afterBuyingCardZero, Stored);
+        Assert.Equal(damaged, _host.Preferences.GetString("_PARTS_AVAILABLE_.unreadable", "<absent>"));
+        Assert.True(warnings.Count == 1, string.Join("\n", warnings));
+        var warning = warnings[0];
+        Assert.Contains("_PARTS_AVAILABLE_", warning);
+    }
+
+    [Fact]
+    public void WithoutARecordOrForACardOutsideTheCatalogueNothingIsCountedAndTheCallerIsTold()
+    {
+        Assert.False(_service.CanAdd(_cards[0]));
+        Assert.False(_service.TryAdd(_cards[0]));
+        Assert.Equal("<absent>", Stored);
+
+        _service.Initialize();
+        var stranger = Card("Stranger", 999);
+        Assert.False(_service.CanAdd(stranger));
+        Assert.False(_service.TryAdd(stranger));
+        Assert.False(_service.TryAdd(null));
+        Assert.True(_service.TryAdd(_cards[1]));
+        Assert.Equal("""{"maps":[{"index":0,"amount":0},{"index":1,"amount":1},{"index":2,"amount":0}]}""", Stored);
+    }
+
+    [Fact]
+    public void ACountAtTheMostAnIntegerHoldsStaysThereWhenOneMoreIsAdded()
+    {
+        _service.Parts = $$"""{"maps":[{"index":0,"amount":{{int.MaxValue}}}]}""";
+        _service.Add(_cards[0]);
+        Assert.Equal(int.MaxValue, _service.GetAvailableParts().Single().amount);
     }
 
     [Fact]

@@ -148,6 +148,23 @@ public sealed class MergingTests : IDisposable
         Assert.Null(_merger.ShownResult);
     }
 
+    [Fact]
+    public void AMergeWhoseResultTheOwnedCardsCannotCountIsNeitherPaidNorBooked()
+    {
+        _cash.Current = new Currency(5000);
+        // No record at all: the owned cards count nothing.
+        _station.Host.Preferences.DeleteKey(_cards.Owned._key);
+        Put(Part.PartType.Fuel, 1, 0);
+        Put(Part.PartType.Fuel, 1, 1);
+
+        _merger.TryMerge();
+
+        Assert.Equal([$"merge {_cards.Kinds[_cards[Part.PartType.Fuel, 1]].Name}"], _log);
+        Assert.Equal(5000, _cash.CurrentValue);
+        Assert.Equal(0, _merges.Level);
+        Assert.False(_station.Host.Preferences.HasKey(_cards.Owned._key));
+    }
+
     [Theory]
     [InlineData(true, 1000, true)]
     [InlineData(true, 999, false)]

@@ -3,7 +3,7 @@ using Zorbel.Testing;
 
 namespace Zorbel.Tests.Hangar;
 
-/// <summary>Damaged owned-card records in the store: no exception, no card with a bad index or a count below one.</summary>
+/// <summary>Damaged owned-card records in the store: no exception, no card with a bad index or a count below one, and a card bought afterwards counts.</summary>
 public sealed class OwnedCardRecordFuzzTests : IDisposable
 {
     private const int Inputs = 10_000;
@@ -16,7 +16,13 @@ public sealed class OwnedCardRecordFuzzTests : IDisposable
 
     public OwnedCardRecordFuzzTests()
     {
-        _cards = Enumerable.Range(0, 4).Select(i => Asset.Create<PartCardSO>($"Card{i}")).ToArray();
+        // Cards are told apart by their stamps.
+        _cards = Enumerable.Range(0, 4).Select(i =>
+        {
+            var card = Asset.Create<PartCardSO>($"Card{i}");
+            card._hashCode = 100 + i;
+            return card;
+        }).ToArray();
         _service = Asset.Create<AvailablePartsServiceSO>("OwnedCards");
         _service._partCardsPayload = _cards;
         Log.Written += OnLog;
@@ -62,12 +68,20 @@ public sealed class OwnedCardRecordFuzzTests : IDisposable
             if (!decodes && text.Length > 0)
             {
                 unreadable++;
-                Assert.Empty(owned);
                 var warning = Assert.Single(_warnings.Skip(before));
                 Assert.Contains($"\"{Key}\"", warning, StringComparison.Ordinal);
+                // Set aside as it was, and replaced by a record that reads.
+                Assert.Equal(text, _host.Preferences.GetString(_service.SetAsideKey, ""));
+                AvailablePartsServiceSO.Decode(_host.Preferences.GetString(Key, ""));
             }
-            // Buying a card on top of a damaged record must not throw either.
-            _service.Add(_cards[1]);
+            // A card bought on top of a damaged record is counted.
+            int had = owned.FirstOrDefault(o => o.partCardSO == _cards[1])?.amount ?? 0;
+            if (text.Length > 0)
+            {
+                Assert.True(_service.TryAdd(_cards[1]));
+                Assert.Equal((int)Math.Min(had + 1L, int.MaxValue), _service.GetAvailableParts().First(o => o.partCardSO == _cards[1]).amount);
+            }
+            else Assert.False(_service.TryAdd(_cards[1]));
         }
         Assert.True(unreadable > Inputs / 2, $"Only {unreadable} of {Inputs} inputs were unreadable.");
     }
