@@ -23,7 +23,10 @@ public sealed class GameAssets
     public CurrencyServiceSO Cash { get; }
     /// <summary>Raised with the new balance after every change made through <see cref="AddCash"/>.</summary>
     public IntEventSO CashChanged { get; }
-    /// <summary>Pays in (positive) or charges (negative) an amount: where purchase results and rewards go.</summary>
+    /// <summary>
+    /// Pays in (positive) or charges (negative) an amount. The game moves money only through the transactions of
+    /// <see cref="Economy.CashTransactions"/>, which pay through this and report each change.
+    /// </summary>
     public AddCurrencyCommand AddCash { get; }
     public LevelServiceSO Level { get; }
     /// <summary>Failed attempts at the current level (its counter is the service's "level").</summary>
@@ -31,7 +34,7 @@ public sealed class GameAssets
     public RocketModifierSO AstronautBonus { get; }
     public AstronautServiceSO Astronauts { get; }
     public IReadOnlyList<AstronautDataSO> Roster { get; }
-    /// <summary>Buys (when affordable) and seats an astronaut; the price goes to <see cref="AddCash"/>.</summary>
+    /// <summary>Buys (when affordable) and seats an astronaut; the price is paid as an astronaut transaction.</summary>
     public BuyAstronautCommandSO BuyAstronaut { get; }
     public SelectAstronautCommandSO SelectAstronaut { get; }
 
@@ -74,7 +77,6 @@ public sealed class GameAssets
             _lockedAstronauts = roster.ToArray(),
         });
         BuyAstronaut = store.Add(new BuyAstronautCommandSO { Name = "BuyAstronaut", _astronautService = Astronauts, _currencyService = Cash });
-        BuyAstronaut._onBuyAstronautEvent.AddPersistentListener(AddCash.Execute);
         SelectAstronaut = store.Add(new SelectAstronautCommandSO { Name = "SelectAstronaut", _astronautService = Astronauts });
     }
 

@@ -15,6 +15,7 @@ public static class GameComposition
     {
         GameAssets.Create(host);
         Analytics.AnalyticsContent.Compose(host);
+        Economy.CashTransactions.Of(host);
         RemoteValues.RemoteValuesContent.Compose(host);
         AdsContent.Compose(host);
         Hangar.HangarContent.Create(host);

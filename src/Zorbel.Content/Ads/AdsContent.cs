@@ -65,8 +65,7 @@ public sealed class AdsContent
         DoubleIncomeVideo = NewRewardedVideoCommand("DoubleIncomeRewardedVideo");
         DoubleIncomeVideo._onComplete.AddPersistentListener(StartDoubleIncome.Execute);
         SumCash = store.Add(new SumCashCommandSO { Name = "SumCash", _doubleIncomeService = DoubleIncome });
-        SumCash._resultEvent.AddPersistentListener(GameAssets.Of(host).AddCash.Execute);
-        SumCash._resultEvent.AddPersistentListener(LevelReports.Of(host).FlightEarnings.Execute);
+        SumCash._resultEvent.AddPersistentListener(Economy.CashTransactions.Of(host).Flight.Execute);
 
         Review = store.Add(new RequestReviewServiceSO { Name = "RequestReviewService", _requestService = new Vastel.Framework.Module.ReviewRequest.MobileReviewRequestService() });
     }

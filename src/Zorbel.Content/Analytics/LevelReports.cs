@@ -19,15 +19,7 @@ public sealed class LevelReports
         Started = store.Add(new LevelStartedCommandSO { Name = "LevelStarted", _levelService = game.Level, _attemptsLevelService = game.Attempts, _analyticsService = analytics });
         Failed = store.Add(new LevelFailCommandSO { Name = "LevelFail", _levelService = game.Level, _attemptsLevelService = game.Attempts, _analyticsService = analytics });
         Completed = store.Add(new LevelCompletedCommandSO { Name = "LevelCompleted", _levelService = game.Level, _attemptsLevelService = game.Attempts, _analyticsService = analytics });
-
-        // Cash earned by flights and spent on astronauts, as transactions.
-        FlightEarnings = store.Add(new CurrencyTransactionAnalyticsCommand { Name = "FlightCashTransaction", _transactionSystem = "flight", _transactionType = "earn", _levelService = game.Level, _attemptsLevelService = game.Attempts, _analyticsService = analytics });
-        AstronautPurchases = store.Add(new CurrencyTransactionAnalyticsCommand { Name = "AstronautTransaction", _transactionSystem = "astronaut", _transactionType = "spend", _levelService = game.Level, _attemptsLevelService = game.Attempts, _analyticsService = analytics });
-        game.BuyAstronaut._onBuyAstronautEvent.AddPersistentListener(AstronautPurchases.Execute);
     }
-
-    public CurrencyTransactionAnalyticsCommand FlightEarnings { get; }
-    public CurrencyTransactionAnalyticsCommand AstronautPurchases { get; }
 
     public LevelStartedCommandSO Started { get; }
     public LevelFailCommandSO Failed { get; }

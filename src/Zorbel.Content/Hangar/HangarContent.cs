@@ -48,7 +48,7 @@ public sealed class HangarContent
             _maxRows = table.MaxRows,
         });
         BuyRow = store.Add(new BuyRowCommandSO { Name = "BuyRow", _currencyService = game.Cash, _slotsAvailablesService = RowService });
-        BuyRow._onBuyRow.AddPersistentListener(game.AddCash.Execute);
+        BuyRow._onBuyRow.AddPersistentListener(Economy.CashTransactions.Of(host).Row.Execute);
     }
 
     public PartCatalogue Catalogue { get; }

@@ -29,7 +29,7 @@ public sealed class TradeContent
             _availablePartsService = hangar.AvailableParts,
             _currencyService = game.Cash,
         });
-        Merge._onBuyMerge.AddPersistentListener(game.AddCash.Execute);
+        Merge._onBuyMerge.AddPersistentListener(Economy.CashTransactions.Of(host).Merge.Execute);
 
         if (factory.Sequence.Count == 0) throw new ContentException(FactoryTable.FileName, "sequence", "names no part");
         var sequence = new FactoryPartsServiceSO.PartFactorySet[factory.Sequence.Count];
@@ -44,7 +44,7 @@ public sealed class TradeContent
         Factory = store.Add(new FactoryPartsServiceSO { Name = "FactoryParts", _parts = sequence });
         // The purchase counts its card itself before it charges, so it is not counted again through a listener.
         BuyFactoryPart = store.Add(new BuyFactoryPartCommandSO { Name = "BuyFactoryPart", _factoryPartsService = Factory, _currencyService = game.Cash, _availablePartsService = hangar.AvailableParts });
-        BuyFactoryPart._onBuyNewPart.AddPersistentListener(game.AddCash.Execute);
+        BuyFactoryPart._onBuyNewPart.AddPersistentListener(Economy.CashTransactions.Of(host).Factory.Execute);
         BuildType = store.Add(new BuildComponentTypeCommandSO { Name = "BuildComponentType" });
     }
 
