@@ -26,18 +26,18 @@ public sealed class EventComboTracker
     private bool _isSaveScheduled;
     private bool _failing;
     private readonly object _saveGate = new();
+    private readonly Action _writeAtQuit;
+    private GameHost? _quitWatch;
 
-    public EventComboTracker()
-    {
-    }
+    public EventComboTracker() => _writeAtQuit = WriteAtQuit;
 
-    public EventComboTracker(string? saveFilePath)
+    public EventComboTracker(string? saveFilePath) : this()
     {
         SaveFilePath = saveFilePath;
         Load();
     }
 
-    public EventComboTracker(IDictionary<string, double> initialCount) => _eventCount = new Dictionary<string, double>(initialCount);
+    public EventComboTracker(IDictionary<string, double> initialCount) : this() => _eventCount = new Dictionary<string, double>(initialCount);
 
     public EventComboTracker(IDictionary<string, double> initialCount, string? saveFilePath) : this(initialCount) => SaveFilePath = saveFilePath;
 
@@ -91,29 +91,58 @@ public sealed class EventComboTracker
 
     public void Clear() => _eventCount.Clear();
 
-    /// <summary>Schedules one write for the next main-thread tick; more increments in this tick join it.</summary>
+    /// <summary>
+    /// Schedules one write for the next main-thread tick; more increments in this tick join it. A game that quits
+    /// first has no next tick, so a write still waiting then is made at the quit (and counts made while quitting
+    /// are written at once).
+    /// </summary>
     public void Save()
     {
         if (_isSaveScheduled || string.IsNullOrEmpty(SaveFilePath)) return;
-        var scheduler = SynchronizationContext.Current ?? GameHost.Current?.Synchronization;
+        var host = GameHost.Current;
+        if (host is { IsQuitting: true })
+        {
+            TrySave();
+            return;
+        }
+        var scheduler = SynchronizationContext.Current ?? host?.Synchronization;
         if (scheduler == null)
         {
             TrySave(); // no main loop to wait for
             return;
         }
         _isSaveScheduled = true;
-        scheduler.Post(static state =>
+        WatchQuit(host);
+        scheduler.Post(static state => ((EventComboTracker)state!).WritePending(), this);
+    }
+
+    // Either the scheduled tick or the quit writes a pending save, whichever comes first; the other finds none.
+    private void WritePending()
+    {
+        if (!_isSaveScheduled) return;
+        try
         {
-            var tracker = (EventComboTracker)state!;
-            try
-            {
-                tracker.TrySave();
-            }
-            finally
-            {
-                tracker._isSaveScheduled = false;
-            }
-        }, this);
+            TrySave();
+        }
+        finally
+        {
+            _isSaveScheduled = false;
+        }
+    }
+
+    private void WatchQuit(GameHost? host)
+    {
+        if (host == null || ReferenceEquals(host, _quitWatch)) return;
+        if (_quitWatch != null) _quitWatch.Quitting -= _writeAtQuit;
+        _quitWatch = host;
+        host.Quitting += _writeAtQuit;
+    }
+
+    private void WriteAtQuit()
+    {
+        if (_quitWatch != null) _quitWatch.Quitting -= _writeAtQuit;
+        _quitWatch = null;
+        WritePending();
     }
 
     /// <summary>Saves now; a disk that refuses is logged once per run of failures, the counts stay in memory for the next save.</summary>

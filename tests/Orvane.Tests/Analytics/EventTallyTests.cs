@@ -57,6 +57,43 @@ public sealed class EventTallyTests : IDisposable
         Assert.Equal(8, new AnalyticsManager(TallyPath, _logger).GetEventCount("a"));
     }
 
+    [Fact]
+    public void ASaveStillWaitingForItsTickWhenTheGameQuitsIsWrittenAtTheQuitAndLaterCountsAtOnce()
+    {
+        var manager = NewManager();
+        _host.Step(1 / 60.0);
+        // Counted after this frame's tick, as posted work and late callbacks are: its write waits for the next frame.
+        InFrame(() => manager.LogEvent("a"));
+        InFrame(() => manager.LogEvent("a"));
+        Assert.False(File.Exists(TallyPath));
+
+        _host.Quit();
+        Assert.Equal("{\"a\":2}", File.ReadAllText(TallyPath));
+        Assert.Equal(1, manager.ComboTracker.WriteCount);
+
+        // Nothing ticks after a quit: a count made then is written straight away.
+        InFrame(() => manager.LogEvent("b"));
+        Assert.Equal("{\"a\":2,\"b\":1}", File.ReadAllText(TallyPath));
+    }
+
+    [Fact]
+    public void AQuitWithNoSavePendingWritesNothingAndTheTickAfterAQuitOfAnotherHostStillSaves()
+    {
+        var manager = NewManager();
+        InFrame(() => manager.LogEvent("a"));
+        _host.Step(1 / 60.0);
+        Assert.Equal(1, manager.ComboTracker.WriteCount);
+        _host.Quit();
+        Assert.Equal(1, manager.ComboTracker.WriteCount);
+
+        // The same manager in a later game of the process, as after a restart.
+        using var next = new GameHost();
+        next.Synchronization.Run(() => manager.LogEvent("a"));
+        next.Step(1 / 60.0);
+        Assert.Equal(2, manager.ComboTracker.WriteCount);
+        Assert.Equal("{\"a\":2}", File.ReadAllText(TallyPath));
+    }
+
     [Theory]
     [InlineData("null")]
     [InlineData("{\"LEVEL_START\":3,\"ad_imp")]
