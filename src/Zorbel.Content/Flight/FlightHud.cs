@@ -11,7 +11,7 @@ public sealed class FlightHud : Behaviour
     public const string FuelPanelName = "FuelBars";
     public const string HintName = "HoldHint";
 
-    private readonly List<(RocketStage stage, Image fill, int rows)> _bars = new();
+    private readonly List<(RocketStage stage, Image fill)> _bars = new();
     private static readonly Color LowFuel = Color.FromHex("#FF5A4A");
     private float _startZ;
     private bool _started;
@@ -49,7 +49,7 @@ public sealed class FlightHud : Behaviour
             fill.FillAmount = 1f;
             var label = Ui.Label("Number", back.Transform, (i + 1).ToString(), 18, Palette.Ink);
             label.RectTransform.Place(new Vector2(0.5f, 0f), new Vector2(30, 24), new Vector2(0, -2), new Vector2(0.5f, 1f));
-            _bars.Add((stage, fill, Math.Max(1, stage.WaitingRows)));
+            _bars.Add((stage, fill));
             i++;
         }
     }
@@ -57,12 +57,10 @@ public sealed class FlightHud : Behaviour
     protected override void LateUpdate()
     {
         if (Rocket == null) return;
-        var current = Rocket.CurrentStage;
-        foreach (var (stage, fill, rows) in _bars)
+        foreach (var (stage, fill) in _bars)
         {
-            // Before its first burn a stage reads one row more than it has; during a boost the old stage's state still shows.
-            if (!Rocket.HasStage(stage)) fill.FillAmount = 0f;
-            else if (stage == current && !Rocket.IsBoosting) fill.FillAmount = Math.Clamp(Rocket.LastStageState.fuel / rows, 0f, 1f);
+            // Each stage shows its own fuel: full until it burns, empty once dropped.
+            fill.FillAmount = Rocket.HasStage(stage) ? stage.FuelFill : 0f;
             fill.Color = fill.FillAmount < 0.2f ? LowFuel : Palette.Flame;
         }
         if (Rocket.IsAccelerating) _started = true;

@@ -22,8 +22,17 @@ public partial class RocketStage : Behaviour, IDamageable, IChargeable
     private PartSystemResultData _powerResult;
     private PartSystemResultData _fuelResult;
 
-    /// <summary>Rows of fuel left, counting the unburnt share of the burning one.</summary>
-    public float FuelRemaining { get; private set; } = 1f;
+    /// <summary>
+    /// Rows of fuel left, counting the unburnt share of the burning one: every row the stage has before its
+    /// first burn, about 0 once its last row is spent.
+    /// </summary>
+    public float FuelRemaining => _fuels.Count + (_fuel == null ? 0f : 1f - _fuelResult.fuel);
+
+    /// <summary>Rows of tanks the stage was built with.</summary>
+    public int FuelRows { get; private set; }
+
+    /// <summary>The share of the stage's fuel left, 0..1: what its gauge shows (1 for a stage that has not burnt yet).</summary>
+    public float FuelFill => FuelRows == 0 ? 0f : Math.Clamp(FuelRemaining / FuelRows, 0f, 1f);
 
     public float MaxDamage { get; }
 
@@ -51,7 +60,11 @@ public partial class RocketStage : Behaviour, IDamageable, IChargeable
             case Part.PartType.Fuel:
                 var row = _fuels.FirstOrDefault(s => s.Part.Transform.Position.Y == part.Transform.Position.Y);
                 if (row != null) row.auxParts.Add(part);
-                else _fuels.Push(set);
+                else
+                {
+                    _fuels.Push(set);
+                    FuelRows++;
+                }
                 break;
             case Part.PartType.Power:
                 if (_power == null) _power = set;
@@ -100,7 +113,6 @@ public partial class RocketStage : Behaviour, IDamageable, IChargeable
         if (_fuel == null || !_fuel.Part.IsActive) return RocketStageProcessState.OutOfFuel;
         _fuelResult = _fuel.Process(deltaTime);
         float used = _fuelResult.fuel;
-        FuelRemaining = _fuels.Count + 1 - used;
         if (used >= 0.999f)
         {
             if (!TryRenewFuel()) return RocketStageProcessState.OutOfFuel;

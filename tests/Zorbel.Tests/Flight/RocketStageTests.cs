@@ -51,6 +51,38 @@ public sealed class RocketStageTests
         Assert.True(low.IsActive);
     }
 
+    [Theory]
+    // Two rows of one 10-second tank each: 20 seconds in all.
+    [InlineData(new[] { 2f, 4f }, 0f, 1f)]
+    [InlineData(new[] { 2f, 4f }, 5f, 0.75f)]
+    [InlineData(new[] { 2f, 4f }, 15f, 0.25f)]
+    // One row of two tanks side by side (both at height 2): also 20 seconds.
+    [InlineData(new[] { 2f, 2f }, 0f, 1f)]
+    [InlineData(new[] { 2f, 2f }, 10f, 0.5f)]
+    public void TheStagesFuelFillIsFullBeforeItsFirstBurnAndFollowsTheBurntShareOfItsRows(float[] heights, float burnt, float fill)
+    {
+        using var f = new FlightFixture();
+        var stage = f.NewStage(heights.Select((y, i) => f.Fuel(10f, x: i * 2f, y: y)).Append(f.Engine()).ToArray());
+        Assert.Equal(heights.Distinct().Count(), stage.FuelRows);
+        // Coasting on the pad burns nothing.
+        stage.Process(false, 1f);
+        for (float t = 0f; t < burnt - 1e-4f; t += 0.5f) stage.Process(true, 0.5f);
+        Assert.Equal(fill, stage.FuelFill, 2);
+        Assert.Equal(fill * stage.FuelRows, stage.FuelRemaining, 2);
+    }
+
+    [Fact]
+    public void ASpentStageShowsEmptyAndAStageWithoutTanksHasNothingToShow()
+    {
+        using var f = new FlightFixture();
+        var stage = f.NewStage(f.Fuel(10f, y: 2f), f.Engine());
+        BurnTime(stage);
+        Assert.True(stage.FuelFill < 0.01f, $"fill {stage.FuelFill}");
+        var dry = f.NewStage(f.Engine());
+        Assert.Equal(0, dry.FuelRows);
+        Assert.Equal(0f, dry.FuelFill);
+    }
+
     [Fact]
     public void ThrustIsTheSumOfTheEnginesTimesOnePlusTheMultiplierButCoastingDropsTheMultiplier()
     {
