@@ -24,17 +24,22 @@ public static class CashLedger
         Path.Combine(dataFolder, Zorbel.Sdk.InstallAnalytics.InstallAnalyticsSdk.FileName);
 
     /// <summary>Every transaction logged in <paramref name="dataFolder"/> so far, oldest first.</summary>
-    /// <exception cref="InvalidDataException">A transaction line that cannot be read, or one that neither spends nor earns.</exception>
+    /// <remarks>
+    /// A last line without its line end (the game was killed while writing it) is not a logged transaction and is
+    /// left out; a game killed mid-play may also not have saved its last half second, so compare after a quit.
+    /// </remarks>
+    /// <exception cref="InvalidDataException">A whole transaction line that cannot be read, or one that neither spends nor earns.</exception>
     public static IReadOnlyList<Entry> Read(string dataFolder)
     {
         var path = FileIn(dataFolder);
         if (!File.Exists(path)) return [];
+        var lines = File.ReadAllText(path).Split('\n');
         var entries = new List<Entry>();
-        int number = 0;
-        foreach (var line in File.ReadLines(path))
+        // The piece after the last line end is empty, or a line cut short.
+        for (int i = 0; i < lines.Length - 1; i++)
         {
-            number++;
-            // Only transaction lines count; anything else (a line cut short by a kill, other events) is not the ledger's.
+            var line = lines[i];
+            // Only transaction lines count.
             if (!line.Contains("\"" + EventName + "\"", StringComparison.Ordinal)) continue;
             try
             {
@@ -44,12 +49,12 @@ public static class CashLedger
                 var p = root.GetProperty("params");
                 var amount = long.Parse(p.GetProperty("value").GetString()!, NumberStyles.None, CultureInfo.InvariantCulture);
                 var type = p.GetProperty("transactionType").GetString() ?? "";
-                if (type is not ("spend" or "earn")) throw new InvalidDataException($"{path} line {number}: a transaction of type '{type}'");
+                if (type is not ("spend" or "earn")) throw new InvalidDataException($"{path} line {i + 1}: a transaction of type '{type}'");
                 entries.Add(new Entry(p.GetProperty("transactionSystem").GetString() ?? "", type, amount));
             }
             catch (Exception e) when (e is JsonException or KeyNotFoundException or InvalidOperationException or FormatException or OverflowException)
             {
-                throw new InvalidDataException($"{path} line {number}: an unreadable transaction: {line}", e);
+                throw new InvalidDataException($"{path} line {i + 1}: an unreadable transaction: {line}", e);
             }
         }
         return entries;
