@@ -35,7 +35,7 @@ internal sealed class WindowPlacement
         return (DefaultWidth, DefaultHeight);
     }
 
-    /// <summary>Shrinks the open window to its monitor when it is larger, and says so once.</summary>
+    /// <summary>Shrinks the open window to its monitor when it is larger, with one warning.</summary>
     public static void FitToMonitor()
     {
         int monitor = GetCurrentMonitor();

@@ -97,6 +97,21 @@ public sealed class CommandLineTests
         Assert.Equal("kept", File.ReadAllText(file));
     }
 
+    [Fact]
+    public void A_default_data_folder_that_cannot_be_made_is_one_line_pointing_to_the_option()
+    {
+        if (!OperatingSystem.IsLinux()) return; // the default folder comes from XDG_DATA_HOME there
+        using var run = ChildProcess.Start(Desktop, ["--headless", "--frames", "5"], new Dictionary<string, string> { ["XDG_DATA_HOME"] = "/proc/zorbel-home" });
+        var exit = run.WaitForExit(TimeSpan.FromSeconds(60));
+        var errors = run.Errors.Where(l => l.Length > 0).ToArray();
+
+        Assert.True(exit == 1, $"exit {exit}: {string.Join("\n", errors)}");
+        var line = Assert.Single(errors);
+        Assert.Contains("/proc/zorbel-home/Zorbel", line, StringComparison.Ordinal);
+        Assert.Contains("--data-dir", line, StringComparison.Ordinal);
+        Assert.DoesNotContain(run.Output, o => o.Line.Length > 0);
+    }
+
     public static TheoryData<string[]> GoodCommandLines => new()
     {
         { ["--size", "7680x4320"] },
