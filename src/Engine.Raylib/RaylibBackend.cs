@@ -56,6 +56,7 @@ public sealed class RaylibBackend : IBackend, IDisposable
         InitWindow(w, h, options.Title);
         if (!IsWindowReady()) throw new InvalidOperationException("The game window could not be opened (is a display available?).");
         SetWindowMinSize(480, 270);
+        WindowPlacement.FitToMonitor();
         SetExitKey(KeyboardKey.Null); // Esc belongs to the game
         if (options.MaxFps > 0) SetTargetFPS(options.MaxFps);
         _placement.RestorePosition();

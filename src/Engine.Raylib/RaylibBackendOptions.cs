@@ -2,6 +2,14 @@ namespace Engine.Raylib;
 
 public sealed class RaylibBackendOptions
 {
+    /// <summary>Window sizes the game opens at, asked for or remembered: from the smallest it lays out
+    /// down to, up to the largest monitors made (a bigger window only costs memory). An open window is
+    /// further held to its monitor.</summary>
+    public const int MinWidth = 320;
+    public const int MinHeight = 240;
+    public const int MaxWidth = 7680;
+    public const int MaxHeight = 4320;
+
     public string Title { get; init; } = Application.ProductName;
 
     /// <summary>Window size in pixels; the remembered size (or 1280×720) when not given.</summary>

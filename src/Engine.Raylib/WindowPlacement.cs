@@ -14,9 +14,10 @@ internal sealed class WindowPlacement
 
     public const int DefaultWidth = 1280;
     public const int DefaultHeight = 720;
-    public const int MinWidth = 320;
-    public const int MinHeight = 240;
-    public const int MaxSide = 16384;
+    public const int MinWidth = RaylibBackendOptions.MinWidth;
+    public const int MinHeight = RaylibBackendOptions.MinHeight;
+    public const int MaxWidth = RaylibBackendOptions.MaxWidth;
+    public const int MaxHeight = RaylibBackendOptions.MaxHeight;
 
     private readonly PreferenceStore? _store;
 
@@ -28,10 +29,23 @@ internal sealed class WindowPlacement
         if (_store != null && (_store.HasKey(WidthKey) || _store.HasKey(HeightKey)))
         {
             int w = _store.GetInt(WidthKey), h = _store.GetInt(HeightKey);
-            if (w >= MinWidth && h >= MinHeight && w <= MaxSide && h <= MaxSide) return (w, h);
+            if (w >= MinWidth && h >= MinHeight && w <= MaxWidth && h <= MaxHeight) return (w, h);
             Log.Warning($"The saved window size {w}x{h} in '{_store.FilePath ?? "the preferences"}' is not usable; opening at {DefaultWidth}x{DefaultHeight}.");
         }
         return (DefaultWidth, DefaultHeight);
+    }
+
+    /// <summary>Shrinks the open window to its monitor when it is larger, with one warning.</summary>
+    public static void FitToMonitor()
+    {
+        int monitor = GetCurrentMonitor();
+        int mw = GetMonitorWidth(monitor), mh = GetMonitorHeight(monitor);
+        int w = GetScreenWidth(), h = GetScreenHeight();
+        if (mw <= 0 || mh <= 0 || (w <= mw && h <= mh)) return;
+        int fw = Math.Min(w, mw), fh = Math.Min(h, mh);
+        SetWindowSize(fw, fh);
+        SetWindowPosition((mw - fw) / 2, (mh - fh) / 2);
+        Log.Warning(FormattableString.Invariant($"The window size {w}x{h} is larger than the monitor ({mw}x{mh}); the window opens at {fw}x{fh}."));
     }
 
     public bool InitialFullscreen(bool requested) => requested || (_store?.GetInt(FullscreenKey) ?? 0) == 1;

@@ -1,77 +1,239 @@
 using System.CommandLine;
+using System.CommandLine.Parsing;
 using System.Globalization;
+using System.Text;
+using Engine;
+using Engine.Raylib;
 
 namespace Zorbel.Desktop;
 
-/// <summary>The executable's options.</summary>
+/// <summary>
+/// The executable's options. A bad command line gets one line per bad option on the error output, naming
+/// the option and what it takes, and exit code 1; the game does not start.
+/// </summary>
 public static class DesktopCommandLine
 {
-    public static RootCommand Build(Func<DesktopOptions, int> run)
+    /// <summary>The highest level a balance run may be asked to reach (ten flights a level, hours of play).</summary>
+    public const int MaxBalanceLevel = 1000;
+
+    public const string DataDirTakes = "a folder (made when it is missing)";
+    public const string FramesTakes = "a whole number of frames from 1 to 2147483647";
+    public const string ScreenshotTakes = "a file path ending in .png";
+
+    public static readonly string SizeTakes = string.Create(CultureInfo.InvariantCulture,
+        $"WIDTHxHEIGHT, a width from {RaylibBackendOptions.MinWidth} to {RaylibBackendOptions.MaxWidth} and a height from {RaylibBackendOptions.MinHeight} to {RaylibBackendOptions.MaxHeight} (e.g. 1280x720)");
+
+    public static readonly string BalanceTakes = string.Create(CultureInfo.InvariantCulture, $"a level from 1 to {MaxBalanceLevel}");
+
+    // Longest piece of a given value echoed back in a message.
+    private const int ShownLength = 200;
+
+    /// <summary>Reads <paramref name="args"/> and runs the game with them; --help and --version answer without it.</summary>
+    public static int Run(IReadOnlyList<string> args, Func<DesktopOptions, int> run, TextWriter errors)
     {
-        var dataDir = new Option<string?>("--data-dir") { Description = "Folder for saves and logs (default: the user's data folder)." };
-        var reset = new Option<bool>("--reset-progress") { Description = "Start with no saved progress." };
-        var size = new Option<string?>("--size") { Description = "Window size as WIDTHxHEIGHT, e.g. 1280x720." };
-        size.Validators.Add(r =>
+        var line = new Options();
+        // No response files: a folder or file name beginning with '@' is a name, not a file of more options.
+        var parsed = line.Root.Parse(args, new ParserConfiguration { ResponseFileTokenReplacer = null });
+        var (options, problems) = line.Read(parsed);
+        if (problems.Count > 0)
         {
-            var text = r.GetValueOrDefault<string?>();
-            if (text != null && TryParseSize(text) == null) r.AddError($"--size '{text}' is not WIDTHxHEIGHT with each between 320 and 16384 (e.g. 1280x720).");
-        });
-        var fullscreen = new Option<bool>("--fullscreen") { Description = "Start in fullscreen (F11 or Alt+Enter toggles)." };
-        var frames = new Option<int?>("--frames") { Description = "Quit after this many frames." };
-        frames.Validators.Add(r =>
-        {
-            if (r.GetValueOrDefault<int?>() is <= 0) r.AddError("--frames must be a positive number.");
-        });
-        var screenshot = new Option<string?>("--screenshot") { Description = "Save the last frame as a PNG file at quit." };
-        var headless = new Option<bool>("--headless") { Description = "No window: run the game in fixed 1/60 s steps." };
-        var autoplay = new Option<bool>("--autoplay") { Description = "Let a bot play." };
-        var balance = new Option<int?>("--balance-report") { Description = "Let the bot play a fresh install headless up to this level and print the balance figures (uses --data-dir, default a temporary folder)." };
-        balance.Validators.Add(r =>
-        {
-            if (r.GetValueOrDefault<int?>() is <= 0) r.AddError("--balance-report needs a level of 1 or more.");
-        });
-
-        var fakeAds = new Option<bool>("--fake-ads") { Description = "Development: the fake ads service (every video rewards after a short freeze) instead of the house ads." };
-        var remoteUrl = new Option<string?>("--remote-config-url") { Description = "Download the remote tuning values from this http(s) address instead of remote-config.json in the data folder." };
-        remoteUrl.Validators.Add(r =>
-        {
-            var text = r.GetValueOrDefault<string?>();
-            if (text != null && !(Uri.TryCreate(text, UriKind.Absolute, out var uri) && (uri.Scheme == Uri.UriSchemeHttp || uri.Scheme == Uri.UriSchemeHttps)))
-                r.AddError($"--remote-config-url '{text}' is not an http or https address.");
-        });
-        var previewAd = new Option<string?>("--preview-ad") { Description = "Development: show one ad at the first hangar (rewarded or interstitial)." };
-        previewAd.AcceptOnlyFromAmong("rewarded", "interstitial");
-
-        var root = new RootCommand("Zorbel — build a rocket in the hangar, then fly it.")
-        {
-            dataDir, reset, size, fullscreen, frames, screenshot, headless, autoplay, balance, fakeAds, remoteUrl, previewAd,
-        };
-        root.SetAction(result => run(new DesktopOptions
-        {
-            DataDir = result.GetValue(dataDir),
-            ResetProgress = result.GetValue(reset),
-            Size = result.GetValue(size) is { } s ? TryParseSize(s) : null,
-            Fullscreen = result.GetValue(fullscreen),
-            Frames = result.GetValue(frames),
-            Screenshot = result.GetValue(screenshot),
-            Headless = result.GetValue(headless),
-            Autoplay = result.GetValue(autoplay),
-            BalanceReport = result.GetValue(balance),
-            FakeAds = result.GetValue(fakeAds),
-            RemoteConfigUrl = result.GetValue(remoteUrl),
-            PreviewAd = result.GetValue(previewAd),
-        }));
-        return root;
+            foreach (var problem in problems) errors.WriteLine(problem);
+            return 1;
+        }
+        if (!ReferenceEquals(parsed.Action, line.Root.Action)) return parsed.Invoke();
+        return run(options);
     }
 
-    /// <summary>"1280x720" → (1280, 720); null unless both parts are whole numbers in 320..16384.</summary>
+    /// <summary>"1280x720" → (1280, 720); null unless both parts are whole numbers within the window size limits.</summary>
     public static (int Width, int Height)? TryParseSize(string text)
     {
         var parts = text.Trim().ToLowerInvariant().Split('x');
         if (parts.Length != 2) return null;
         if (!int.TryParse(parts[0], NumberStyles.None, CultureInfo.InvariantCulture, out var w)) return null;
         if (!int.TryParse(parts[1], NumberStyles.None, CultureInfo.InvariantCulture, out var h)) return null;
-        if (w < 320 || h < 240 || w > 16384 || h > 16384) return null;
+        if (w < RaylibBackendOptions.MinWidth || h < RaylibBackendOptions.MinHeight || w > RaylibBackendOptions.MaxWidth || h > RaylibBackendOptions.MaxHeight) return null;
         return (w, h);
+    }
+
+    /// <summary>A value as a message shows it: one line, not too long, an address without its secrets.</summary>
+    public static string Shown(string text)
+    {
+        var shown = new StringBuilder();
+        foreach (var c in LoggedAddress.InText(text))
+        {
+            if (shown.Length >= ShownLength)
+            {
+                shown.Append('…');
+                break;
+            }
+            shown.Append(char.IsControl(c) ? '?' : c);
+        }
+        return shown.ToString();
+    }
+
+    private sealed class Options
+    {
+        private readonly Option<string> _dataDir = new("--data-dir") { HelpName = "DIR", Description = "Folder for saves and logs (default: the user's data folder)." };
+        private readonly Option<bool> _reset = new("--reset-progress") { Description = "Start with no saved progress." };
+        private readonly Option<string> _size = new("--size") { HelpName = "WxH", Description = "Window size as WIDTHxHEIGHT, e.g. 1280x720 (at most the monitor's size)." };
+        private readonly Option<bool> _fullscreen = new("--fullscreen") { Description = "Start in fullscreen (F11 or Alt+Enter toggles)." };
+        private readonly Option<string> _frames = new("--frames") { HelpName = "N", Description = "Quit after this many frames." };
+        private readonly Option<string> _screenshot = new("--screenshot") { HelpName = "FILE", Description = "Save the last frame as a PNG file at quit." };
+        private readonly Option<bool> _headless = new("--headless") { Description = "No window: run the game in fixed 1/60 s steps." };
+        private readonly Option<bool> _autoplay = new("--autoplay") { Description = "Let a bot play." };
+        private readonly Option<string> _balance = new("--balance-report") { HelpName = "LEVEL", Description = "Let the bot play a fresh install headless up to this level and print the balance figures (uses --data-dir, default a temporary folder)." };
+        private readonly Option<bool> _fakeAds = new("--fake-ads") { Description = "Development: the fake ads service (every video rewards after a short freeze) instead of the house ads." };
+        private readonly Option<string> _remoteUrl = new("--remote-config-url") { HelpName = "URL", Description = "Download the remote tuning values from this http(s) address instead of remote-config.json in the data folder." };
+        private readonly Option<string> _previewAd = new("--preview-ad") { HelpName = "rewarded|interstitial", Description = "Development: show one ad at the first hangar (rewarded or interstitial)." };
+
+        private readonly Dictionary<Option, string> _takes;
+
+        public Options()
+        {
+            _takes = new()
+            {
+                [_dataDir] = DataDirTakes,
+                [_size] = SizeTakes,
+                [_frames] = FramesTakes,
+                [_screenshot] = ScreenshotTakes,
+                [_balance] = BalanceTakes,
+                [_remoteUrl] = "an http or https address",
+                [_previewAd] = "rewarded or interstitial",
+            };
+            Root = new RootCommand("Zorbel — build a rocket in the hangar, then fly it.")
+            {
+                _dataDir, _reset, _size, _fullscreen, _frames, _screenshot, _headless, _autoplay, _balance, _fakeAds, _remoteUrl, _previewAd,
+            };
+            Root.SetAction(_ => 0);
+        }
+
+        public RootCommand Root { get; }
+
+        private string OptionList => string.Join(", ", Root.Options.Where(o => !o.Hidden && o.Name.StartsWith("--", StringComparison.Ordinal)).Select(o => o.Name));
+
+        public (DesktopOptions Options, IReadOnlyList<string> Problems) Read(ParseResult parsed)
+        {
+            var problems = new List<string>();
+            var refused = new HashSet<Option>();
+
+            // What the parser refuses: a value missing, an option given twice, a word that is no option.
+            foreach (var error in parsed.Errors)
+            {
+                if (OptionOf(error.SymbolResult) is { } option)
+                {
+                    if (refused.Add(option)) problems.Add(Structural(option, parsed.GetResult(option)));
+                }
+                else if (!parsed.UnmatchedTokens.Any(t => error.Message.Contains($"'{t}'", StringComparison.Ordinal)))
+                    problems.Add(Shown(error.Message));
+            }
+            foreach (var token in parsed.UnmatchedTokens.Distinct())
+                problems.Add($"'{Shown(token)}' is not an option of Zorbel; the options are {OptionList} (--help explains them).");
+
+            string? Text(Option<string> option) =>
+                !refused.Contains(option) && parsed.GetResult(option) is { Implicit: false } ? parsed.GetValue(option) : null;
+
+            void Refuse(Option option, string text, string why = "is not accepted") =>
+                problems.Add($"{option.Name} '{Shown(text)}' {why}; {option.Name} takes {_takes[option]}.");
+
+            (int, int)? size = null;
+            if (Text(_size) is { } sizeText && (size = TryParseSize(sizeText)) == null) Refuse(_size, sizeText);
+
+            int? frames = null;
+            if (Text(_frames) is { } framesText && (frames = Whole(framesText, 1, int.MaxValue)) == null) Refuse(_frames, framesText);
+
+            int? balance = null;
+            if (Text(_balance) is { } balanceText && (balance = Whole(balanceText, 1, MaxBalanceLevel)) == null) Refuse(_balance, balanceText);
+
+            var dataDir = Text(_dataDir);
+            if (dataDir != null && FolderProblem(dataDir) is { } folderProblem) Refuse(_dataDir, dataDir, folderProblem);
+
+            var screenshot = Text(_screenshot);
+            if (screenshot != null && ScreenshotProblem(screenshot) is { } shotProblem) Refuse(_screenshot, screenshot, shotProblem);
+
+            var remoteUrl = Text(_remoteUrl);
+            if (remoteUrl != null && !IsWebAddress(remoteUrl)) Refuse(_remoteUrl, remoteUrl);
+
+            var previewAd = Text(_previewAd);
+            if (previewAd is not (null or "rewarded" or "interstitial")) Refuse(_previewAd, previewAd);
+
+            var options = new DesktopOptions
+            {
+                DataDir = dataDir,
+                ResetProgress = parsed.GetValue(_reset),
+                Size = size,
+                Fullscreen = parsed.GetValue(_fullscreen),
+                Frames = frames,
+                Screenshot = screenshot,
+                Headless = parsed.GetValue(_headless),
+                Autoplay = parsed.GetValue(_autoplay),
+                BalanceReport = balance,
+                FakeAds = parsed.GetValue(_fakeAds),
+                RemoteConfigUrl = remoteUrl,
+                PreviewAd = previewAd,
+            };
+            return (options, problems);
+        }
+
+        private string Structural(Option option, OptionResult? result)
+        {
+            _takes.TryGetValue(option, out var takes);
+            takes ??= "no value, or true or false";
+            if (result == null || result.Tokens.Count == 0) return $"{option.Name} needs a value: {takes}.";
+            if (result.IdentifierTokenCount > 1) return $"{option.Name} is given {result.IdentifierTokenCount} times; give it once, with {takes}.";
+            return $"{option.Name} '{Shown(string.Join(" ", result.Tokens.Select(t => t.Value)))}' is not accepted; {option.Name} takes {takes}.";
+        }
+
+        private static Option? OptionOf(SymbolResult? result)
+        {
+            for (var r = result; r != null; r = r.Parent)
+                if (r is OptionResult o) return o.Option;
+            return null;
+        }
+    }
+
+    private static int? Whole(string text, int min, int max) =>
+        int.TryParse(text, NumberStyles.None, CultureInfo.InvariantCulture, out var n) && n >= min && n <= max ? n : null;
+
+    private static bool IsWebAddress(string text) =>
+        Uri.TryCreate(text, UriKind.Absolute, out var uri) && (uri.Scheme == Uri.UriSchemeHttp || uri.Scheme == Uri.UriSchemeHttps) && uri.Host.Length > 0;
+
+    /// <summary>Why <paramref name="path"/> cannot be a folder to keep data in, as far as can be told before making it; null when it can.</summary>
+    private static string? FolderProblem(string path)
+    {
+        if (FullPath(path) is not { } full) return "is not a path";
+        if (File.Exists(full)) return "is a file";
+        return FileOnTheWay(full) is { } file ? $"lies inside the file '{Shown(file)}'" : null;
+    }
+
+    private static string? ScreenshotProblem(string path)
+    {
+        if (FullPath(path) is not { } full) return "is not a path";
+        if (Directory.Exists(full)) return "is a folder";
+        if (!full.EndsWith(".png", StringComparison.OrdinalIgnoreCase)) return "is not a .png file";
+        return FileOnTheWay(Path.GetDirectoryName(full)!) is { } file ? $"lies inside the file '{Shown(file)}'" : null;
+    }
+
+    private static string? FullPath(string path)
+    {
+        if (string.IsNullOrWhiteSpace(path)) return null;
+        try
+        {
+            return Path.GetFullPath(path);
+        }
+        catch (Exception e) when (e is ArgumentException or NotSupportedException or PathTooLongException)
+        {
+            return null;
+        }
+    }
+
+    /// <summary>The nearest existing ancestor of <paramref name="full"/> when it is a file (so nothing can be made below it).</summary>
+    private static string? FileOnTheWay(string full)
+    {
+        for (var at = full; !string.IsNullOrEmpty(at); at = Path.GetDirectoryName(at))
+        {
+            if (Directory.Exists(at)) return null;
+            if (File.Exists(at)) return at;
+        }
+        return null;
     }
 }

@@ -21,7 +21,7 @@ public static class DesktopGame
         if (options.BalanceReport is { } level) return Balance(options, level);
         if (options.DataDir != null) Application.PersistentDataPath = options.DataDir;
         var data = Application.PersistentDataPath;
-        Directory.CreateDirectory(data);
+        if (!MakeDataFolder(data, options.DataDir != null)) return 1;
         Log.OpenFile(Path.Combine(data, LogFileName));
         Log.Info($"Zorbel starting; data folder {data}");
         RaylibBackend? window = null;
@@ -92,16 +92,35 @@ public static class DesktopGame
         }
     }
 
+    /// <summary>Makes the data folder, or says in one line why it cannot be made (nothing to save into, so no game).</summary>
+    private static bool MakeDataFolder(string folder, bool chosen)
+    {
+        try
+        {
+            Directory.CreateDirectory(folder);
+            return true;
+        }
+        catch (Exception e) when (e is IOException or UnauthorizedAccessException)
+        {
+            var shown = DesktopCommandLine.Shown(folder);
+            var reason = DesktopCommandLine.Shown(e.Message);
+            Console.Error.WriteLine(chosen
+                ? $"--data-dir '{shown}' cannot be made ({reason}); --data-dir takes {DesktopCommandLine.DataDirTakes}."
+                : $"The data folder '{shown}' cannot be made ({reason}); give another with --data-dir.");
+            return false;
+        }
+    }
+
     // The bot plays a fresh install headless and the figures go to the console.
     private static int Balance(DesktopOptions options, int level)
     {
-        var folder = options.DataDir ?? Path.Combine(Path.GetTempPath(), "zorbel-balance-" + Guid.NewGuid().ToString("N"));
+        var folder = options.DataDir != null ? Path.GetFullPath(options.DataDir) : Path.Combine(Path.GetTempPath(), "zorbel-balance-" + Guid.NewGuid().ToString("N"));
         if (Directory.Exists(folder) && Directory.EnumerateFileSystemEntries(folder).Any())
         {
-            Console.Error.WriteLine($"--balance-report needs a fresh install: {folder} is not empty.");
-            return 2;
+            Console.Error.WriteLine($"--data-dir '{DesktopCommandLine.Shown(folder)}' is not empty; with --balance-report, --data-dir takes an empty or missing folder (a fresh install).");
+            return 1;
         }
-        Directory.CreateDirectory(folder);
+        if (!MakeDataFolder(folder, options.DataDir != null)) return 1;
         Log.OpenFile(Path.Combine(folder, LogFileName));
         try
         {

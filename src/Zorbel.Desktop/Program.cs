@@ -2,5 +2,5 @@ namespace Zorbel.Desktop;
 
 public static class Program
 {
-    public static int Main(string[] args) => DesktopCommandLine.Build(DesktopGame.Run).Parse(args).Invoke();
+    public static int Main(string[] args) => DesktopCommandLine.Run(args, DesktopGame.Run, Console.Error);
 }

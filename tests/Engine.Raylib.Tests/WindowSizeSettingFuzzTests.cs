@@ -23,7 +23,7 @@ public sealed class WindowSizeSettingFuzzTests : IDisposable
 
     private static void Put(PreferenceStore store, Random random, string key)
     {
-        int[] edges = [0, -1, 319, 320, 239, 240, 1280, 16384, 16385, int.MaxValue, int.MinValue];
+        int[] edges = [0, -1, 319, 320, 239, 240, 1280, 4320, 4321, 7680, 7681, 16384, int.MaxValue, int.MinValue];
         switch (random.Next(6))
         {
             case 0: store.DeleteKey(key); break;
@@ -47,12 +47,12 @@ public sealed class WindowSizeSettingFuzzTests : IDisposable
             Put(store, random, WindowPlacement.HeightKey);
             var before = _warnings.Count;
             var (w, h) = placement.InitialSize(null);
-            Assert.InRange(w, WindowPlacement.MinWidth, WindowPlacement.MaxSide);
-            Assert.InRange(h, WindowPlacement.MinHeight, WindowPlacement.MaxSide);
+            Assert.InRange(w, WindowPlacement.MinWidth, WindowPlacement.MaxWidth);
+            Assert.InRange(h, WindowPlacement.MinHeight, WindowPlacement.MaxHeight);
 
             bool saved = store.HasKey(WindowPlacement.WidthKey) || store.HasKey(WindowPlacement.HeightKey);
             int sw = store.GetInt(WindowPlacement.WidthKey), sh = store.GetInt(WindowPlacement.HeightKey);
-            bool usable = sw is >= WindowPlacement.MinWidth and <= WindowPlacement.MaxSide && sh is >= WindowPlacement.MinHeight and <= WindowPlacement.MaxSide;
+            bool usable = sw is >= WindowPlacement.MinWidth and <= WindowPlacement.MaxWidth && sh is >= WindowPlacement.MinHeight and <= WindowPlacement.MaxHeight;
             if (saved && usable) Assert.Equal((sw, sh), (w, h));
             else
             {

@@ -2,7 +2,8 @@ namespace Engine;
 
 /// <summary>
 /// Process-wide log: every line goes to the console (unless turned off), to the log file once one is
-/// opened, and to <see cref="Written"/> listeners (tests watch warnings there).
+/// opened, and to <see cref="Written"/> listeners (tests watch warnings there). Addresses in a line are
+/// shown as <see cref="LoggedAddress"/> shows them.
 /// </summary>
 public static class Log
 {
@@ -53,6 +54,8 @@ public static class Log
 
     private static void Write(LogLevel level, string message)
     {
+        // Whoever logs an address (a download, an exception naming one), its secrets stay out of every output.
+        message = LoggedAddress.InText(message);
         var line = level switch
         {
             LogLevel.Warning => "[warning] " + message,

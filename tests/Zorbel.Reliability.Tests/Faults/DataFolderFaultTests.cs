@@ -16,9 +16,10 @@ public sealed class DataFolderFaultTests
         string[] args = ["--headless", "--autoplay", "--frames", frames.ToString(System.Globalization.CultureInfo.InvariantCulture), "--data-dir", folder];
         using var run = runAs == null
             ? ChildProcess.Start(Desktop, args)
-            : ChildProcess.StartWrapped(runAs, ChildProcess.PathOf(Desktop), args, new Dictionary<string, string> { ["HOME"] = Path.GetTempPath() });
+            : ChildProcess.StartWrapped(runAs, ChildProcess.PathOf(Desktop), args);
         exit = run.WaitForExit(TimeSpan.FromSeconds(120));
-        Assert.Contains(run.Output, o => o.Line.Contains($"quits after {frames} frames", StringComparison.Ordinal));
+        Assert.True(run.Output.Any(o => o.Line.Contains($"quits after {frames} frames", StringComparison.Ordinal)),
+            $"The game did not play {frames} frames (exit code {exit}):\n{string.Join("\n", run.Errors)}");
         return run.Errors.ToArray();
     }
 
@@ -57,12 +58,15 @@ public sealed class DataFolderFaultTests
         Assert.Equal(0, first);
         var before = Snapshot(data);
 
-        // As root, permissions do not stop writes: the game then runs as an unprivileged user.
+        // Root writes through permissions by its capabilities, not by being the owner: the game runs as root
+        // without them, so the folder's modes hold for it as for any owner. (Another user could not reach a
+        // clone in a private folder, nor the program in it.)
         IReadOnlyList<string>? runAs = null;
-        if (Environment.UserName == "root" || geteuid() == 0)
+        if (geteuid() == 0)
         {
-            Assert.True(File.Exists("/usr/bin/setpriv"), "running as root needs setpriv to drop to an unprivileged user");
-            runAs = ["/usr/bin/setpriv", "--reuid=65534", "--regid=65534", "--clear-groups"];
+            Assert.True(File.Exists("/usr/bin/setpriv"), "running as root needs setpriv to drop the capabilities that bypass permissions");
+            const string bypass = "-dac_override,-dac_read_search,-fowner";
+            runAs = ["/usr/bin/setpriv", "--inh-caps=" + bypass, "--bounding-set=" + bypass];
         }
         foreach (var f in Directory.GetFiles(data)) File.SetUnixFileMode(f, UnixFileMode.UserRead | UnixFileMode.GroupRead | UnixFileMode.OtherRead);
         File.SetUnixFileMode(data, UnixFileMode.UserRead | UnixFileMode.UserExecute | UnixFileMode.GroupRead | UnixFileMode.GroupExecute | UnixFileMode.OtherRead | UnixFileMode.OtherExecute);
