@@ -42,7 +42,7 @@ public sealed class RefuelOfferTimeTests
     }
 
     /// <summary>From the hangar, on a level that has the offer, with a build of one small tank: burn until the offer opens.</summary>
-    private static (Rocket Rocket, FlightFlow Flow) LaunchUntilTheOffer(GameSession game)
+    internal static (Rocket Rocket, FlightFlow Flow) LaunchUntilTheOffer(GameSession game)
     {
         GameAssets.Of(game.Host).Level.CurrentLevel = 3;
         game.Host.Scenes.Load(SceneNames.Hangar);
