@@ -61,15 +61,12 @@ public sealed class AnalyticsPlayThroughTests
         // The app-events back-end hears levels only, not custom events.
         Assert.Single(Lines(game, AppEventsSdk.FileName), l => l.Contains("\"name\":\"level_achieved\"") && l.Contains("\"level\":1"));
         Assert.DoesNotContain(Lines(game, AppEventsSdk.FileName), l => l.Contains("LEVEL_"));
+        // The company package hears each level event once, as the game's own event.
         Assert.Equal(new[]
         {
-            """{"kind":"event","name":"LEVEL_START","params":{"level":1,"stage":0}}""",
             """{"kind":"event","name":"LEVEL_START","params":{"level":1,"attempts":0}}""",
-            """{"kind":"event","name":"LEVEL_FAIL","params":{"level":1,"stage":0}}""",
             """{"kind":"event","name":"LEVEL_FAIL","params":{"level":1,"attempts":1,"failCause":"out_of_fuel"}}""",
-            """{"kind":"event","name":"LEVEL_START","params":{"level":1,"stage":0}}""",
             """{"kind":"event","name":"LEVEL_START","params":{"level":1,"attempts":1}}""",
-            """{"kind":"event","name":"LEVEL_COMPLETE","params":{"level":1,"stage":0}}""",
             """{"kind":"event","name":"LEVEL_COMPLETED","params":{"level":1,"attempts":1}}""",
         }, Level(AppAnalyticsSdk.FileName, "event"));
         Assert.Equal(1, Lines(game, InstallAnalyticsSdk.FileName).Count(l => l.Contains("\"userInstall\"")));

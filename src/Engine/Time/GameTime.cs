@@ -1,11 +1,13 @@
 namespace Engine;
 
 /// <summary>
-/// The host's clocks. Scaled time stands still at time scale 0; unscaled and real time always run.
-/// Inside a physics tick <see cref="DeltaTime"/> is the fixed step and <see cref="Time"/> the physics clock.
+/// The host's clocks. Scaled time stands still at time scale 0 and while anything holds the clock frozen;
+/// unscaled and real time always run. Inside a physics tick <see cref="DeltaTime"/> is the fixed step and
+/// <see cref="Time"/> the physics clock.
 /// </summary>
 public sealed class GameTime
 {
+    private readonly List<object> _freezers = new();
     private float _timeScale = 1f;
     private float _fixedDeltaTime = 0.02f;
     private float _accumulator;
@@ -41,6 +43,22 @@ public sealed class GameTime
         set => _timeScale = value >= 0f && !float.IsNaN(value) ? value : throw new ArgumentOutOfRangeException(nameof(value), "The time scale cannot be negative.");
     }
 
+    /// <summary>
+    /// Something holds the game's clock still (a full-screen ad over the game): scaled time, physics and
+    /// scaled waits stop from the next frame, whatever the time scale, which is kept as it is.
+    /// </summary>
+    public bool IsFrozen => _freezers.Count > 0;
+
+    /// <summary>Holds the clock still until <paramref name="holder"/> lets go; holding twice is holding once.</summary>
+    public void Freeze(object holder)
+    {
+        ArgumentNullException.ThrowIfNull(holder);
+        if (!_freezers.Contains(holder)) _freezers.Add(holder);
+    }
+
+    /// <summary>Lets go of <paramref name="holder"/>'s hold; the clock runs again once nothing holds it.</summary>
+    public void Thaw(object holder) => _freezers.Remove(holder);
+
     /// <summary>The longest frame the game clocks accept; a longer real frame is clamped (a stall does not jump the game).</summary>
     public float MaximumDeltaTime { get; set; } = 1f / 3f;
 
@@ -58,7 +76,7 @@ public sealed class GameTime
         var clamped = (float)Math.Min(realDelta, MaximumDeltaTime);
         UnscaledDeltaTime = clamped;
         UnscaledTime += clamped;
-        FrameDeltaTime = clamped * _timeScale;
+        FrameDeltaTime = IsFrozen ? 0f : clamped * _timeScale;
         FrameTime += FrameDeltaTime;
         FrameCount++;
     }

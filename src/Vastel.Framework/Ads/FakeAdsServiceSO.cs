@@ -5,7 +5,7 @@ namespace Vastel.Framework;
 
 /// <summary>
 /// The development stand-in: banners always show, full-screen ads "play" for a fixed real-time delay with the
-/// game frozen, and rewarded videos end with the configured status.
+/// game's clock frozen, and rewarded videos end with the configured status.
 /// </summary>
 public class FakeAdsServiceSO : AbstractAdsServiceSO
 {
@@ -16,6 +16,7 @@ public class FakeAdsServiceSO : AbstractAdsServiceSO
     public bool _isRvAvailable = true;
 
     private FakeAdRunner? _runner;
+    private int _playing;
 
     public override bool IsRewardedVideoAvailable(string location) => _isRvAvailable;
 
@@ -31,8 +32,13 @@ public class FakeAdsServiceSO : AbstractAdsServiceSO
 
     protected override void OnDestroy()
     {
-        if (Alive.Is(_runner)) SceneObject.Destroy(_runner!.SceneObject);
+        if (Alive.Is(_runner))
+        {
+            _runner!.Host.Time.Thaw(this);
+            SceneObject.Destroy(_runner.SceneObject);
+        }
         _runner = null;
+        _playing = 0;
     }
 
     private void Play(AdsResult result, Action<AdsResult>? callback)
@@ -42,16 +48,18 @@ public class FakeAdsServiceSO : AbstractAdsServiceSO
             callback?.Invoke(result);
             return;
         }
+        // The game stands still under the "ad" as under a real one, until the last one playing ends. Its time
+        // scale is left alone, so a slow motion that ends meanwhile is not brought back afterwards.
         var time = GameHost.RequireCurrent().Time;
-        float found = time.TimeScale;
-        time.TimeScale = 0f;
-        Runner().StartRoutine(Finish(time, found, result, callback));
+        _playing++;
+        time.Freeze(this);
+        Runner().StartRoutine(Finish(time, result, callback));
     }
 
-    private IEnumerator Finish(GameTime time, float found, AdsResult result, Action<AdsResult>? callback)
+    private IEnumerator Finish(GameTime time, AdsResult result, Action<AdsResult>? callback)
     {
         yield return Wait.RealSeconds(_delayToCallback);
-        time.TimeScale = found;
+        if (--_playing == 0) time.Thaw(this);
         callback?.Invoke(result);
     }
 

@@ -7,6 +7,7 @@ namespace Vastel.Framework;
 /// Owns the global time scale and the physics step: slow motion on and off, ended by itself after a
 /// real-time duration, and a lock under which nothing changes them. Timed endings run on a host component
 /// made at the first scene load after the asset loads ("Timer Service Controller", kept across scenes).
+/// A slow motion belongs to the scene that was active when it started and ends when that scene unloads.
 /// </summary>
 public class TimeServiceSO : Asset
 {
@@ -23,6 +24,8 @@ public class TimeServiceSO : Asset
 
     private GameHost? _host;
     private bool _waitingForScene;
+    private bool _watchingUnloads;
+    private Scene? _startedIn;
 
     public bool IsActive => _isActive;
 
@@ -35,6 +38,7 @@ public class TimeServiceSO : Asset
         if (_isLocked) return;
         StopSlowMotion();
         _isActive = true;
+        _startedIn = (_host ?? GameHost.Current)?.Scenes.ActiveScene;
         var time = Time;
         time.TimeScale = slowdownFactor;
         time.FixedDeltaTime = Math.Max(_originalFixedDeltaTimeScale * slowdownFactor, MinimumFixedDeltaTime);
@@ -51,7 +55,13 @@ public class TimeServiceSO : Asset
     public void StopSlowMotion()
     {
         if (_isLocked) return;
+        End();
+    }
+
+    private void End()
+    {
         _isActive = false;
+        _startedIn = null;
         if (Alive.Is(_go)) _go!.StopAllRoutines();
         var time = Time;
         time.FixedDeltaTime = _originalFixedDeltaTimeScale;
@@ -69,13 +79,23 @@ public class TimeServiceSO : Asset
             _waitingForScene = true;
             _host.Scenes.SceneLoaded += OnSceneLoaded;
         }
+        if (!_watchingUnloads)
+        {
+            _watchingUnloads = true;
+            _host.Scenes.SceneUnloaded += OnSceneUnloaded;
+        }
     }
 
-    protected override void OnDisable() => StopWaitingForScene();
+    protected override void OnDisable()
+    {
+        StopWaitingForScene();
+        StopWatchingUnloads();
+    }
 
     protected override void OnDestroy()
     {
         StopWaitingForScene();
+        StopWatchingUnloads();
         if (Alive.Is(_go)) SceneObject.Destroy(_go!.SceneObject);
         _go = null;
     }
@@ -86,6 +106,20 @@ public class TimeServiceSO : Asset
     {
         StopWaitingForScene();
         EnsureController();
+    }
+
+    // The scene that slowed the game is gone, and with it whatever would have ended the slow motion (a
+    // window's timer, a close button): leaving it ends the slow motion, under the lock too.
+    private void OnSceneUnloaded(Scene scene)
+    {
+        if (_isActive && scene == _startedIn) End();
+    }
+
+    private void StopWatchingUnloads()
+    {
+        if (!_watchingUnloads) return;
+        _watchingUnloads = false;
+        if (_host != null) _host.Scenes.SceneUnloaded -= OnSceneUnloaded;
     }
 
     private void StopWaitingForScene()

@@ -3,6 +3,7 @@ using Engine;
 using Vastel.Framework;
 using Vastel.Framework.Module.Mediation;
 using Zorbel.Content.Analytics;
+using Zorbel.Content.Building;
 using Zorbel.Content.RemoteValues;
 using Zorbel.Sdk.Mediation;
 
@@ -64,6 +65,10 @@ public sealed class AdsContent
         StartDoubleIncome = store.Add(new ActiveDoubleIncomeCommandSO { Name = "ActiveDoubleIncome", _amountOfMinutes = 120, _doubleIncomeService = DoubleIncome });
         DoubleIncomeVideo = NewRewardedVideoCommand("DoubleIncomeRewardedVideo");
         DoubleIncomeVideo._onComplete.AddPersistentListener(StartDoubleIncome.Execute);
+        // The other offers' videos: the screens that offer them hear the outcome while they exist (Answer).
+        SpecialCardVideo = NewRewardedVideoCommand("SpecialCardRewardedVideo");
+        ShopVideo = NewRewardedVideoCommand("ShopRewardedVideo");
+        RefuelVideo = NewRewardedVideoCommand("RefuelRewardedVideo");
         SumCash = store.Add(new SumCashCommandSO { Name = "SumCash", _doubleIncomeService = DoubleIncome });
         SumCash._resultEvent.AddPersistentListener(Economy.CashTransactions.Of(host).Flight.Execute);
 
@@ -81,6 +86,15 @@ public sealed class AdsContent
 
     /// <summary>The double-income offer's video; its completion starts the boost.</summary>
     public RequestRewardedVideoAdsCommandSO DoubleIncomeVideo { get; }
+
+    /// <summary>The tray's special card: placed once its video is watched.</summary>
+    public RequestRewardedVideoAdsCommandSO SpecialCardVideo { get; }
+
+    /// <summary>The shop's cards, each for a watched video.</summary>
+    public RequestRewardedVideoAdsCommandSO ShopVideo { get; }
+
+    /// <summary>The low-fuel offer's full tank.</summary>
+    public RequestRewardedVideoAdsCommandSO RefuelVideo { get; }
 
     /// <summary>Sums the flight's coin counters (doubled while double income runs) and pays the total into the balance.</summary>
     public SumCashCommandSO SumCash { get; }
@@ -156,18 +170,24 @@ public sealed class AdsContent
             EndOfFlightInterstitial.Execute(AdPlacements.Collect);
     }
 
-    // Development aid: shows one ad of the chosen kind as soon as the service has it.
+    // Development aid: shows one ad of the chosen kind as soon as the service has it, through request
+    // commands of its own (asked for like every other ad, rewarding nothing).
     private System.Collections.IEnumerator Preview(string kind)
     {
-        var placement = kind == "interstitial" ? AdPlacements.Collect : AdPlacements.DoubleIncome;
         if (kind == "interstitial")
         {
+            var interstitial = NewInterstitialCommand("PreviewInterstitial");
+            interstitial._onClosed.AddPersistentListener(() => Log.Info("Preview interstitial: Close"));
+            interstitial._onFailed.AddPersistentListener(() => Log.Info("Preview interstitial: Fail"));
             yield return Wait.RealSeconds(2f);
-            Service.RequestShowInterstitial(placement, r => Log.Info("Preview interstitial: " + r.Status));
+            interstitial.Execute(AdPlacements.Collect);
             yield break;
         }
-        yield return Wait.Until(() => Service.IsRewardedVideoAvailable(placement));
-        Service.RequestShowRewardedVideo(placement, r => Log.Info("Preview rewarded video: " + r.Status));
+        var video = NewRewardedVideoCommand("PreviewRewardedVideo");
+        video._onComplete.AddPersistentListener(() => Log.Info("Preview rewarded video: Complete"));
+        video._onFailed.AddPersistentListener(() => Log.Info("Preview rewarded video: Fail"));
+        yield return Wait.Until(() => Service.IsRewardedVideoAvailable(AdPlacements.DoubleIncome));
+        video.Execute(AdPlacements.DoubleIncome);
     }
 
     /// <summary>A new rewarded-video request command on the game's service; wire its complete and failed lists to the offer.</summary>
@@ -182,7 +202,19 @@ public sealed class AdsContent
     public RequestBannerAdsCommandSO NewBannerCommand(string name) =>
         Host.Assets.Add(new RequestBannerAdsCommandSO { Name = name, _adsService = Service, _enabled = AdsOn, _adResultEvent = ResultEvent });
 
-    /// <summary>Shows a rewarded video for <paramref name="placement"/> and calls back on the main thread: true when the reward was earned.</summary>
-    public void RequestRewardedVideo(string placement, Action<bool> onDone) =>
-        Service.RequestShowRewardedVideo(placement, r => onDone(r == AdsResultStatus.Complete));
+    /// <summary>
+    /// Hears the outcome of <paramref name="video"/> for as long as <paramref name="owner"/> lives: true when
+    /// the reward was earned. The command lasts the whole run; the screen that offers the video comes and goes.
+    /// </summary>
+    public static void Answer(RequestRewardedVideoAdsCommandSO video, SceneObject owner, Action<bool> onResult)
+    {
+        Action earned = () => onResult(true), failed = () => onResult(false);
+        video._onComplete.AddListener(earned);
+        video._onFailed.AddListener(failed);
+        owner.AddComponent<DestroyHook>().OnDestroyed = () =>
+        {
+            video._onComplete.RemoveListener(earned);
+            video._onFailed.RemoveListener(failed);
+        };
+    }
 }

@@ -12,7 +12,7 @@ namespace Zorbel.Content.Analytics;
 /// <summary>
 /// The analytics fan-out the game's commands report to, with its four back-ends: the game-analytics SDK
 /// (behind the generic-event translator), the install-and-revenue SDK, the app-events SDK (levels only) and
-/// the company package. Also the install event, sent once per installation.
+/// the company package (custom events only). Also the install event, sent once per installation.
 /// </summary>
 public sealed class AnalyticsContent
 {
@@ -43,7 +43,10 @@ public sealed class AnalyticsContent
                 new AnalyticsServiceSO.AnalyticsServiceConfig { Service = Translator, CanSentProgressionEvents = true, CanSentCustomEvents = true },
                 new AnalyticsServiceSO.AnalyticsServiceConfig { Service = Install, CanSentProgressionEvents = true, CanSentCustomEvents = true, IgnoredEvents = ["adRequest"] },
                 new AnalyticsServiceSO.AnalyticsServiceConfig { Service = AppEvents, CanSentProgressionEvents = true, CanSentCustomEvents = false },
-                new AnalyticsServiceSO.AnalyticsServiceConfig { Service = Company, CanSentProgressionEvents = true, CanSentCustomEvents = true },
+                // The game's level commands report every start, failure and completion as a custom event of
+                // its own (with the attempts and the cause); the company package names its progression calls
+                // the same, so taking both would count each level event twice in its tally.
+                new AnalyticsServiceSO.AnalyticsServiceConfig { Service = Company, CanSentProgressionEvents = false, CanSentCustomEvents = true },
             ],
         });
     }

@@ -72,7 +72,7 @@ public sealed class FlightContent
             // The very first flight beats nothing worth a shout.
             if (bestBefore > 0) _popup?.Show(texts.Translate("NEW RECORD!"), Palette.Cash);
         });
-        Landing.BuildTracker(_root.Transform, _assets, d =>
+        var tracker = Landing.BuildTracker(_root.Transform, _assets, d =>
         {
             _flow.Distance = d;
             _best.SetDistanceValue(d);
@@ -80,6 +80,9 @@ public sealed class FlightContent
             if (d > bestBefore) bestView.SetText(d);
             distanceText?.SetNumber(d, suffix: " m");
         });
+        // The flight scores what it had reached when it ended: the wreck falling or sliding on behind the
+        // result screen moves neither the distance, its cash nor the best.
+        _flow.Ended += () => tracker.Enabled = false;
 
         var feedback = Ui.Label(FeedbackName, canvas, "", 40, Palette.Ink);
         feedback.RectTransform.Place(new Vector2(0.5f, 0.5f), new Vector2(700, 70), new Vector2(0, 170));

@@ -43,13 +43,16 @@ public static class RefuelOffer
             content.TimeService.StopSlowMotion();
             panel.SceneObject.SetActive(false);
         });
+        // The full tank goes to this flight's rocket; the game stands still under the video, so it is still flying.
+        var video = AdsContent.Of(rocket.Host).RefuelVideo;
+        AdsContent.Answer(video, panel.SceneObject, earned =>
+        {
+            if (earned && Alive.Is(rocket) && rocket.Enabled) rocket.Refill();
+        });
         accept.OnClick.AddPersistentListener(() =>
         {
             popup.Close();
-            AdsContent.Of(rocket.Host).RequestRewardedVideo(AdPlacements.Refuel, earned =>
-            {
-                if (earned && Alive.Is(rocket) && rocket.Enabled) rocket.Refill();
-            });
+            video.Execute(AdPlacements.Refuel);
         });
         decline.OnClick.AddPersistentListener(popup.Close);
         rocket._onAlmostWithoutFuel.AddPersistentListener(() => panel.SceneObject.SetActive(true));

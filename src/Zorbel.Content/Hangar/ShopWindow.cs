@@ -98,7 +98,8 @@ public static class ShopWindow
         var request = new GameEventSO { Name = "TryBuyShopCard" };
         var answer = new BoolEventSO { Name = "TryBuyShopCardAnswer" };
         var ads = AdsContent.Of(root.Host);
-        request.Subscribe(() => ads.RequestRewardedVideo(AdPlacements.Shop, ok => answer.Dispatch(ok)));
+        AdsContent.Answer(ads.ShopVideo, root, answer.Dispatch);
+        request.Subscribe(() => ads.ShopVideo.Execute(AdPlacements.Shop));
         var popup = root.AddComponent<ComponentFactoryShopWindowPopup>(p =>
         {
             p._partsAvailableService = hangar.AvailableParts;

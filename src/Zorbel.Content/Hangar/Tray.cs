@@ -113,7 +113,8 @@ public static class Tray
         channel._requestEvent = request;
         channel._responseEvent = answer;
         var ads = AdsContent.Of(owner.Host);
-        request.Subscribe(() => ads.RequestRewardedVideo(AdPlacements.SpecialCard, ok => answer.Dispatch(ok)));
+        AdsContent.Answer(ads.SpecialCardVideo, owner, answer.Dispatch);
+        request.Subscribe(() => ads.SpecialCardVideo.Execute(AdPlacements.SpecialCard));
     }
 
     private static PartCardUI BuildCard(Transform content, PartEntry entry)

@@ -7,6 +7,8 @@ namespace Zorbel;
 /// <summary>
 /// Draws the mediation SDK's house ads: the full-screen ad with its countdown, progress and close button,
 /// and the banner strip along the bottom. The close button goes back to the SDK, which decides what it means.
+/// While a full-screen ad is up the game below it stands still (its clock is frozen, its time scale kept);
+/// the ad's own countdown runs on real time in the SDK.
 /// </summary>
 public class HouseAdOverlayView : Behaviour
 {
@@ -32,10 +34,17 @@ public class HouseAdOverlayView : Behaviour
         var sdk = Sdk;
         var show = sdk.Showing;
         _fullScreen?.SetActive(show != null);
-        if (show != null) ShowAd(show);
+        if (show != null)
+        {
+            Host.Time.Freeze(this);
+            ShowAd(show);
+        }
+        else Host.Time.Thaw(this);
         bool banner = sdk.Banner.VisiblePlacement != null && show == null;
         if (_banner != null && _banner.ActiveSelf != banner) _banner.SetActive(banner);
     }
+
+    protected override void OnDestroy() => Host.Time.Thaw(this);
 
     private string T(string english) => _translate?.Invoke(english) ?? english;
 

@@ -82,6 +82,34 @@ public sealed class HostTimingTests : IDisposable
         Assert.Equal(["real", "scaled"], log);
     }
 
+    [Fact]
+    public void AFrozenClockStandsStillAtAnyScaleUntilEveryHolderLetsGo()
+    {
+        var c = new SceneObject("c").AddComponent<TickCounter>();
+        var log = new List<string>();
+        _host.Routines.Start(WaitThenLog(Wait.Seconds(0.5f), "scaled", log));
+        _host.Routines.Start(WaitThenLog(Wait.RealSeconds(0.5f), "real", log));
+        _host.Time.TimeScale = 0.5f;
+        object ad = new(), other = new();
+        _host.Time.Freeze(ad);
+        _host.Time.Freeze(ad);
+        _host.Time.Freeze(other);
+        _host.StepFrames(60, 1.0 / 60);
+        Assert.Equal(["real"], log);
+        Assert.Equal(0, c.Fixed);
+        Assert.Equal(0f, _host.Time.FrameTime);
+        Assert.Equal(0.5f, _host.Time.TimeScale);
+
+        _host.Time.Thaw(ad);
+        _host.StepFrames(10, 1.0 / 60);
+        Assert.Equal(0f, _host.Time.FrameTime); // the other still holds it
+        _host.Time.Thaw(other);
+        Assert.False(_host.Time.IsFrozen);
+        _host.StepFrames(60, 1.0 / 60);
+        Assert.Equal(0.5f, _host.Time.FrameTime, 4);
+        Assert.Equal(["real", "scaled"], log);
+    }
+
     private static IEnumerator WaitThenLog(object wait, string name, List<string> log)
     {
         yield return wait;

@@ -27,23 +27,47 @@ public sealed class FakeAdsServiceTests : IDisposable
     }
 
     [Fact]
-    public void DelayedAdFreezesTheGameClockForItsRealSecondsAndRestoresTheScaleItFound()
+    public void DelayedAdFreezesTheGameClockForItsRealSecondsAndLeavesTheTimeScaleAlone()
     {
         using var _ = _host.MakeCurrent();
         _host.Time.TimeScale = 0.5f;
         var fake = new FakeAdsServiceSO { _delayToCallback = 1f, _rvResult = AdsResultStatus.Complete };
         AdsResult? got = null;
         fake.RequestShowRewardedVideo("rv", r => got = r);
-        Assert.Equal(0f, _host.Time.TimeScale);
+        Assert.True(_host.Time.IsFrozen);
+        Assert.Equal(0.5f, _host.Time.TimeScale);
         float frozenAt = _host.Time.Time;
 
         _host.StepFrames(50, 0.01); // half a real second
         Assert.Null(got);
         Assert.Equal(frozenAt, _host.Time.Time);
+        // A slow motion ending under the ad (on real time) is not undone when the ad ends.
+        _host.Time.TimeScale = 1f;
 
         _host.StepFrames(60, 0.01);
         Assert.Equal(AdsResultStatus.Complete, got!.Value.Status);
-        Assert.Equal(0.5f, _host.Time.TimeScale);
+        Assert.False(_host.Time.IsFrozen);
+        Assert.Equal(1f, _host.Time.TimeScale);
+        float after = _host.Time.Time;
+        _host.StepFrames(10, 0.01);
+        Assert.Equal(after + 0.1f, _host.Time.Time, 4);
+    }
+
+    [Fact]
+    public void OverlappingAdsKeepTheClockFrozenUntilTheLastEnds()
+    {
+        using var _ = _host.MakeCurrent();
+        var fake = new FakeAdsServiceSO { _delayToCallback = 0.5f };
+        int closed = 0;
+        fake.RequestShowInterstitial("a", _ => closed++);
+        _host.StepFrames(30, 0.01);
+        fake.RequestShowInterstitial("b", _ => closed++);
+        _host.StepFrames(30, 0.01);
+        Assert.Equal(1, closed);
+        Assert.True(_host.Time.IsFrozen);
+        _host.StepFrames(30, 0.01);
+        Assert.Equal(2, closed);
+        Assert.False(_host.Time.IsFrozen);
     }
 
     [Fact]
@@ -58,5 +82,6 @@ public sealed class FakeAdsServiceTests : IDisposable
         _host.StepFrames(30, 0.02);
         Assert.True(closed);
         Assert.Equal(1f, _host.Time.TimeScale);
+        Assert.False(_host.Time.IsFrozen);
     }
 }

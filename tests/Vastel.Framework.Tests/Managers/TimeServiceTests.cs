@@ -114,6 +114,37 @@ public sealed class TimeServiceTests : IDisposable
         _host.MakeCurrent();
     }
 
+    [Theory]
+    [InlineData(false, false)]
+    [InlineData(true, false)]
+    [InlineData(false, true)]
+    public void LeavingTheSceneThatSlowedTheGameEndsItsSlowMotion(bool timed, bool locked)
+    {
+        if (timed) _service.ActiveSlowMotion(Data(0.25f, 10f));
+        else _service.ActiveSlowMotion(0.25f);
+        _service.SetLock(locked);
+        _host.Scenes.Load("Hangar");
+        AssertNormal();
+        _host.StepFrames(20, 0.6); // a timed ending left over would find nothing to end
+        AssertNormal();
+    }
+
+    [Fact]
+    public void AnotherSceneGoingLeavesTheSlowMotionOfTheActiveOne()
+    {
+        _host.Scenes.Register("Overlay", _ => { });
+        _host.Scenes.Load("Overlay", LoadSceneMode.Additive);
+        _service.ActiveSlowMotion(0.5f);
+        _host.Scenes.Unload("Overlay");
+        AssertSlowed(0.5f);
+
+        _host.Scenes.Load("Hangar");
+        AssertNormal();
+        _service.ActiveSlowMotion(0.4f); // the hangar's own slow motion is the hangar's
+        _host.Scenes.Load("Flight");
+        AssertNormal();
+    }
+
     [Fact]
     public void AFullStopKeepsAPositivePhysicsStep()
     {
