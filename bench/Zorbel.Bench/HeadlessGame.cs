@@ -22,8 +22,8 @@ internal sealed class HeadlessGame : IDisposable
         Preferences = PreferenceStore.Open(Folder);
         if (level > 0) Preferences.SetInt(GameAssets.LevelKey, level);
         Backend = new HeadlessBackend(1280, 720);
-        IBackend platform = bot || replay ? new Content.Automation.BotPointerBackend(Backend, new Content.Automation.AutoplayBot()) : Backend;
-        if (replay) platform = Replay = new FlightReplay(Backend, (Content.Automation.BotPointerBackend)platform);
+        IBackend platform = bot || replay ? new Zorbel.Automation.BotPointerBackend(Backend, new Zorbel.Automation.AutoplayBot()) : Backend;
+        if (replay) platform = Replay = new FlightReplay(Backend, (Zorbel.Automation.BotPointerBackend)platform);
         Host = new GameHost(new GameHostOptions { Backend = platform, Preferences = Preferences });
         _current = Host.MakeCurrent();
         GameComposition.Start(Host);

@@ -1,7 +1,7 @@
 using Engine;
 using Engine.Raylib;
 using Zorbel.Content;
-using Zorbel.Content.Automation;
+using Zorbel.Automation;
 
 namespace Zorbel.Bench;
 

@@ -1,7 +1,7 @@
 using Engine;
 using Zorbel;
 using Zorbel.Content;
-using Zorbel.Content.Automation;
+using Zorbel.Automation;
 using Zorbel.Content.Hangar;
 
 /// <summary>

@@ -104,7 +104,7 @@ public sealed class LayoutTests
         faults.AddRange(Crowded(game, "flight"));
 
         // The bot flies the rest, up to the result screen.
-        var bot = new Content.Automation.AutoplayBot();
+        var bot = new Zorbel.Automation.AutoplayBot();
         for (int frame = 0; frame < 60 * 200 && game.Find(Content.Flight.ResultScreen.PanelName) == null; frame++)
         {
             var (active, held, at) = bot.Next(game.Host);

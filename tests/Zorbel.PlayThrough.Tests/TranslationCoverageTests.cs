@@ -81,7 +81,7 @@ public sealed class TranslationCoverageTests
         using var game = GameSession.Fresh();
         game.Preferences.SetString(LanguageSwitch.LanguageKey, language);
         game.Restart();
-        var bot = new Content.Automation.AutoplayBot();
+        var bot = new Zorbel.Automation.AutoplayBot();
         var missing = new HashSet<string>();
         bool sawResult = false;
         // The bot builds, launches and flies; every few frames the texts on the screens are read, so the

@@ -1,5 +1,5 @@
 using Zorbel.Content;
-using Zorbel.Content.Automation;
+using Zorbel.Automation;
 using Zorbel.Content.Flow;
 
 namespace Zorbel.PlayThrough.Tests.Automation;

@@ -1,4 +1,4 @@
-using Zorbel.Content.Automation;
+using Zorbel.Automation;
 using static Zorbel.Part;
 
 namespace Zorbel.PlayThrough.Tests.Automation;

@@ -1,6 +1,6 @@
 using System.Numerics;
 using Zorbel.Content;
-using Zorbel.Content.Automation;
+using Zorbel.Automation;
 using Zorbel.Content.Flight;
 
 namespace Zorbel.PlayThrough.Tests.Flight;

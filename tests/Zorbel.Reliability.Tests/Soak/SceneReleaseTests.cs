@@ -1,7 +1,7 @@
 using System.Runtime.CompilerServices;
 using Engine;
 using Zorbel.Content;
-using Zorbel.Content.Automation;
+using Zorbel.Automation;
 using Zorbel.Content.Flight;
 using Zorbel.Content.Hangar;
 

@@ -2,7 +2,7 @@ using System.Globalization;
 using System.Text;
 using Zorbel.Content.Flight;
 
-namespace Zorbel.Content.Automation;
+namespace Zorbel.Automation;
 
 /// <summary>
 /// The balance measured by the bot: from a fresh install it plays until a level is reached (or the

@@ -1,7 +1,7 @@
 using System.Numerics;
 using Engine;
 
-namespace Zorbel.Content.Automation;
+namespace Zorbel.Automation;
 
 /// <summary>Wraps a platform so a bot can hold and move the primary pointer; the real pointer still works when the bot lets go.</summary>
 public sealed class BotPointerBackend(IBackend inner, AutoplayBot bot) : BackendWrapper(inner)

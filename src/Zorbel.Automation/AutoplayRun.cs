@@ -1,7 +1,8 @@
 using Engine;
+using Zorbel.Content;
 using Zorbel.Content.Flight;
 
-namespace Zorbel.Content.Automation;
+namespace Zorbel.Automation;
 
 /// <summary>
 /// The bot playing the real game on a headless host with its own data folder, at 60 frames a second of

@@ -1,4 +1,4 @@
-namespace Zorbel.Content.Automation;
+namespace Zorbel.Automation;
 
 /// <summary>
 /// What a sensible new player hangs below the crew module, row by row from the top: stages of tanks

@@ -3,7 +3,7 @@ using Engine;
 using Engine.UI;
 using Zorbel.Content.Hangar;
 
-namespace Zorbel.Content.Automation;
+namespace Zorbel.Automation;
 
 /// <summary>What the bot can see on screen this frame: active objects, pressable buttons, the tray and the grids.</summary>
 internal readonly struct BotEyes

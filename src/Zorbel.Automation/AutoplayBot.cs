@@ -1,9 +1,10 @@
 using System.Numerics;
 using Engine;
+using Zorbel.Content;
 using Zorbel.Content.Flight;
 using Zorbel.Content.Scenes;
 
-namespace Zorbel.Content.Automation;
+namespace Zorbel.Automation;
 
 /// <summary>
 /// A sensible new player driving the pointer through the real screens: in the hangar it buys what it can

@@ -1,6 +1,6 @@
 using System.Numerics;
 
-namespace Zorbel.Content.Automation;
+namespace Zorbel.Automation;
 
 /// <summary>The pointer steps the bot has decided on, one per frame: clicks, drags and waits.</summary>
 internal sealed class BotScript

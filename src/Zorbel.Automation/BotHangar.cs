@@ -1,10 +1,11 @@
 using System.Numerics;
 using Engine;
 using Engine.UI;
+using Zorbel.Content;
 using Zorbel.Content.Hangar;
 using Zorbel.Content.Scenes;
 
-namespace Zorbel.Content.Automation;
+namespace Zorbel.Automation;
 
 /// <summary>
 /// The bot's hands in the hangar. Each call looks at what is on screen and queues one action: close a
@@ -141,9 +142,9 @@ internal sealed class BotHangar
 
     private bool CloseWindows(BotEyes see)
     {
-        if (see.Active(Ads.HouseAdsOverlay.FullScreenName))
+        if (see.Active(Content.Ads.HouseAdsOverlay.FullScreenName))
         {
-            if (see.Button(Ads.HouseAdsOverlay.CloseButtonName) is { } close) Act("close ad", () => _script.Click(close.Center));
+            if (see.Button(Content.Ads.HouseAdsOverlay.CloseButtonName) is { } close) Act("close ad", () => _script.Click(close.Center));
             else _script.Wait(15);
             return true;
         }
@@ -160,16 +161,16 @@ internal sealed class BotHangar
     // Topmost first: the accessibility and settings windows open over the pause window and cover its Resume.
     internal static readonly (string Window, string Close)[] Overlays =
     [
-        (Extras.AccessibilityWindow.WindowName, Extras.AccessibilityWindow.CloseButtonName),
-        (Settings.SettingsWindow.WindowName, Settings.SettingsWindow.CloseButtonName),
-        (Flow.PauseWindow.WindowName, Flow.PauseWindow.ResumeButtonName),
+        (Content.Extras.AccessibilityWindow.WindowName, Content.Extras.AccessibilityWindow.CloseButtonName),
+        (Content.Settings.SettingsWindow.WindowName, Content.Settings.SettingsWindow.CloseButtonName),
+        (Content.Flow.PauseWindow.WindowName, Content.Flow.PauseWindow.ResumeButtonName),
     ];
 
     private static readonly (string Window, string Close)[] Windows =
     [
         .. Overlays,
         (ShopWindow.WindowName, ShopWindow.CloseButtonName),
-        (Economy.AstronautPanel.WindowName, Economy.AstronautPanel.CloseButtonName),
+        (Content.Economy.AstronautPanel.WindowName, Content.Economy.AstronautPanel.CloseButtonName),
     ];
 
     // Places or clears one cell of the plan; false when the grid already matches it.
