@@ -5,25 +5,15 @@ using Zorbel.Content.Building;
 
 namespace Zorbel.Content.Flight;
 
-/// <summary>The flight's readouts: one fuel bar per stage, lowest stage first, and the distance flown.</summary>
+/// <summary>The flight's fuel readout: one bar per stage, lowest stage first.</summary>
 public sealed class FlightHud : Behaviour
 {
     public const string FuelPanelName = "FuelBars";
-    public const string HintName = "HoldHint";
 
     private readonly List<(RocketStage stage, Image fill, int rows)> _bars = new();
     private static readonly Color LowFuel = Color.FromHex("#FF5A4A");
-    private float _startZ;
-    private bool _started;
 
     public Rocket? Rocket { get; set; }
-
-    public Text? Distance { get; set; }
-
-    public SceneObject? Hint { get; set; }
-
-    /// <summary>Distance flown along the course, in metres.</summary>
-    public float Metres => Rocket == null ? 0f : MathF.Max(0f, Rocket.Transform.Position.Z - _startZ);
 
     /// <summary>Fill of each stage's bar, lowest stage first (dropped stages read 0).</summary>
     public IEnumerable<float> Fills => _bars.Select(b => b.fill.FillAmount);
@@ -32,7 +22,6 @@ public sealed class FlightHud : Behaviour
     public void BuildBars(Transform canvas)
     {
         if (Rocket == null) return;
-        _startZ = Rocket.Transform.Position.Z;
         var panel = Ui.Panel(FuelPanelName, canvas, Palette.Bar, ImageShape.Rounded, 14);
         int n = Rocket.Stages.Count;
         panel.RectTransform.Place(new Vector2(0f, 0.5f), new Vector2(64 + 44 * n, 300), new Vector2(20, -20), new Vector2(0f, 0.5f));
@@ -65,9 +54,5 @@ public sealed class FlightHud : Behaviour
             else if (stage == current && !Rocket.IsBoosting) fill.FillAmount = Math.Clamp(Rocket.LastStageState.fuel / rows, 0f, 1f);
             fill.Color = fill.FillAmount < 0.2f ? LowFuel : Palette.Flame;
         }
-        if (Rocket.IsAccelerating) _started = true;
-        if (Hint != null && _started && Hint.ActiveSelf) Hint.SetActive(false);
-        // The text itself is made only when it is drawn.
-        Distance?.SetNumber((int)MathF.Round(Metres), suffix: " m");
     }
 }

@@ -41,7 +41,8 @@ public sealed class InProcessFaultTests : IDisposable
         // Both screens with the pointer pressed and moved about, as a player fumbling with a tiny window.
         foreach (var scene in new[] { SceneNames.Hangar, SceneNames.Flight, SceneNames.Hangar })
         {
-            game.Host.Scenes.Load(scene);
+            if (scene == SceneNames.Flight) LaunchFromAFreshHangar(game);
+            else game.Host.Scenes.Load(scene);
             for (int i = 0; i < 200; i++)
             {
                 game.Backend.PointerHeld = i % 40 < 20;
@@ -59,6 +60,17 @@ public sealed class InProcessFaultTests : IDisposable
         game.Step(2);
         Assert.Equal(SceneNames.Flight, game.Scene);
         Assert.DoesNotContain(game.Problems, p => p.Contains("Exception", StringComparison.Ordinal));
+    }
+
+    // A flight flies the rocket the hangar builds: a fresh visit's grid, launched by its button (a tiny
+    // window may leave no pixel to click).
+    private static void LaunchFromAFreshHangar(HeadlessGame game)
+    {
+        game.Host.Scenes.Load(SceneNames.Hangar);
+        game.Step(2);
+        game.Host.Scenes.FindObjectByName(Content.Scenes.HangarScene.LaunchButtonName)!.GetComponent<Engine.UI.Button>()!.OnClick.Invoke();
+        game.Step(2);
+        Assert.Equal(SceneNames.Flight, game.Scene);
     }
 
     [Fact]
