@@ -98,8 +98,8 @@ internal sealed class BotPilot
         if (!flow.Flying || rocket == null || !rocket.Enabled || _course == null) return (true, false, sky);
 
         var p = rocket.Transform.Position;
-        float along = Course.DistanceAlong(p);
-        float height = Vector3.Dot(p, Course.Above);
+        float along = CourseLine.DistanceAlong(p);
+        float height = Vector3.Dot(p, CourseLine.Above);
         float want = WantedHeight(_course, along);
         if (height < want - Band) _holding = true;
         else if (height > want + Band) _holding = false;

@@ -5,13 +5,13 @@ using Vastel.Framework;
 namespace Zorbel.Content.Building;
 
 /// <summary>Shows a price in red while the balance does not cover it, in the cash colour otherwise.</summary>
-internal sealed class PriceTint : Behaviour
+public sealed class PriceTint : Behaviour
 {
     public Text? Text { get; set; }
     public CurrencyServiceSO? Cash { get; set; }
     public Func<float>? Price { get; set; }
-    public Color Affordable { get; set; } = Palette.Cash;
-    public Color Unaffordable { get; set; } = Hangar.HangarLook.Unaffordable;
+    public Color Affordable { get; set; } = Color.White;
+    public Color Unaffordable { get; set; } = Color.Red;
 
     protected override void LateUpdate()
     {

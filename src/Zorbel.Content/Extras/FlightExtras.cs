@@ -75,15 +75,6 @@ public static class FlightExtras
         return new GhostPath(outcome.Level, outcome.Distance, recorder.Path).Save(folder);
     }
 
-    /// <summary>Back to the hangar, which rebuilds the last build from the owned cards and launches it.</summary>
-    public static void Retry(GameHost host)
-    {
-        var state = RetryState.Of(host);
-        if (state.LastCode == null) return;
-        state.Pending = true;
-        host.Scenes.Load(SceneNames.Hangar);
-    }
-
     private static void BuildRetryButton(Transform resultPanel)
     {
         var host = resultPanel.SceneObject.Host;
@@ -92,7 +83,7 @@ public static class FlightExtras
         var label = $"{GameTexts.Of(host).Translate(RetryText)} [{key}]";
         var retry = Ui.Button(RetryButtonName, resultPanel, label, Palette.Secondary, Palette.Ink, 22);
         retry.GetComponent<Image>()!.RectTransform.Place(new Vector2(1, 0), new Vector2(140, 60), new Vector2(-12, 16), new Vector2(1, 0));
-        retry.OnClick.AddPersistentListener(() => Retry(host));
+        retry.OnClick.AddPersistentListener(() => RetryState.Retry(host));
         TextSize.Apply(retry.Transform);
     }
 
@@ -119,17 +110,6 @@ public static class FlightExtras
         protected override void LateUpdate()
         {
             if (Check != null && Check()) Enabled = false;
-        }
-    }
-
-    /// <summary>The retry key, once the flight is over.</summary>
-    private sealed class RetryKey : Behaviour
-    {
-        public Func<bool>? Allowed { get; set; }
-
-        protected override void Update()
-        {
-            if (Allowed?.Invoke() == true && Host.Keyboard.WasPressed(Controls.Of(Host).Retry)) Retry(Host);
         }
     }
 }

@@ -14,6 +14,15 @@ public sealed class RetryState
     /// <summary>Set by the flight; the next hangar rebuilds and launches.</summary>
     public bool Pending { get; set; }
 
+    /// <summary>Back to the hangar, which rebuilds the last build from the owned cards and launches it; nothing without a last build.</summary>
+    public static void Retry(GameHost host)
+    {
+        var state = Of(host);
+        if (state.LastCode == null) return;
+        state.Pending = true;
+        host.Scenes.Load(SceneNames.Hangar);
+    }
+
     public static RetryState Of(GameHost host)
     {
         lock (ByHost) return ByHost.GetValue(host, _ => new RetryState());

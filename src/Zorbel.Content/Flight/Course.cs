@@ -5,26 +5,13 @@ using Engine;
 namespace Zorbel.Content.Flight;
 
 /// <summary>
-/// The course of one level: the ground with the launch pad at the start, then a climb at 45° along +Z
-/// (the way the launch points the rocket) with distance beacons, the level's hazards and numbered boost
+/// The course of one level: the ground with the launch pad at the start, then the climb along the
+/// <see cref="CourseLine"/> with distance beacons, the level's hazards and numbered boost
 /// rows, and the planet to land on at the end.
 /// </summary>
 public static class Course
 {
     public const float PostSpacing = 25f;
-    public const float GroundLevel = 0f;
-
-    /// <summary>The direction of the course: up and ahead at 45°.</summary>
-    public static readonly Vector3 Axis = Vector3.Normalize(new Vector3(0f, 1f, 1f));
-
-    /// <summary>"Above the course": square to it, up and back.</summary>
-    public static readonly Vector3 Above = Vector3.Normalize(new Vector3(0f, 1f, -1f));
-
-    /// <summary>The point <paramref name="at"/> metres along the course and <paramref name="height"/> above its line.</summary>
-    public static Vector3 Along(float at, float height) => Axis * at + Above * height;
-
-    /// <summary>How far along the course a point lies.</summary>
-    public static float DistanceAlong(Vector3 p) => Vector3.Dot(p, Axis);
 
     public static readonly Color PickUpColor = Color.FromHex("#35E07A");
 
@@ -34,7 +21,7 @@ public static class Course
         BuildGround(root.Transform, course);
         BuildPosts(root.Transform, course.Length);
         Point("CourseStart", root.Transform, Vector3.Zero, assets.StartPoint);
-        Point("CourseEnd", root.Transform, Along(course.Length, course.PlanetHeight), assets.EndPoint);
+        Point("CourseEnd", root.Transform, CourseLine.Along(course.Length, course.PlanetHeight), assets.EndPoint);
 
         var hazards = new SceneObject("Hazards", root.Transform);
         foreach (var hazard in course.Hazards) Hazards.Place(hazard, hazards.Transform, assets);
@@ -55,7 +42,7 @@ public static class Course
     {
         var ground = ShapeMesh.Compound("FlightGround",
         [
-            ShapePart.At(PrimitiveShape.Box, new Vector3(-20f, GroundLevel - 1f, 150f), new Vector3(300f, 2f, 700f), Palette.Ground),
+            ShapePart.At(PrimitiveShape.Box, new Vector3(-20f, CourseLine.GroundLevel - 1f, 150f), new Vector3(300f, 2f, 700f), Palette.Ground),
             ShapePart.At(PrimitiveShape.Box, new Vector3(0f, 0.2f, 0f), new Vector3(8f, 0.4f, 8f), Palette.Pad),
             ShapePart.At(PrimitiveShape.Box, new Vector3(0f, 4f, -3.2f), new Vector3(0.5f, 8f, 0.5f), Palette.Pad),
             ShapePart.At(PrimitiveShape.Box, new Vector3(0f, 6.5f, -2.4f), new Vector3(0.3f, 0.3f, 1.6f), Palette.Marker),
@@ -76,7 +63,7 @@ public static class Course
         {
             float height = -55f + (float)random.NextDouble() * 110f;
             float s = 4f + (float)random.NextDouble() * 6f;
-            var p = Along(at, height);
+            var p = CourseLine.Along(at, height);
             if (p.Y < 8f) continue;
             clouds.Add(ShapePart.At(PrimitiveShape.Sphere, p with { X = -25f - (float)random.NextDouble() * 45f }, new Vector3(s, s * 0.6f, s * 2f), Palette.Cloud.WithAlpha(0.85f)));
         }
@@ -92,7 +79,7 @@ public static class Course
         for (float at = PostSpacing; at < length; at += PostSpacing)
         {
             // Below the band the rocket flies in, but never under the ground near the pad.
-            var p = Along(at, MathF.Max(-40f, 6f - at)) with { X = -4f };
+            var p = CourseLine.Along(at, MathF.Max(-40f, 6f - at)) with { X = -4f };
             posts.Add(ShapePart.At(PrimitiveShape.Sphere, p, new Vector3(1.2f), Palette.Marker));
             posts.Add(ShapePart.At(PrimitiveShape.Cylinder, p + new Vector3(0f, -1.6f, 0f), new Vector3(0.25f, 2.2f, 0.25f), Palette.RocketNose));
             var label = new SceneObject($"Post {at:0}", labels.Transform);
@@ -111,8 +98,8 @@ public static class Course
         for (int i = 0; i < pickUps.Length; i++)
         {
             var go = new SceneObject($"BoostPickUp {index}.{i + 1}", row.Transform) { Layer = FlightLayers.PickUps };
-            go.Transform.Position = Along(boosts.At + boosts.Spacing * i, boosts.Height + boosts.Rise * i);
-            go.Transform.Rotation = Rotations.LookRotation(Axis, Vector3.UnitY);
+            go.Transform.Position = CourseLine.Along(boosts.At + boosts.Spacing * i, boosts.Height + boosts.Rise * i);
+            go.Transform.Rotation = Rotations.LookRotation(CourseLine.Axis, Vector3.UnitY);
             go.AddComponent<MeshRenderer>().Set(RingMesh, Color.White);
             go.AddComponent<SphereCollider>(c => { c.Radius = 2.2f; c.IsTrigger = true; });
             var number = new SceneObject("Number", go.Transform);

@@ -54,6 +54,8 @@ public sealed class FlightContent
         _flow = _root.AddComponent<FlightFlow>(f =>
         {
             f.CourseLength = _course.Length;
+            f.Level = game.Level;
+            f.BestDistance = _assets.BestDistance;
             f.Overshoot = _course.PlanetRadius + Landing.CatchHeight + 10f;
         });
         _planet = Landing.BuildPlatform(_root.Transform, _course, _flow.Landing);

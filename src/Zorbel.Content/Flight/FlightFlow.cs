@@ -1,4 +1,5 @@
 using Engine;
+using Vastel.Framework;
 
 namespace Zorbel.Content.Flight;
 
@@ -30,6 +31,12 @@ public sealed class FlightFlow : Behaviour
     public int Distance { get; set; }
     public bool Record { get; set; }
     public bool Flying { get; private set; }
+
+    /// <summary>The level being flown, read when the end is settled.</summary>
+    public LevelServiceSO? Level { get; set; }
+
+    /// <summary>The best distance, read (after this flight has set it) when the end is settled.</summary>
+    public DistanceServiceSO? BestDistance { get; set; }
 
     public FlightOutcome? Outcome => _outcome;
 
@@ -78,9 +85,9 @@ public sealed class FlightFlow : Behaviour
 
     private void Settle(bool landed, string cause)
     {
-        int level = GameAssets.Of(Host).Level.CurrentLevel;
+        int level = (Level ?? throw new InvalidOperationException($"{this}: Level is not set.")).CurrentLevel;
         int cash = Pay?.Invoke(landed, cause) ?? 0;
-        var best = FlightAssets.Of(Host).BestDistance.Distance;
+        var best = (BestDistance ?? throw new InvalidOperationException($"{this}: BestDistance is not set.")).Distance;
         _outcome = new FlightOutcome(landed, cause, level, Distance, best, Record, cash);
         _endedAt = Host.Time.Time;
         Ended?.Invoke();
@@ -105,8 +112,8 @@ public sealed class FlightFlow : Behaviour
         }
         if (!Flying || Over || _rocket == null || !_rocket.Enabled) return;
         var p = _rocket.Transform.Position;
-        if (p.Y < Course.GroundLevel + 0.8f) Fail(FlightOutcome.Fall);
-        else if (Course.DistanceAlong(p) > CourseLength + Overshoot) Fail(FlightOutcome.MissedLanding);
+        if (p.Y < CourseLine.GroundLevel + 0.8f) Fail(FlightOutcome.Fall);
+        else if (CourseLine.DistanceAlong(p) > CourseLength + Overshoot) Fail(FlightOutcome.MissedLanding);
         else if (_noStagesSince >= 0f && Host.Time.Time - _noStagesSince > GlideAfterLastStage) Fail(FlightOutcome.OutOfFuel);
     }
 }

@@ -27,7 +27,7 @@ public static class Hazards
         _ => throw new ArgumentOutOfRangeException(nameof(hazard), hazard.Kind, "unknown hazard kind"),
     };
 
-    private static Vector3 Where(LevelTable.Hazard h) => Course.Along(h.At, h.Height);
+    private static Vector3 Where(LevelTable.Hazard h) => CourseLine.Along(h.At, h.Height);
 
     public static SceneObject Rock(Transform? parent, Vector3 at, float size)
     {

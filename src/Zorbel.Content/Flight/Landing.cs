@@ -36,7 +36,7 @@ public static class Landing
     public static LandingArea BuildPlatform(Transform parent, LevelTable.Course course, Action onLanding)
     {
         float r = course.PlanetRadius;
-        var centre = Course.Along(course.Length, course.PlanetHeight);
+        var centre = CourseLine.Along(course.Length, course.PlanetHeight);
         var planet = new SceneObject(PlatformName, parent) { Layer = FlightLayers.Landing };
         planet.Transform.Position = centre;
         planet.Transform.LocalScale = new Vector3(r * 2f);

@@ -46,10 +46,7 @@ public static class RefuelOffer
         accept.OnClick.AddPersistentListener(() =>
         {
             popup.Close();
-            AdsContent.Of(rocket.Host).RequestRewardedVideo(AdPlacements.Refuel, earned =>
-            {
-                if (earned && Alive.Is(rocket) && rocket.Enabled) rocket.Refill();
-            });
+            AdsContent.Of(rocket.Host).RequestRewardedVideo(AdPlacements.Refuel, earned => RefuelReward.Grant(rocket, earned));
         });
         decline.OnClick.AddPersistentListener(popup.Close);
         rocket._onAlmostWithoutFuel.AddPersistentListener(() => panel.SceneObject.SetActive(true));

@@ -38,6 +38,8 @@ internal static class PriceButton
             t.Text = price;
             t.Cash = GameAssets.Current.Cash;
             t.Price = cost;
+            t.Affordable = Palette.Cash;
+            t.Unaffordable = HangarLook.Unaffordable;
         });
 
         Image? dot = null;

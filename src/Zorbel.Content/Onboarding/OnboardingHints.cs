@@ -1,7 +1,5 @@
-using System.Numerics;
 using Engine;
 using Engine.UI;
-using Zorbel.Content.Building;
 using Zorbel.Content.Flight;
 
 namespace Zorbel.Content.Onboarding;
@@ -29,9 +27,6 @@ public sealed class OnboardingHints : Behaviour
     /// <summary>Seconds of holding that count as having climbed.</summary>
     public const float HoldToLearn = 1f;
 
-    private Text[] _labels = [];
-    private SceneObject? _panel;
-    private bool _flight;
     private float _held;
 
     /// <summary>The hint the player is on; <see cref="Texts"/>.Length once all are done.</summary>
@@ -41,34 +36,17 @@ public sealed class OnboardingHints : Behaviour
         private set => Host.Preferences.SetInt(DoneKey, value);
     }
 
-    /// <summary>The hangar's hints, on <paramref name="canvas"/> just above the card tray, clear of the crew module.</summary>
-    public static OnboardingHints Hangar(Transform canvas) => Build(canvas, flight: false, new Vector2(0.5f, 0f), new Vector2(0, 262), new Vector2(620, 52), 22);
+    /// <summary>One label per hint, in order; the one of the current step shows.</summary>
+    public Text[] Labels { get; set; } = [];
 
-    /// <summary>The flight's hint, on <paramref name="canvas"/> low on the screen, clear of the pop-ups above the rocket.</summary>
-    public static OnboardingHints Flight(Transform canvas) => Build(canvas, flight: true, new Vector2(0.5f, 0f), new Vector2(0, 110), new Vector2(760, 64), 28);
+    /// <summary>The panel behind the labels, shown while a hint of this screen is due.</summary>
+    public SceneObject? Panel { get; set; }
 
-    private static OnboardingHints Build(Transform canvas, bool flight, Vector2 anchor, Vector2 offset, Vector2 size, float fontSize)
-    {
-        var panel = Ui.Panel(PanelName, canvas, Palette.Bar.WithAlpha(0.9f), ImageShape.Rounded, 18);
-        panel.RectTransform.Place(anchor, size, offset);
-        // A hint never stands in the way of a click or a drag.
-        panel.RaycastTarget = false;
-        var labels = new Text[Texts.Length];
-        for (int i = 0; i < Texts.Length; i++)
-        {
-            labels[i] = Ui.Label($"Hint {i + 1}", panel.Transform, Texts[i], fontSize, Palette.Cash);
-            labels[i].RaycastTarget = false;
-        }
-        // The hints watch from an object of their own, so hiding the panel does not stop them.
-        var hints = new SceneObject("Onboarding").AddComponent<OnboardingHints>(h =>
-        {
-            h._labels = labels;
-            h._panel = panel.SceneObject;
-            h._flight = flight;
-        });
-        hints.Show();
-        return hints;
-    }
+    /// <summary>True on the flight's screen, false on the hangar's.</summary>
+    public bool InFlight { get; set; }
+
+    /// <summary>Name of the hangar grid the first hints watch.</summary>
+    public string GridName { get; set; } = "";
 
     protected override void Start() => Show();
 
@@ -83,23 +61,24 @@ public sealed class OnboardingHints : Behaviour
         }
         bool done = step switch
         {
-            0 => !_flight && UnderCrew(1) == Part.PartType.Fuel,
-            1 => !_flight && EngineBelowTank(),
+            0 => !InFlight && UnderCrew(1) == Part.PartType.Fuel,
+            1 => !InFlight && EngineBelowTank(),
             // Launch leads into the flight: being there means it was pressed.
-            2 => _flight,
-            3 => _flight && Climbed(),
+            2 => InFlight,
+            3 => InFlight && Climbed(),
             _ => false,
         };
         if (done) Step = step + 1;
         Show();
     }
 
-    private void Show()
+    /// <summary>Shows the hint of the current step when it belongs on this screen, hides the panel otherwise.</summary>
+    public void Show()
     {
         int step = Step;
-        bool here = step < Texts.Length && (step == 3) == _flight && (step != 3 || Flying());
-        for (int i = 0; i < _labels.Length; i++) _labels[i].SceneObject.SetActive(i == step);
-        _panel?.SetActive(here);
+        bool here = step < Texts.Length && (step == 3) == InFlight && (step != 3 || Flying());
+        for (int i = 0; i < Labels.Length; i++) Labels[i].SceneObject.SetActive(i == step);
+        Panel?.SetActive(here);
     }
 
     // Found once per screen: a scene search every frame would cost time and garbage.
@@ -123,7 +102,7 @@ public sealed class OnboardingHints : Behaviour
     {
         if (_grid != null && !_grid.IsDestroyed) return _grid;
         foreach (var s in Host.Scenes.FindObjectsByType<Slots>())
-            if (s.SceneObject.Name == Scenes.HangarScene.GridName) return _grid = s;
+            if (s.SceneObject.Name == GridName) return _grid = s;
         return null;
     }
 

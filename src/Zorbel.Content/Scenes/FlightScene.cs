@@ -32,7 +32,7 @@ public static class FlightScene
         Extras.FlightExtras.Attach(flight, flown, flightCanvas.Transform);
         Flight.FlightRocket.Equip(flightCanvas.Transform, flown, scene);
         BuildBackButton(flightCanvas.Transform);
-        Onboarding.OnboardingHints.Flight(flightCanvas.Transform);
+        Windows.OnboardingPanel.Flight(flightCanvas.Transform);
         Flow.PauseWindow.Build(Ui.Canvas("PauseCanvas", sortOrder: 50).Transform, inFlight: true);
         Settings.SettingsWindow.Build(Ui.Canvas("SettingsCanvas", sortOrder: 60).Transform, null, 0, languages: false);
         Translations.GameTexts.Current.Apply(scene);

@@ -37,7 +37,7 @@ public static class HangarScene
         Flow.PauseWindow.Build(Ui.Canvas("PauseCanvas", sortOrder: 50).Transform, inFlight: false);
         Settings.SettingsWindow.Build(Ui.Canvas("SettingsCanvas", sortOrder: 60).Transform, canvas.Transform.Find("TopBar")!, 436);
         Audio.AudioWiring.Hangar(scene);
-        Onboarding.OnboardingHints.Hangar(canvas.Transform);
+        Windows.OnboardingPanel.Hangar(canvas.Transform);
         Translations.GameTexts.Current.Apply(scene);
         Extras.TextSize.Apply(scene);
     }
