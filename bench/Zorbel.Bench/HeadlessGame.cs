@@ -1,6 +1,9 @@
 using System.Numerics;
 using Engine;
 using Zorbel.Content;
+using Zorbel.Content.Assets;
+using Zorbel.Content.Scenes.Hangar;
+using Zorbel.Flow;
 
 namespace Zorbel.Bench;
 
@@ -64,7 +67,7 @@ internal sealed class HeadlessGame : IDisposable
     /// <summary>Launches from the hangar; false when there is no Launch button or the flight does not open.</summary>
     public bool Launch()
     {
-        if (PointOf(Content.Scenes.HangarScene.LaunchButtonName) is not { } at) return false;
+        if (PointOf(HangarScene.LaunchButtonName) is not { } at) return false;
         Click(at);
         Step(2);
         return Scene == SceneNames.Flight;

@@ -2,6 +2,8 @@ using Engine;
 using Engine.Raylib;
 using Zorbel.Content;
 using Zorbel.Automation;
+using Zorbel.Content.Assets;
+using Zorbel.Flow;
 
 namespace Zorbel.Bench;
 

@@ -1,8 +1,8 @@
 using System.Numerics;
 using Engine;
 using Zorbel.Content;
-using Zorbel.Content.Flight;
-using Zorbel.Content.Scenes;
+using Zorbel.Flight.Rules;
+using Zorbel.Flow;
 
 namespace Zorbel.Automation;
 

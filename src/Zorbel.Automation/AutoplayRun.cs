@@ -1,6 +1,7 @@
 using Engine;
 using Zorbel.Content;
-using Zorbel.Content.Flight;
+using Zorbel.Content.Assets;
+using Zorbel.Flight.Rules;
 
 namespace Zorbel.Automation;
 

@@ -1,6 +1,6 @@
 using System.Globalization;
 using System.Text;
-using Zorbel.Content.Flight;
+using Zorbel.Flight.Rules;
 
 namespace Zorbel.Automation;
 

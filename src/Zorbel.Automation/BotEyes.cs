@@ -1,7 +1,9 @@
 using System.Numerics;
 using Engine;
 using Engine.UI;
-using Zorbel.Content.Hangar;
+using Zorbel.Content.Scenes.Hangar;
+using Zorbel.Hangar;
+using Zorbel.UI;
 
 namespace Zorbel.Automation;
 

@@ -2,8 +2,13 @@ using System.Numerics;
 using Engine;
 using Engine.UI;
 using Zorbel.Content;
-using Zorbel.Content.Hangar;
-using Zorbel.Content.Scenes;
+using Zorbel.Content.Assets;
+using Zorbel.Content.Scenes.Hangar;
+using Zorbel.Content.Tables;
+using Zorbel.Content.Windows;
+using Zorbel.Hangar;
+using Zorbel.Parts;
+using Zorbel.UI;
 
 namespace Zorbel.Automation;
 
@@ -142,9 +147,9 @@ internal sealed class BotHangar
 
     private bool CloseWindows(BotEyes see)
     {
-        if (see.Active(Content.Ads.HouseAdsOverlay.FullScreenName))
+        if (see.Active(HouseAdsOverlay.FullScreenName))
         {
-            if (see.Button(Content.Ads.HouseAdsOverlay.CloseButtonName) is { } close) Act("close ad", () => _script.Click(close.Center));
+            if (see.Button(HouseAdsOverlay.CloseButtonName) is { } close) Act("close ad", () => _script.Click(close.Center));
             else _script.Wait(15);
             return true;
         }
@@ -161,16 +166,16 @@ internal sealed class BotHangar
     // Topmost first: the accessibility and settings windows open over the pause window and cover its Resume.
     internal static readonly (string Window, string Close)[] Overlays =
     [
-        (Content.Extras.AccessibilityWindow.WindowName, Content.Extras.AccessibilityWindow.CloseButtonName),
-        (Content.Settings.SettingsWindow.WindowName, Content.Settings.SettingsWindow.CloseButtonName),
-        (Content.Flow.PauseWindow.WindowName, Content.Flow.PauseWindow.ResumeButtonName),
+        (AccessibilityWindow.WindowName, AccessibilityWindow.CloseButtonName),
+        (SettingsWindow.WindowName, SettingsWindow.CloseButtonName),
+        (PauseWindow.WindowName, PauseWindow.ResumeButtonName),
     ];
 
     private static readonly (string Window, string Close)[] Windows =
     [
         .. Overlays,
         (ShopWindow.WindowName, ShopWindow.CloseButtonName),
-        (Content.Economy.AstronautPanel.WindowName, Content.Economy.AstronautPanel.CloseButtonName),
+        (AstronautPanel.WindowName, AstronautPanel.CloseButtonName),
     ];
 
     // Places or clears one cell of the plan; false when the grid already matches it.

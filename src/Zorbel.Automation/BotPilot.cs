@@ -1,7 +1,12 @@
 using System.Numerics;
 using Engine;
 using Zorbel.Content;
-using Zorbel.Content.Flight;
+using Zorbel.Content.Assets;
+using Zorbel.Content.Scenes.Flight;
+using Zorbel.Content.Tables;
+using Zorbel.Content.Windows;
+using Zorbel.Flight;
+using Zorbel.Flight.Rules;
 
 namespace Zorbel.Automation;
 
@@ -50,9 +55,9 @@ internal sealed class BotPilot
         var flow = host.Scenes.FindFirstObjectByType<FlightFlow>();
         _course ??= flow != null ? FlightAssets.Of(host).Levels.For(GameAssets.Of(host).Level.CurrentLevel) : null;
 
-        if (see.Active(Content.Ads.HouseAdsOverlay.FullScreenName))
+        if (see.Active(HouseAdsOverlay.FullScreenName))
         {
-            if (see.Button(Content.Ads.HouseAdsOverlay.CloseButtonName) is { } close) _script.Click(close.Center);
+            if (see.Button(HouseAdsOverlay.CloseButtonName) is { } close) _script.Click(close.Center);
             return (true, false, sky);
         }
         // A stray press on the pause button (or a lost focus), or the settings opened from there, must not stall the run.
@@ -73,7 +78,7 @@ internal sealed class BotPilot
             if (++_resultFrames % ResultReadFrames == 0 && see.Button(ResultScreen.ContinueName) is { } next) _script.Click(next.Center);
             return (true, false, sky);
         }
-        if (framesInScene > GiveUpFrames && see.Button(Content.Scenes.FlightScene.BackButtonName) is { } back)
+        if (framesInScene > GiveUpFrames && see.Button(FlightScene.BackButtonName) is { } back)
         {
             _script.Click(back.Center);
             _script.Wait(120);

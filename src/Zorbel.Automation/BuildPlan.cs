@@ -1,3 +1,5 @@
+using Zorbel.Parts;
+
 namespace Zorbel.Automation;
 
 /// <summary>

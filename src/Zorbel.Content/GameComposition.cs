@@ -1,6 +1,8 @@
 using Engine;
-using Zorbel.Content.Ads;
-using Zorbel.Content.Scenes;
+using Zorbel.Content.Assets;
+using Zorbel.Content.Scenes.Flight;
+using Zorbel.Content.Scenes.Hangar;
+using Zorbel.Flow;
 
 namespace Zorbel.Content;
 
@@ -14,13 +16,13 @@ public static class GameComposition
     public static void Compose(GameHost host)
     {
         GameAssets.Create(host);
-        Analytics.AnalyticsContent.Compose(host);
-        RemoteValues.RemoteValuesContent.Compose(host);
+        AnalyticsContent.Compose(host);
+        RemoteValuesContent.Compose(host);
         AdsContent.Compose(host);
-        Hangar.HangarContent.Create(host);
-        Audio.GameAudio.Create(host);
-        Translations.GameTexts.Create(host);
-        Flight.RocketContent.Create(host);
+        HangarContent.Create(host);
+        GameAudio.Create(host);
+        GameTexts.Create(host);
+        RocketContent.Create(host);
         host.Scenes.Register(SceneNames.Hangar, HangarScene.Build);
         host.Scenes.Register(SceneNames.Flight, FlightScene.Build);
     }

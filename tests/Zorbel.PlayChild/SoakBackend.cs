@@ -3,6 +3,8 @@ using Engine;
 using Zorbel;
 using Zorbel.Content;
 using Zorbel.Automation;
+using Zorbel.Flow;
+using Zorbel.UI;
 
 /// <summary>
 /// The pointer and keys of a restless player: the game's own bot plays the cycle, and at random moments a

@@ -2,7 +2,9 @@ using Engine;
 using Zorbel;
 using Zorbel.Content;
 using Zorbel.Automation;
-using Zorbel.Content.Hangar;
+using Zorbel.Content.Assets;
+using Zorbel.Flow;
+using Zorbel.Hangar;
 
 /// <summary>
 /// One lane of the long-play soak: a fresh install in the data folder given, played cycle after cycle by the

@@ -1,9 +1,13 @@
 using Engine.UI;
 using Vastel.Framework;
 using Vastel.Framework.Module.Mediation;
+using Zorbel.Ads;
 using Zorbel.Content;
-using Zorbel.Content.Ads;
-using Zorbel.Content.Scenes;
+using Zorbel.Content.Assets;
+using Zorbel.Content.Scenes.Flight;
+using Zorbel.Content.Scenes.Hangar;
+using Zorbel.Content.Windows;
+using Zorbel.Flow;
 using Zorbel.Sdk.Mediation;
 
 namespace Zorbel.PlayThrough.Tests;
@@ -55,7 +59,7 @@ public sealed class AdsPlayThroughTests
     public void The_video_overlay_counts_down_and_closes_in_the_chosen_language()
     {
         using var game = GameSession.Fresh();
-        game.Preferences.SetString(Zorbel.LanguageSwitch.LanguageKey, "fr");
+        game.Preferences.SetString(Zorbel.UI.LanguageSwitch.LanguageKey, "fr");
         game.Restart();
         UntilVideoOffered(game);
         game.Click(HangarAds.OfferButtonName);
@@ -257,7 +261,7 @@ public sealed class RemoteValuesPlayThroughTests
         {
             using var game = GameSession.On(folder);
             var ads = AdsContent.Of(game.Host);
-            var remote = Content.RemoteValues.RemoteValuesContent.Of(game.Host);
+            var remote = RemoteValuesContent.Of(game.Host);
             // The file is read on a worker thread: step until it has been (a generous bound, not a timing).
             var deadline = DateTime.UtcNow.AddSeconds(20);
             while (!remote.IsReady() && DateTime.UtcNow < deadline)

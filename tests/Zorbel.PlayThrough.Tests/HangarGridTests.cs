@@ -2,7 +2,11 @@ using Engine;
 using Engine.UI;
 using Vastel.Framework;
 using Zorbel.Content;
-using Zorbel.Content.Hangar;
+using Zorbel.Content.Assets;
+using Zorbel.Content.Builders;
+using Zorbel.Content.Scenes.Hangar;
+using Zorbel.Hangar;
+using Zorbel.Parts;
 
 namespace Zorbel.PlayThrough.Tests;
 

@@ -1,7 +1,7 @@
 using System.Numerics;
 using Engine;
-using Zorbel.Content.Audio;
-using Zorbel.Content.Hangar;
+using Zorbel.Content.Assets;
+using Zorbel.Content.Scenes.Hangar;
 
 namespace Zorbel.PlayThrough.Tests;
 

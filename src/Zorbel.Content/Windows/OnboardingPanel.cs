@@ -1,8 +1,10 @@
 using System.Numerics;
 using Engine;
 using Engine.UI;
-using Zorbel.Content.Building;
-using Zorbel.Content.Onboarding;
+using Zorbel.Content.Builders;
+using Zorbel.Content.Looks;
+using Zorbel.Content.Scenes.Hangar;
+using Zorbel.Flow;
 
 namespace Zorbel.Content.Windows;
 
@@ -34,7 +36,7 @@ public static class OnboardingPanel
             h.Labels = labels;
             h.Panel = panel.SceneObject;
             h.InFlight = flight;
-            h.GridName = Scenes.HangarScene.GridName;
+            h.GridName = HangarScene.GridName;
         });
         hints.Show();
         return hints;

@@ -1,6 +1,6 @@
 using System.Numerics;
 
-namespace Zorbel;
+namespace Zorbel.Flight;
 
 /// <summary>
 /// The line every course follows: from the pad at the ground, a climb at 45° along +Z (the way the launch

@@ -1,6 +1,7 @@
 using Engine;
+using Zorbel.Parts;
 
-namespace Zorbel;
+namespace Zorbel.Flight;
 
 /// <summary>
 /// One stage of a rocket: its parts sorted into an engine set, rows of fuel tanks burnt from the top down,

@@ -2,8 +2,9 @@ using System.Text;
 using System.Text.Json;
 using Engine;
 using Vastel.Framework;
+using Zorbel.Parts;
 
-namespace Zorbel;
+namespace Zorbel.Hangar;
 
 /// <summary>
 /// The cards the player owns, counted per catalogue card and kept as JSON in the preference store.

@@ -1,6 +1,6 @@
 using Vastel.Framework;
 
-namespace Zorbel;
+namespace Zorbel.Hangar;
 
 /// <summary>Buys the factory's next part: reports the price paid and the card built, or nothing when the cash is short.</summary>
 public class BuyFactoryPartCommandSO : CommandSO

@@ -1,6 +1,7 @@
 using Zorbel.Content;
 using Zorbel.Automation;
-using Zorbel.Content.Flow;
+using Zorbel.Flow;
+using Zorbel.UI;
 
 namespace Zorbel.PlayThrough.Tests.Automation;
 

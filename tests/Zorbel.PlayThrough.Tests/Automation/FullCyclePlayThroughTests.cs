@@ -1,7 +1,9 @@
 using Zorbel.Content;
 using Zorbel.Automation;
-using Zorbel.Content.Flight;
-using Zorbel.Content.Hangar;
+using Zorbel.Content.Assets;
+using Zorbel.Flight;
+using Zorbel.Flight.Rules;
+using Zorbel.Flow;
 
 namespace Zorbel.PlayThrough.Tests.Automation;
 

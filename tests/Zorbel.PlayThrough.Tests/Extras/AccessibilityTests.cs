@@ -1,11 +1,13 @@
 using Engine;
 using Engine.UI;
 using Zorbel.Content;
-using Zorbel.Content.Extras;
-using Zorbel.Content.Flight;
-using Zorbel.Content.Hangar;
-using Zorbel.Content.Scenes;
-using Zorbel.Content.Settings;
+using Zorbel.Content.Assets;
+using Zorbel.Content.Scenes.Hangar;
+using Zorbel.Content.Windows;
+using Zorbel.Flight;
+using Zorbel.Flight.Rules;
+using Zorbel.Flow;
+using Zorbel.Settings;
 
 namespace Zorbel.PlayThrough.Tests.Extras;
 

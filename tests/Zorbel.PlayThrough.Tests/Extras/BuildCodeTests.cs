@@ -1,5 +1,8 @@
-using Zorbel.Content.Extras;
-using Zorbel.Content.Hangar;
+
+using Zorbel.Content.Builders;
+using Zorbel.Content.Scenes.Hangar;
+using Zorbel.Hangar;
+using Zorbel.UI;
 
 namespace Zorbel.PlayThrough.Tests.Extras;
 
@@ -40,7 +43,7 @@ public sealed class BuildCodeTests
         Assert.Equal("ZB1:fuel-1@0,0;engine-1@1,0;fuel-1@2,1;engine-1@2,2", code);
 
         // A new visit starts from the default layout; the code brings the build back.
-        game.Host.Scenes.Load(Zorbel.Content.SceneNames.Hangar);
+        game.Host.Scenes.Load(Zorbel.Flow.SceneNames.Hangar);
         game.Step(3);
         Assert.Null(CardAt(Grid(game), 2, 1));
         var result = BuildCodes.Paste(Grid(game));
@@ -66,7 +69,7 @@ public sealed class BuildCodeTests
         Assert.Equal(PartTemplates.UnitName("fuel-1"), CardAt(grid, 2, 1));
         Assert.Equal(before["fuel-1"] - 1, TrayCounts(game)["fuel-1"]);
         Assert.DoesNotContain("fuel-4", TrayCounts(game).Keys);
-        var said = BuildCodes.Describe(result, Zorbel.Content.Translations.GameTexts.Of(game.Host));
+        var said = BuildCodes.Describe(result, Zorbel.Content.Assets.GameTexts.Of(game.Host));
         Assert.Contains("fuel-4 x1", said);
         Assert.Contains("engine-5 x1", said);
     }

@@ -1,9 +1,14 @@
 using Engine;
 using Zorbel.Content;
-using Zorbel.Content.Extras;
-using Zorbel.Content.Flight;
-using Zorbel.Content.Hangar;
-using Zorbel.Content.Scenes;
+using Zorbel.Content.Assets;
+using Zorbel.Content.Scenes.Flight;
+using Zorbel.Content.Scenes.Hangar;
+using Zorbel.Content.Windows;
+using Zorbel.Flight;
+using Zorbel.Flight.Recording;
+using Zorbel.Flight.Rules;
+using Zorbel.Flow;
+using Zorbel.Hangar;
 
 namespace Zorbel.PlayThrough.Tests.Extras;
 

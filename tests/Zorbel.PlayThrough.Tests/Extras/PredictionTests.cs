@@ -1,8 +1,12 @@
 using Engine;
 using Zorbel.Content;
-using Zorbel.Content.Extras;
-using Zorbel.Content.Flight;
-using Zorbel.Content.Scenes;
+using Zorbel.Content.Scenes.Flight;
+using Zorbel.Content.Scenes.Hangar;
+using Zorbel.Flight;
+using Zorbel.Flight.Hazards;
+using Zorbel.Flight.Rules;
+using Zorbel.Flow;
+using Zorbel.Hangar;
 
 namespace Zorbel.PlayThrough.Tests.Extras;
 
@@ -59,7 +63,7 @@ public sealed class PredictionTests
     public void The_prediction_matches_a_flight_of_the_same_build_held_until_the_fuel_is_gone(string code, int stages)
     {
         using var game = GameSession.Fresh();
-        var hangar = Zorbel.Content.Hangar.HangarContent.Of(game.Host);
+        var hangar = Zorbel.Content.Assets.HangarContent.Of(game.Host);
         foreach (var id in new[] { "fuel-1", "fuel-2", "fuel-3", "engine-1", "engine-2", "engine-2", "engine-3" })
             hangar.AvailableParts.Add(hangar.Catalogue[id].Card);
         hangar.RowService.Rows = 4;
@@ -75,7 +79,7 @@ public sealed class PredictionTests
         var predicted = view.Last;
         Assert.True(predicted.Flies);
         Assert.Equal(stages, predicted.StagesDropped);
-        Assert.Equal(LaunchPrediction.Format(predicted, Zorbel.Content.Translations.GameTexts.Of(game.Host)),
+        Assert.Equal(LaunchPrediction.Format(predicted, Zorbel.Content.Assets.GameTexts.Of(game.Host)),
             game.Require(LaunchPrediction.TextName).GetComponent<Engine.UI.Text>()!.Content);
 
         var (outcome, peak) = FlyHeld(game);

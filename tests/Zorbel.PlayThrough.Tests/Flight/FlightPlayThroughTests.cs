@@ -1,7 +1,13 @@
 using System.Numerics;
 using Engine;
 using Zorbel.Content;
-using Zorbel.Content.Flight;
+using Zorbel.Content.Assets;
+using Zorbel.Content.Scenes.Flight;
+using Zorbel.Content.Windows;
+using Zorbel.Flight;
+using Zorbel.Flight.Hazards;
+using Zorbel.Flight.Rules;
+using Zorbel.Flow;
 
 namespace Zorbel.PlayThrough.Tests.Flight;
 

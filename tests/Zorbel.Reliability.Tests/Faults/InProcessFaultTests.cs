@@ -3,8 +3,10 @@ using System.Net.Sockets;
 using Engine;
 using Vastel.Framework.Module.Mediation;
 using Zorbel.Content;
-using Zorbel.Content.Ads;
-using Zorbel.Content.RemoteValues;
+using Zorbel.Content.Assets;
+using Zorbel.Content.Scenes.Flight;
+using Zorbel.Content.Scenes.Hangar;
+using Zorbel.Flow;
 using Zorbel.Sdk.InstallAnalytics;
 
 namespace Zorbel.Reliability.Tests.Faults;
@@ -23,9 +25,9 @@ public sealed class InProcessFaultTests : IDisposable
         for (int i = 0; i < cycles; i++)
         {
             game.Step(30);
-            game.Click(Content.Scenes.HangarScene.LaunchButtonName);
+            game.Click(HangarScene.LaunchButtonName);
             game.Step(120);
-            game.Click(Content.Scenes.FlightScene.BackButtonName);
+            game.Click(FlightScene.BackButtonName);
             game.Step(30);
         }
     }
@@ -56,7 +58,7 @@ public sealed class InProcessFaultTests : IDisposable
         game.Backend.ScreenSize = new System.Numerics.Vector2(1280, 720);
         game.Step(5);
         Assert.Equal(SceneNames.Hangar, game.Scene);
-        Assert.True(game.Click(Content.Scenes.HangarScene.LaunchButtonName));
+        Assert.True(game.Click(HangarScene.LaunchButtonName));
         game.Step(2);
         Assert.Equal(SceneNames.Flight, game.Scene);
         Assert.DoesNotContain(game.Problems, p => p.Contains("Exception", StringComparison.Ordinal));
@@ -68,7 +70,7 @@ public sealed class InProcessFaultTests : IDisposable
     {
         game.Host.Scenes.Load(SceneNames.Hangar);
         game.Step(2);
-        game.Host.Scenes.FindObjectByName(Content.Scenes.HangarScene.LaunchButtonName)!.GetComponent<Engine.UI.Button>()!.OnClick.Invoke();
+        game.Host.Scenes.FindObjectByName(HangarScene.LaunchButtonName)!.GetComponent<Engine.UI.Button>()!.OnClick.Invoke();
         game.Step(2);
         Assert.Equal(SceneNames.Flight, game.Scene);
     }

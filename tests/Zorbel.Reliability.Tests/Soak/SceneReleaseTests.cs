@@ -2,8 +2,9 @@ using System.Runtime.CompilerServices;
 using Engine;
 using Zorbel.Content;
 using Zorbel.Automation;
-using Zorbel.Content.Flight;
-using Zorbel.Content.Hangar;
+using Zorbel.Content.Assets;
+using Zorbel.Content.Windows;
+using Zorbel.Flow;
 
 namespace Zorbel.Reliability.Tests.Soak;
 

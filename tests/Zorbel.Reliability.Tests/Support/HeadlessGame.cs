@@ -1,7 +1,7 @@
 using System.Numerics;
 using Engine;
 using Zorbel.Content;
-using Zorbel.Content.Ads;
+using Zorbel.Content.Assets;
 
 namespace Zorbel.Reliability.Tests;
 

@@ -1,3 +1,5 @@
+using Zorbel.Hangar.BuildCodes;
+
 namespace Zorbel.Tests.Extras;
 
 public sealed class BuildCodeTests

@@ -1,4 +1,5 @@
 using Engine;
+using Zorbel.Settings;
 
 namespace Zorbel.Tests.Extras;
 

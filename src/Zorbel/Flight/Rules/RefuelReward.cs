@@ -1,6 +1,6 @@
 using Engine;
 
-namespace Zorbel;
+namespace Zorbel.Flight.Rules;
 
 /// <summary>What the refuel offer's video gives: full tanks, for a video watched to its end, to a rocket still flying.</summary>
 public static class RefuelReward
