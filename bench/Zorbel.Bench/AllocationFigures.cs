@@ -63,7 +63,7 @@ internal static class AllocationFigures
     /// </summary>
     private static void BannerShown(HeadlessGame game)
     {
-        var banner = Zorbel.Content.Assets.AdsContent.Of(game.Host).Sdk.Banner;
+        var banner = Zorbel.Content.Assets.AdsAssets.Of(game.Host).Sdk.Banner;
         for (int i = 0; i < 60 * 60 && banner.VisiblePlacement == null; i++) game.Step();
         game.Step(30);
     }

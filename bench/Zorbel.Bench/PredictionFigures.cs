@@ -11,7 +11,7 @@ internal static class PredictionFigures
     public static void Run()
     {
         using var game = new HeadlessGame();
-        var hangar = HangarContent.Of(game.Host);
+        var hangar = HangarAssets.Of(game.Host);
         foreach (var id in new[] { "fuel-2", "engine-3" }) hangar.AvailableParts.Add(hangar.Catalogue[id].Card);
         hangar.RowService.Rows = 4;
         game.Host.Scenes.Load(Zorbel.Flow.SceneNames.Hangar);

@@ -45,8 +45,8 @@ internal sealed class BotHangar
         var see = new BotEyes(host);
         if (CloseWindows(see)) return;
 
-        var hangar = HangarContent.Of(host);
-        var trade = TradeContent.Of(host);
+        var hangar = HangarAssets.Of(host);
+        var trade = TradeAssets.Of(host);
         var cash = GameAssets.Of(host).Cash.CurrentValue;
         var grid = see.Grid;
         var camera = host.Rendering.MainCamera;
@@ -179,7 +179,7 @@ internal sealed class BotHangar
     ];
 
     // Places or clears one cell of the plan; false when the grid already matches it.
-    private bool Build(BotEyes see, HangarContent hangar, Slots grid, Camera camera, int cx, int rows,
+    private bool Build(BotEyes see, HangarAssets hangar, Slots grid, Camera camera, int cx, int rows,
         IReadOnlyList<(Part.PartType Type, int Level)> plan, List<(Draggable Unit, int X, int Y)> units, List<PartCardUI> cards)
     {
         int firstWrong = -1;

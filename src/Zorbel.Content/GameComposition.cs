@@ -16,13 +16,13 @@ public static class GameComposition
     public static void Compose(GameHost host)
     {
         GameAssets.Create(host);
-        AnalyticsContent.Compose(host);
-        RemoteValuesContent.Compose(host);
-        AdsContent.Compose(host);
-        HangarContent.Create(host);
+        AnalyticsAssets.Compose(host);
+        RemoteValuesAssets.Compose(host);
+        AdsAssets.Compose(host);
+        HangarAssets.Create(host);
         GameAudio.Create(host);
         GameTexts.Create(host);
-        RocketContent.Create(host);
+        RocketAssets.Create(host);
         host.Scenes.Register(SceneNames.Hangar, HangarScene.Build);
         host.Scenes.Register(SceneNames.Flight, FlightScene.Build);
     }

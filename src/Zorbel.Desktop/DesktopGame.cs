@@ -64,7 +64,7 @@ public static class DesktopGame
 
             using var host = new GameHost(new GameHostOptions { Backend = backend, Preferences = preferences, CatchExceptions = true });
             Zorbel.Sdk.Review.StorePage.Opener = Zorbel.Sdk.Review.StorePage.OpenWithPlatform;
-            AdsContent.Configure(host, new AdsOptions { UseFakeAds = options.FakeAds, RemoteConfigAddress = options.RemoteConfigUrl, PreviewAd = options.PreviewAd });
+            AdsAssets.Configure(host, new AdsOptions { UseFakeAds = options.FakeAds, RemoteConfigAddress = options.RemoteConfigUrl, PreviewAd = options.PreviewAd });
             GameComposition.Start(host);
             if (options.Headless)
             {

@@ -42,7 +42,7 @@ internal static class SoakLane
         using var current = host.MakeCurrent();
         GameComposition.Start(host);
         var game = GameAssets.Of(host);
-        var hangar = HangarContent.Of(host);
+        var hangar = HangarAssets.Of(host);
 
         for (int cycle = 0; cycle < cycles; cycle++)
         {

@@ -15,7 +15,7 @@ namespace Zorbel.PlayThrough.Tests;
 [Collection(GameCollection.Name)]
 public sealed class AdsPlayThroughTests
 {
-    private static AdsContent Ads(GameSession game) => AdsContent.Of(game.Host);
+    private static AdsAssets Ads(GameSession game) => AdsAssets.Of(game.Host);
 
     // The house-ads SDK answers from a worker thread; waiting for it after each frame keeps runs alike.
     private static void Frames(GameSession game, int frames)
@@ -260,8 +260,8 @@ public sealed class RemoteValuesPlayThroughTests
         try
         {
             using var game = GameSession.On(folder);
-            var ads = AdsContent.Of(game.Host);
-            var remote = RemoteValuesContent.Of(game.Host);
+            var ads = AdsAssets.Of(game.Host);
+            var remote = RemoteValuesAssets.Of(game.Host);
             // The file is read on a worker thread: step until it has been (a generous bound, not a timing).
             var deadline = DateTime.UtcNow.AddSeconds(20);
             while (!remote.IsReady() && DateTime.UtcNow < deadline)

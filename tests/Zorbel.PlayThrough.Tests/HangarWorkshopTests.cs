@@ -16,7 +16,7 @@ namespace Zorbel.PlayThrough.Tests;
 [Collection(GameCollection.Name)]
 public sealed class HangarWorkshopTests
 {
-    private static PartEntry Entry(GameSession game, string id) => HangarContent.Of(game.Host).Catalogue[id];
+    private static PartEntry Entry(GameSession game, string id) => HangarAssets.Of(game.Host).Catalogue[id];
 
     private static PartCardUI CardUi(GameSession game, string id) =>
         game.Require(Tray.CardName(Entry(game, id)), includeInactive: true).GetComponent<PartCardUI>()!;
@@ -30,7 +30,7 @@ public sealed class HangarWorkshopTests
     private static int Owned(GameSession game, string id)
     {
         var card = Entry(game, id).Card;
-        return HangarContent.Of(game.Host).AvailableParts.GetAvailableParts().FirstOrDefault(s => s.partCardSO == card)?.amount ?? 0;
+        return HangarAssets.Of(game.Host).AvailableParts.GetAvailableParts().FirstOrDefault(s => s.partCardSO == card)?.amount ?? 0;
     }
 
     /// <summary>Pulls a card up out of the tray and lets it go over a pixel.</summary>
@@ -130,7 +130,7 @@ public sealed class HangarWorkshopTests
     {
         using var game = Hangar();
         var assets = GameAssets.Of(game.Host);
-        var trade = TradeContent.Of(game.Host);
+        var trade = TradeAssets.Of(game.Host);
         assets.AddCash.Execute(5000);
         game.Step();
         // The first merge costs the table's base price; each merge after it costs more.
@@ -168,11 +168,11 @@ public sealed class HangarWorkshopTests
     {
         using var game = Hangar();
         var assets = GameAssets.Of(game.Host);
-        var trade = TradeContent.Of(game.Host);
+        var trade = TradeAssets.Of(game.Host);
         assets.AddCash.Execute(1000);
         game.Step();
         var first = trade.Factory.Next;
-        var id = HangarContent.Of(game.Host).Catalogue.Entries.First(e => e.Card == first.partCard).Id;
+        var id = HangarAssets.Of(game.Host).Catalogue.Entries.First(e => e.Card == first.partCard).Id;
         int before = Owned(game, id);
 
         game.Click(Factory.ButtonName);
@@ -217,7 +217,7 @@ public sealed class HangarWorkshopTests
     // The house-ads SDK answers from a worker thread; waiting for it after each frame keeps runs alike.
     private static void AdFrames(GameSession game, int frames)
     {
-        var ads = Zorbel.Content.Assets.AdsContent.Of(game.Host);
+        var ads = Zorbel.Content.Assets.AdsAssets.Of(game.Host);
         for (int i = 0; i < frames; i++)
         {
             game.Step();
@@ -229,7 +229,7 @@ public sealed class HangarWorkshopTests
     public void The_shop_offers_the_best_owned_level_and_a_watched_video_adds_the_card()
     {
         using var game = Hangar();
-        var ads = Zorbel.Content.Assets.AdsContent.Of(game.Host);
+        var ads = Zorbel.Content.Assets.AdsAssets.Of(game.Host);
         for (int i = 0; i < 600 && !ads.Service.IsRewardedVideoAvailable(Zorbel.Ads.AdPlacements.Shop); i++) AdFrames(game, 1);
         game.Click(ShopWindow.OpenButtonName);
         game.Step(2);
@@ -258,7 +258,7 @@ public sealed class HangarWorkshopTests
     public void The_special_card_is_placed_once_its_video_has_been_watched()
     {
         using var game = Hangar();
-        var ads = Zorbel.Content.Assets.AdsContent.Of(game.Host);
+        var ads = Zorbel.Content.Assets.AdsAssets.Of(game.Host);
         for (int i = 0; i < 600 && !ads.Service.IsRewardedVideoAvailable(Zorbel.Ads.AdPlacements.SpecialCard); i++) AdFrames(game, 1);
         var special = CardUi(game, "fuel-2");
         Assert.True(special.IsSpecial);

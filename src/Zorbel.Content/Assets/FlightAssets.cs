@@ -49,7 +49,7 @@ public sealed class FlightAssets
         BonusCash = store.Add(new CoinServiceSO { Name = "BonusCash" });
         SetDistanceCash = store.Add(new SetDistanceCashCommandSO { Name = "SetDistanceCash", _factor = Levels.CashPerMetre, _coinServiceSO = DistanceCash });
         AddBonusCash = store.Add(new AddCoinsCommandSO { Name = "AddBonusCash", coinService = BonusCash });
-        var ads = AdsContent.Of(host);
+        var ads = AdsAssets.Of(host);
         ads.AddCashCounter(DistanceCash);
         ads.AddCashCounter(BonusCash);
         PayFlightCash = ads.SumCash;

@@ -16,7 +16,7 @@ public sealed class LevelReports
     private LevelReports(GameHost host)
     {
         var game = GameAssets.Of(host);
-        var analytics = AnalyticsContent.Of(host).Service;
+        var analytics = AnalyticsAssets.Of(host).Service;
         var store = host.Assets;
         Started = store.Add(new LevelStartedCommandSO { Name = "LevelStarted", _levelService = game.Level, _attemptsLevelService = game.Attempts, _analyticsService = analytics });
         Failed = store.Add(new LevelFailCommandSO { Name = "LevelFail", _levelService = game.Level, _attemptsLevelService = game.Attempts, _analyticsService = analytics });

@@ -18,7 +18,7 @@ public static class RocketTemplate
     /// <summary>Physics layer of dropped stages, which never push the rocket they left.</summary>
     public const int DroppedLayer = 21;
 
-    public static Template Build(RocketContent content, GameAssets game) => new(Name, root =>
+    public static Template Build(RocketAssets content, GameAssets game) => new(Name, root =>
     {
         root.Layer = RocketLayer;
         root.AddComponent<Rigidbody>(b =>

@@ -23,7 +23,7 @@ public static class RefuelOffer
 
     public static RefilFuelWindowPopup Build(Transform canvas, Rocket rocket)
     {
-        var content = RocketContent.Current;
+        var content = RocketAssets.Current;
         var game = GameAssets.Current;
         var panel = Ui.Panel(WindowName, canvas, Color.FromHex("#141A28").WithAlpha(0.94f), ImageShape.Rounded, 22);
         panel.RectTransform.Place(new Vector2(0.5f, 0.5f), new Vector2(520, 250), new Vector2(0, 40));
@@ -50,7 +50,7 @@ public static class RefuelOffer
         accept.OnClick.AddPersistentListener(() =>
         {
             popup.Close();
-            AdsContent.Of(rocket.Host).RequestRewardedVideo(AdPlacements.Refuel, earned => RefuelReward.Grant(rocket, earned));
+            AdsAssets.Of(rocket.Host).RequestRewardedVideo(AdPlacements.Refuel, earned => RefuelReward.Grant(rocket, earned));
         });
         decline.OnClick.AddPersistentListener(popup.Close);
         rocket._onAlmostWithoutFuel.AddPersistentListener(() => panel.SceneObject.SetActive(true));

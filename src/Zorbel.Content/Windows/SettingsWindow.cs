@@ -45,7 +45,7 @@ public static class SettingsWindow
     {
         var audio = GameAudio.Current;
         var texts = GameTexts.Current;
-        var ads = AdsContent.Of(GameHost.RequireCurrent());
+        var ads = AdsAssets.Of(GameHost.RequireCurrent());
 
         var shade = Ui.Panel(WindowName, canvas, Color.Black.WithAlpha(0.55f), ImageShape.Rectangle);
         shade.RectTransform.Stretch();

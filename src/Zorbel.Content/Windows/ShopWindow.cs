@@ -54,7 +54,7 @@ public static class ShopWindow
 
     private static void BuildWindow(SceneObject root, CardsTrayMounterUI tray, Action close)
     {
-        var hangar = HangarContent.Current;
+        var hangar = HangarAssets.Current;
         root.AddComponent<RectTransform>().Stretch();
         // The shade catches every press outside the window.
         root.AddComponent<Image>(i => i.Color = new Color(0f, 0f, 0f, 0.55f));
@@ -102,7 +102,7 @@ public static class ShopWindow
 
         var request = new GameEventSO { Name = "TryBuyShopCard" };
         var answer = new BoolEventSO { Name = "TryBuyShopCardAnswer" };
-        var ads = AdsContent.Of(root.Host);
+        var ads = AdsAssets.Of(root.Host);
         request.Subscribe(() => ads.RequestRewardedVideo(AdPlacements.Shop, ok => answer.Dispatch(ok)));
         var popup = root.AddComponent<ComponentFactoryShopWindowPopup>(p =>
         {

@@ -18,7 +18,7 @@ public sealed class OnboardingTests
 
     private static void Place(GameSession game, string id, int x, int y)
     {
-        var card = game.Require(Tray.CardName(HangarContent.Of(game.Host).Catalogue[id]), includeInactive: true);
+        var card = game.Require(Tray.CardName(HangarAssets.Of(game.Host).Catalogue[id]), includeInactive: true);
         game.Drag(game.ScreenPointOf(card), game.ScreenPointOf(game.Require($"Slot {x},{y}")), frames: 24);
         game.Step(3);
     }

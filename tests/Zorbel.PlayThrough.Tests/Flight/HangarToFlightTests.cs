@@ -19,7 +19,7 @@ public sealed class HangarToFlightTests
     {
         game.Step(2);
         var grid = game.FindComponent<Slots>()!;
-        var catalogue = HangarContent.Of(game.Host).Catalogue;
+        var catalogue = HangarAssets.Of(game.Host).Catalogue;
         foreach (var (id, y) in new[] { (tank, 1), (engine, 2) })
         {
             var unit = catalogue[id].Unit.Instantiate().GetComponent<Draggable>()!;

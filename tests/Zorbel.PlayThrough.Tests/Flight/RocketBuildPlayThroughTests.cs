@@ -40,7 +40,7 @@ public sealed class RocketBuildPlayThroughTests
     private static Part[] Place(GameSession game, params (int x, int y, string card)[] cells)
     {
         var grid = Grid(game);
-        var catalogue = HangarContent.Of(game.Host).Catalogue;
+        var catalogue = HangarAssets.Of(game.Host).Catalogue;
         var parts = new List<Part>();
         using (game.Host.MakeCurrent())
             foreach (var (x, y, card) in cells)

@@ -15,7 +15,7 @@ public static class TestRocket
 {
     public static Rocket Build(GameHost host, float burnSeconds, float thrust, bool shield = false)
     {
-        var content = Zorbel.Content.Assets.RocketContent.Of(host);
+        var content = Zorbel.Content.Assets.RocketAssets.Of(host);
         var rotation = Asset.Create<RocketRotationConfigSO>("TestRotation");
         rotation._maxRotationSpeed = 55f;
         rotation._rotationAccelerationBySecond = 2.5f;

@@ -109,7 +109,7 @@ public sealed class InProcessFaultTests : IDisposable
         try
         {
             using var game = new HeadlessGame(_folder.Path, options: new AdsOptions { RemoteConfigAddress = address });
-            var remote = RemoteValuesContent.Of(game.Host);
+            var remote = RemoteValuesAssets.Of(game.Host);
             // The fetch the SDK's start-up asks for, asked for here so the test does not wait on the SDK's own clock.
             game.Step(10);
             source.Refresh();

@@ -26,7 +26,7 @@ internal sealed class HeadlessGame : IDisposable
         Backend = new HeadlessBackend(width, height);
         Host = new GameHost(new GameHostOptions { Backend = Backend, Preferences = Preferences });
         _current = Host.MakeCurrent();
-        if (options != null) AdsContent.Configure(Host, options);
+        if (options != null) AdsAssets.Configure(Host, options);
         GameComposition.Start(Host);
         Step();
     }

@@ -28,7 +28,7 @@ public static class FlightExtras
     public const string HeatText = "HEAT";
 
     /// <summary>Hooks the extras onto a flight that has just taken over its rocket.</summary>
-    public static FlightRecorder Attach(FlightContent flight, Rocket rocket, Transform canvas)
+    public static FlightRecorder Attach(FlightBuilder flight, Rocket rocket, Transform canvas)
     {
         var host = rocket.Host;
         // Distances count from where the rocket stands on the pad, as the flight's own tracker counts them.

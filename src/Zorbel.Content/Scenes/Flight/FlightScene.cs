@@ -34,7 +34,7 @@ public static class FlightScene
             return;
         }
         var flightCanvas = Ui.Canvas("FlightCanvas");
-        var flight = FlightContent.Build(flightCanvas.Transform, BuildTopBar(flightCanvas.Transform), RocketContent.Current.Touch);
+        var flight = FlightBuilder.Build(flightCanvas.Transform, BuildTopBar(flightCanvas.Transform), RocketAssets.Current.Touch);
         flight.Fly(flown);
         FlightExtras.Attach(flight, flown, flightCanvas.Transform);
         FlightRocket.Equip(flightCanvas.Transform, flown, scene);

@@ -49,7 +49,7 @@ public static class BuildCodes
     public static string Copy(Slots slots, Popup? notice = null)
     {
         var host = slots.Host;
-        var code = BuildCode.Write(BuildCodeGrid.Read(slots, HangarContent.Of(host).Catalogue.Cards));
+        var code = BuildCode.Write(BuildCodeGrid.Read(slots, HangarAssets.Of(host).Catalogue.Cards));
         host.Backend.ClipboardText = code;
         notice?.Show(GameTexts.Of(host).Translate(CopiedText), Good);
         return code;
@@ -66,7 +66,7 @@ public static class BuildCodes
             notice?.Show(texts.Translate(NotACodeText), Warn);
             return null;
         }
-        var result = BuildCodeGrid.Paste(entries, slots, tray, HangarContent.Of(host).Catalogue.Cards);
+        var result = BuildCodeGrid.Paste(entries, slots, tray, HangarAssets.Of(host).Catalogue.Cards);
         notice?.Show(Describe(result, texts), result.Missing.Count == 0 && result.Refused.Count == 0 ? Good : Warn);
         return result;
     }

@@ -23,7 +23,7 @@ public static class ExtrasHangar
         BuildCodes.Build(canvas, topBar, slots);
         var view = LaunchPrediction.Build(canvas, slots);
         var retry = RetryState.Of(host);
-        var cards = HangarContent.Of(host).Catalogue.Cards;
+        var cards = HangarAssets.Of(host).Catalogue.Cards;
         // The grid empties when the rocket is built; the layout kept is the last one that could fly.
         view._onPredicted.AddPersistentListener(r =>
         {
@@ -73,7 +73,7 @@ public static class ExtrasHangar
         yield return null;
         var tray = slots.Host.Scenes.FindFirstObjectByType<CardsTrayMounterUI>();
         if (code == null || tray == null || !BuildCode.TryRead(code, out var entries, out _)) yield break;
-        var result = BuildCodeGrid.Paste(entries, slots, tray, HangarContent.Of(slots.Host).Catalogue.Cards);
+        var result = BuildCodeGrid.Paste(entries, slots, tray, HangarAssets.Of(slots.Host).Catalogue.Cards);
         if (result.Missing.Count > 0 || result.Refused.Count > 0 || !view.Refresh().Flies)
         {
             notice?.Show(BuildCodes.Describe(result, GameTexts.Of(slots.Host)), Engine.Color.FromHex("#FFB35A"));

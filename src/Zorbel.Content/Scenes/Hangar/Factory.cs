@@ -30,8 +30,8 @@ public static class Factory
 
     public static ComponentFactory Build(Transform canvas, CardsTrayMounterUI tray)
     {
-        var trade = TradeContent.Current;
-        var hangar = HangarContent.Current;
+        var trade = TradeAssets.Current;
+        var hangar = HangarAssets.Current;
         var game = GameAssets.Current;
 
         var root = new SceneObject(FactoryName);
@@ -99,7 +99,7 @@ public static class Factory
 
     private static (Button, BuyFactoryPartButton, NewPartAlertAvailable, Text) BuildButton(Transform canvas)
     {
-        var trade = TradeContent.Current;
+        var trade = TradeAssets.Current;
         var game = GameAssets.Current;
         var (panel, button, caption, price, dot) = PriceButton.Build(canvas, ButtonName, Color.FromHex("#1F9E6A"),
             new Vector2(0, 0.5f), new Vector2(250, 116), new Vector2(32, -96), NextName, "", 22, PriceName, () => trade.Factory.Next.price, AlertName);

@@ -23,7 +23,7 @@ public static class HangarAds
 
     public static void Build(Transform canvas)
     {
-        var ads = AdsContent.Of(GameHost.RequireCurrent());
+        var ads = AdsAssets.Of(GameHost.RequireCurrent());
 
         // Asked for when the hangar opens, and again every few seconds until it shows (its initial cooldown may not be over).
         var banner = ads.Banner;
@@ -42,12 +42,12 @@ public static class HangarAds
 
         // After a few completed levels, once: the store's review dialog.
         var review = new SceneObject("ReviewRequest", canvas);
-        var manager = review.AddComponent<RequestReviewManager>(m => m.minLevel = AdsContent.ReviewMinLevel);
+        var manager = review.AddComponent<RequestReviewManager>(m => m.minLevel = AdsAssets.ReviewMinLevel);
         manager._onRequested.AddPersistentListener(ads.Review.RequestReview);
         review.AddComponent<StartCallbacks>(s => s._onStart.AddPersistentListener(manager.Request));
     }
 
-    private static void BuildOffer(Transform canvas, AdsContent ads)
+    private static void BuildOffer(Transform canvas, AdsAssets ads)
     {
         var offer = Ui.Panel(OfferName, canvas, Palette.Bar, ImageShape.Rounded, 18);
         offer.RectTransform.Place(new Vector2(1, 0.5f), new Vector2(250, 150), new Vector2(-36, 40), new Vector2(1, 0.5f));

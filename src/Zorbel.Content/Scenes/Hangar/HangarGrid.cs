@@ -30,7 +30,7 @@ public static class HangarGrid
     /// <summary>Builds the grid centred on <paramref name="centre"/>; returns its rules component.</summary>
     public static Slots Build(Vector3 centre)
     {
-        var content = HangarContent.Current;
+        var content = HangarAssets.Current;
         var game = GameAssets.Current;
         var layout = content.Layout;
         BuildStarterCards(content);
@@ -83,7 +83,7 @@ public static class HangarGrid
         new((x - (columns - 1) / 2f) * Pitch, ((rows - 1) / 2f - y) * Pitch, -0.2f);
 
     // Owned once per install: the first visit resets the record and adds the starter cards.
-    private static void BuildStarterCards(HangarContent content)
+    private static void BuildStarterCards(HangarAssets content)
     {
         var o = new SceneObject(StarterCardsName);
         var setup = o.AddComponent<SetupInitialAvailableParts>(s =>
@@ -93,7 +93,7 @@ public static class HangarGrid
         });
         o.AddComponent<OneShotAction>(a =>
         {
-            a._key = HangarContent.StarterCardsKey;
+            a._key = HangarAssets.StarterCardsKey;
             a._onTrigger.AddPersistentListener(setup.Setup);
         });
     }
@@ -174,7 +174,7 @@ public static class HangarGrid
     /// </summary>
     public static BuyRowButton BuildBuyRowButton(Transform canvas, Slots slots)
     {
-        var content = HangarContent.Current;
+        var content = HangarAssets.Current;
         var game = GameAssets.Current;
         var (panel, _, _, price, _) = PriceButton.Build(canvas, BuyRowButtonName, HangarLook.BuyRow,
             new Vector2(0, 0.5f), new Vector2(250, 116), new Vector2(32, 40), "Caption", "UNLOCK ROW", 24, BuyRowPriceName,

@@ -30,7 +30,7 @@ public static class LaunchPrediction
     {
         var handling = new Rocket
         {
-            _rotationConfig = RocketContent.Of(host).Rotation,
+            _rotationConfig = RocketAssets.Of(host).Rotation,
             _astronautService = GameAssets.Of(host).Astronauts,
         };
         RocketTuning.Apply(handling);

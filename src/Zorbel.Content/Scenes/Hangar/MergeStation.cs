@@ -32,9 +32,9 @@ public static class MergeStation
 
     public static Slots Build(Transform canvas, CardsTrayMounterUI tray)
     {
-        var hangar = HangarContent.Current;
+        var hangar = HangarAssets.Current;
         var game = GameAssets.Current;
-        var trade = TradeContent.Current;
+        var trade = TradeAssets.Current;
         trade.FillMergeTable(hangar.Catalogue);
 
         var root = new SceneObject(StationName);
@@ -150,8 +150,8 @@ public static class MergeStation
 
     private static (Button, MergePartsButton, NewPartUpgradeAlert) BuildButton(Transform canvas)
     {
-        var trade = TradeContent.Current;
-        var hangar = HangarContent.Current;
+        var trade = TradeAssets.Current;
+        var hangar = HangarAssets.Current;
         var game = GameAssets.Current;
         var (panel, button, _, price, dot) = PriceButton.Build(canvas, ButtonName, Color.FromHex("#7A4FC4"),
             new Vector2(1, 0.5f), new Vector2(230, 116), new Vector2(-32, -96), "Caption", "MERGE", 26, PriceName, () => trade.Merges.Price, AlertName);

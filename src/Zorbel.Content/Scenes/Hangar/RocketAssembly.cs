@@ -26,7 +26,7 @@ public static class RocketAssembly
     /// <summary>Wires the rocket build to the grid and to the Launch button.</summary>
     public static RocketCreator Build(Slots slots, Button launch, Transform canvas)
     {
-        var content = RocketContent.Current;
+        var content = RocketAssets.Current;
         var grid = slots.SceneObject;
         var creator = grid.AddComponent<RocketCreator>(c => c._rocketTemplate = content.Template);
         var decorator = grid.AddComponent<DecorateBottomStagePart>(d => d._rocketCreator = creator);
@@ -111,7 +111,7 @@ public static class RocketAssembly
         {
             c._part = engine;
             c._particleSystem = emitter;
-            c._rocketData = RocketContent.Of(engine.Host).RocketData;
+            c._rocketData = RocketAssets.Of(engine.Host).RocketData;
             c._rateOverTimeRange = new Vastel.Framework.FloatRange(30f, 200f);
         });
     }

@@ -50,7 +50,7 @@ public static class Tray
     /// <summary>Builds the tray on <paramref name="canvas"/>; the special-card answer goes to <paramref name="canPlaceSpecial"/>.</summary>
     public static CardsTrayMounterUI Build(Transform canvas, RequestBoolChanel canPlaceSpecial)
     {
-        var hangar = HangarContent.Current;
+        var hangar = HangarAssets.Current;
         var game = GameAssets.Current;
 
         var back = Ui.Panel(TrayName + "Back", canvas, Palette.Bar, ImageShape.Rounded, 20);
@@ -119,7 +119,7 @@ public static class Tray
         var answer = new BoolEventSO { Name = "CanPlaceSpecialCardAnswer" };
         channel._requestEvent = request;
         channel._responseEvent = answer;
-        var ads = AdsContent.Of(owner.Host);
+        var ads = AdsAssets.Of(owner.Host);
         request.Subscribe(() => ads.RequestRewardedVideo(AdPlacements.SpecialCard, ok => answer.Dispatch(ok)));
     }
 

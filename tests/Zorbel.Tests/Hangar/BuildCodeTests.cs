@@ -1,6 +1,6 @@
 using Zorbel.Hangar.BuildCodes;
 
-namespace Zorbel.Tests.Extras;
+namespace Zorbel.Tests.Hangar;
 
 public sealed class BuildCodeTests
 {

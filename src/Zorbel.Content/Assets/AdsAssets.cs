@@ -16,26 +16,26 @@ namespace Zorbel.Content.Assets;
 /// switch, the house-ad overlay, and the interstitial between a flight and the hangar. Offers elsewhere get
 /// their own request commands from here, wired to that service.
 /// </summary>
-public sealed class AdsContent
+public sealed class AdsAssets
 {
     /// <summary>The player's ads switch (settings); off blocks banners and interstitials.</summary>
     public const string AdsSwitchName = "_ADS_ON_";
 
     private static readonly ConditionalWeakTable<GameHost, AdsOptions> Options = new();
-    private static readonly ConditionalWeakTable<GameHost, AdsContent> Composed = new();
+    private static readonly ConditionalWeakTable<GameHost, AdsAssets> Composed = new();
 
     private string? _lastScene;
 
-    private AdsContent(GameHost host, AdsOptions options)
+    private AdsAssets(GameHost host, AdsOptions options)
     {
         Host = host;
         Settings = options;
         var store = host.Assets;
-        var remote = RemoteValuesContent.Of(host);
+        var remote = RemoteValuesAssets.Of(host);
         AdsOn = store.Add(new BoolValuePersistentStateSO { Name = AdsSwitchName, _initialValue = true });
         ResultEvent = store.Add(new AdResultEventSO { Name = "AdResultEvent" });
         Fake = store.Add(new FakeAdsServiceSO { Name = "FakeAdsService", _delayToCallback = 1.5f, _rvResult = AdsResultStatus.Complete, _isRvAvailable = true });
-        Sdk = new MediationSdk { Impressions = AnalyticsContent.Of(host).Impressions };
+        Sdk = new MediationSdk { Impressions = AnalyticsAssets.Of(host).Impressions };
         Mediation = new MediationAdsServiceSO
         {
             Name = "MediationAdsService",
@@ -54,7 +54,7 @@ public sealed class AdsContent
         EndOfFlightInterstitial = NewInterstitialCommand("EndOfFlightInterstitial");
         Banner = NewBannerCommand("HangarBannerRequest");
 
-        var analytics = AnalyticsContent.Of(host).Service;
+        var analytics = AnalyticsAssets.Of(host).Service;
         var level = GameAssets.Of(host).Level;
         var closed = store.Add(new AdResultAnalyticsCommandSO { Name = "AdClosedAnalytics", _statusFilter = AdsResultStatus.Close, _levelService = level, _analyticsService = analytics });
         var rewarded = store.Add(new AdResultAnalyticsCommandSO { Name = "AdRewardedAnalytics", _eventName = "adRewarded", _statusFilter = AdsResultStatus.Complete, _levelService = level, _analyticsService = analytics });
@@ -126,13 +126,13 @@ public sealed class AdsContent
     public static AdsOptions OptionsOf(GameHost host) => Options.TryGetValue(host, out var o) ? o : new AdsOptions();
 
     /// <summary>The ads of <paramref name="host"/>, made on first use.</summary>
-    public static AdsContent Of(GameHost host)
+    public static AdsAssets Of(GameHost host)
     {
         lock (Composed)
         {
             if (Composed.TryGetValue(host, out var done)) return done;
             using var _ = host.MakeCurrent();
-            var content = new AdsContent(host, OptionsOf(host));
+            var content = new AdsAssets(host, OptionsOf(host));
             Composed.Add(host, content);
             return content;
         }

@@ -9,15 +9,15 @@ namespace Zorbel.Content.Assets;
 /// The hangar's trade assets: the merge table and price with the paid merge, the factory's sale sequence
 /// with its purchase, and the per-type creation command. Read from content/merge.json and content/factory.json.
 /// </summary>
-public sealed class TradeContent
+public sealed class TradeAssets
 {
-    private static readonly ConditionalWeakTable<GameHost, TradeContent> PerHost = new();
+    private static readonly ConditionalWeakTable<GameHost, TradeAssets> PerHost = new();
 
-    private TradeContent(GameHost host, MergeTable merge, FactoryTable factory)
+    private TradeAssets(GameHost host, MergeTable merge, FactoryTable factory)
     {
         var store = host.Assets;
         var game = GameAssets.Of(host);
-        var hangar = HangarContent.Of(host);
+        var hangar = HangarAssets.Of(host);
         var catalogue = hangar.Catalogue;
 
         if (merge.BasePrice <= 0) throw new ContentException(MergeTable.FileName, "basePrice", "is not a positive price");
@@ -60,19 +60,19 @@ public sealed class TradeContent
     public BuildComponentTypeCommandSO BuildType { get; }
 
     /// <summary>The trade assets of <paramref name="host"/>, made from the tables on first use (after the hangar assets).</summary>
-    public static TradeContent Of(GameHost host)
+    public static TradeAssets Of(GameHost host)
     {
         lock (PerHost)
         {
             if (PerHost.TryGetValue(host, out var existing)) return existing;
             using var _ = host.MakeCurrent();
-            var content = new TradeContent(host, ContentFiles.Read<MergeTable>(MergeTable.FileName), ContentFiles.Read<FactoryTable>(FactoryTable.FileName));
+            var content = new TradeAssets(host, ContentFiles.Read<MergeTable>(MergeTable.FileName), ContentFiles.Read<FactoryTable>(FactoryTable.FileName));
             PerHost.Add(host, content);
             return content;
         }
     }
 
-    public static TradeContent Current => Of(GameHost.RequireCurrent());
+    public static TradeAssets Current => Of(GameHost.RequireCurrent());
 
     /// <summary>The merge table: each card merges into the next level of its type; kinds are the cards' flight systems.</summary>
     public void FillMergeTable(PartCatalogue catalogue)

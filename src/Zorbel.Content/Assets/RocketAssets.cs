@@ -11,18 +11,18 @@ namespace Zorbel.Content.Assets;
 /// The rocket's assets, made once per host: the pitch tuning with its remote override, the current-rocket handle, the flight's touch input, the
 /// refuel offer's slow motion, and the rocket template with its tuned curves.
 /// </summary>
-public sealed class RocketContent
+public sealed class RocketAssets
 {
-    private static readonly ConditionalWeakTable<GameHost, RocketContent> PerHost = new();
+    private static readonly ConditionalWeakTable<GameHost, RocketAssets> PerHost = new();
 
-    private RocketContent(GameHost host)
+    private RocketAssets(GameHost host)
     {
         var store = host.Assets;
 
         Rotation = store.Add(RocketTuning.Rotation());
         RocketData = store.Add(new RocketDataSO { Name = "CurrentRocket" });
         Touch = store.Add(new TouchInputSystemSO { Name = "FlightTouch" });
-        RemoteConfigs = RemoteValuesContent.Of(host);
+        RemoteConfigs = RemoteValuesAssets.Of(host);
         LoadRemoteRotation = store.Add(new LoadRocketRemoteConfigCommandSO
         {
             Name = "LoadRocketRemoteConfig",
@@ -53,12 +53,12 @@ public sealed class RocketContent
     public Template Template { get; }
 
     /// <summary>Makes the host's rocket assets (once) and asks for the remote tuning.</summary>
-    public static RocketContent Create(GameHost host)
+    public static RocketAssets Create(GameHost host)
     {
         lock (PerHost)
         {
             if (PerHost.TryGetValue(host, out var existing)) return existing;
-            var content = new RocketContent(host);
+            var content = new RocketAssets(host);
             PerHost.Add(host, content);
             using (host.MakeCurrent())
             {
@@ -69,12 +69,12 @@ public sealed class RocketContent
         }
     }
 
-    public static RocketContent Of(GameHost host)
+    public static RocketAssets Of(GameHost host)
     {
         lock (PerHost)
             return PerHost.TryGetValue(host, out var c) ? c
                 : throw new InvalidOperationException("The rocket assets are made by GameComposition.Compose first.");
     }
 
-    public static RocketContent Current => Of(GameHost.RequireCurrent());
+    public static RocketAssets Current => Of(GameHost.RequireCurrent());
 }

@@ -21,7 +21,7 @@ namespace Zorbel.Content.Scenes.Flight;
 /// hull, near misses, the turrets, and the level flow back to the hangar through the result screen.
 /// <see cref="Fly"/> takes over the rocket once it stands in the flight scene.
 /// </summary>
-public sealed class FlightContent
+public sealed class FlightBuilder
 {
     public const string FeedbackName = "FlightFeedback";
     public const string BestTextName = "BestDistanceText";
@@ -45,7 +45,7 @@ public sealed class FlightContent
     public Launch Launch => _launch;
     public Rocket? Rocket { get; private set; }
 
-    private FlightContent(GameHost host, Transform canvas, Text? distanceText, TouchInputSystemSO? touch)
+    private FlightBuilder(GameHost host, Transform canvas, Text? distanceText, TouchInputSystemSO? touch)
     {
         _assets = FlightAssets.Of(host);
         FlightLayers.Name();
@@ -110,7 +110,7 @@ public sealed class FlightContent
     }
 
     /// <summary>Builds the flight around the scene being built now.</summary>
-    public static FlightContent Build(Transform canvas, Text? distanceText = null, TouchInputSystemSO? touch = null) =>
+    public static FlightBuilder Build(Transform canvas, Text? distanceText = null, TouchInputSystemSO? touch = null) =>
         new(GameHost.RequireCurrent(), canvas, distanceText, touch);
 
     /// <summary>Takes over the rocket standing in the scene: places it on the pad, wires it, starts the launch bar.</summary>

@@ -15,11 +15,11 @@ namespace Zorbel.Content.Assets;
 /// (behind the generic-event translator), the install-and-revenue SDK, the app-events SDK (levels only) and
 /// the company package. Also the install event, sent once per installation.
 /// </summary>
-public sealed class AnalyticsContent
+public sealed class AnalyticsAssets
 {
-    private static readonly ConditionalWeakTable<GameHost, AnalyticsContent> ByHost = new();
+    private static readonly ConditionalWeakTable<GameHost, AnalyticsAssets> ByHost = new();
 
-    private AnalyticsContent(GameHost host)
+    private AnalyticsAssets(GameHost host)
     {
         var store = host.Assets;
         GameEvents = store.Add(new GameEventsAnalyticsServiceSO { Name = "GameEventsAnalytics" });
@@ -61,7 +61,7 @@ public sealed class AnalyticsContent
     public AppEventsServiceSO AppEvents { get; }
     public OrvaneAnalyticsServiceSO Company { get; }
 
-    public static AnalyticsContent Of(GameHost host)
+    public static AnalyticsAssets Of(GameHost host)
     {
         lock (ByHost)
             return ByHost.TryGetValue(host, out var a) ? a
@@ -71,12 +71,12 @@ public sealed class AnalyticsContent
     /// <summary>Makes the analytics assets, starts the SDKs that start with the game, and sends the install event once.</summary>
     public static void Compose(GameHost host)
     {
-        AnalyticsContent content;
+        AnalyticsAssets content;
         lock (ByHost)
         {
             if (ByHost.TryGetValue(host, out _)) return;
             using var scope = host.MakeCurrent();
-            content = new AnalyticsContent(host);
+            content = new AnalyticsAssets(host);
             ByHost.Add(host, content);
             host.Assets.Load();
         }

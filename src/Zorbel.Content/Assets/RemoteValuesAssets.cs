@@ -11,7 +11,7 @@ namespace Zorbel.Content.Assets;
 /// "remote-config.json" in the data folder, or from the address given on the command line. They are fetched
 /// on a worker thread after the SDK starts; every reader uses its default until they arrive.
 /// </summary>
-public static class RemoteValuesContent
+public static class RemoteValuesAssets
 {
     public const string AssetName = "RemoteConfigs";
 
@@ -19,7 +19,7 @@ public static class RemoteValuesContent
     {
         var existing = host.Assets.Find<RemoteConfigsServiceSO>(AssetName);
         if (existing != null) return existing;
-        var address = AdsContent.OptionsOf(host).RemoteConfigAddress;
+        var address = AdsAssets.OptionsOf(host).RemoteConfigAddress;
         if (!string.IsNullOrWhiteSpace(address))
         {
             InstallAnalyticsSdk.Instance.RemoteValues.Address = address;

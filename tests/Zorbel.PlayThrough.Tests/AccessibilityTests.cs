@@ -7,9 +7,10 @@ using Zorbel.Content.Windows;
 using Zorbel.Flight;
 using Zorbel.Flight.Rules;
 using Zorbel.Flow;
+using Zorbel.PlayThrough.Tests.Hangar;
 using Zorbel.Settings;
 
-namespace Zorbel.PlayThrough.Tests.Extras;
+namespace Zorbel.PlayThrough.Tests;
 
 [Collection(GameCollection.Name)]
 public sealed class AccessibilityTests

@@ -8,7 +8,7 @@ using Zorbel.Flight.Rules;
 using Zorbel.Flow;
 using Zorbel.Hangar;
 
-namespace Zorbel.PlayThrough.Tests.Extras;
+namespace Zorbel.PlayThrough.Tests.Hangar;
 
 [Collection(GameCollection.Name)]
 public sealed class PredictionTests
@@ -63,7 +63,7 @@ public sealed class PredictionTests
     public void The_prediction_matches_a_flight_of_the_same_build_held_until_the_fuel_is_gone(string code, int stages)
     {
         using var game = GameSession.Fresh();
-        var hangar = Zorbel.Content.Assets.HangarContent.Of(game.Host);
+        var hangar = Zorbel.Content.Assets.HangarAssets.Of(game.Host);
         foreach (var id in new[] { "fuel-1", "fuel-2", "fuel-3", "engine-1", "engine-2", "engine-2", "engine-3" })
             hangar.AvailableParts.Add(hangar.Catalogue[id].Card);
         hangar.RowService.Rows = 4;

@@ -4,7 +4,7 @@ using Zorbel.Content.Scenes.Hangar;
 using Zorbel.Hangar;
 using Zorbel.UI;
 
-namespace Zorbel.PlayThrough.Tests.Extras;
+namespace Zorbel.PlayThrough.Tests.Hangar;
 
 [Collection(GameCollection.Name)]
 public sealed class BuildCodeTests

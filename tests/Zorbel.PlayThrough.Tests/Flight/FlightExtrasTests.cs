@@ -9,8 +9,9 @@ using Zorbel.Flight.Recording;
 using Zorbel.Flight.Rules;
 using Zorbel.Flow;
 using Zorbel.Hangar;
+using Zorbel.PlayThrough.Tests.Hangar;
 
-namespace Zorbel.PlayThrough.Tests.Extras;
+namespace Zorbel.PlayThrough.Tests.Flight;
 
 [Collection(GameCollection.Name)]
 public sealed class FlightExtrasTests
@@ -130,7 +131,7 @@ public sealed class FlightExtrasTests
     public void Retry_after_a_failure_rebuilds_the_same_stages_from_the_owned_cards_and_launches_again()
     {
         using var game = GameSession.Fresh();
-        var hangar = HangarContent.Of(game.Host);
+        var hangar = HangarAssets.Of(game.Host);
         hangar.AvailableParts.Add(hangar.Catalogue["fuel-2"].Card);
         hangar.AvailableParts.Add(hangar.Catalogue["engine-3"].Card);
         hangar.RowService.Rows = 4;

@@ -1,7 +1,7 @@
 using Engine;
 using Zorbel.Settings;
 
-namespace Zorbel.Tests.Extras;
+namespace Zorbel.Tests.Settings;
 
 public sealed class ControlSettingsTests : IDisposable
 {

@@ -10,7 +10,7 @@ namespace Zorbel.Content.Assets;
 /// The hangar's assets: the part catalogue, the owned-card service, the row service with its price and
 /// the row purchase, read from content/parts.json and content/hangar.json.
 /// </summary>
-public sealed class HangarContent
+public sealed class HangarAssets
 {
     /// <summary>Preference key of the number of bought rows.</summary>
     public const string RowsKey = "_ROWS_UNLOCKED_";
@@ -18,9 +18,9 @@ public sealed class HangarContent
     /// <summary>Preference key of the once-per-install starter cards.</summary>
     public const string StarterCardsKey = "_STARTER_CARDS_";
 
-    private static readonly ConditionalWeakTable<GameHost, HangarContent> PerHost = new();
+    private static readonly ConditionalWeakTable<GameHost, HangarAssets> PerHost = new();
 
-    private HangarContent(GameHost host, PartsTable parts, HangarTable table)
+    private HangarAssets(GameHost host, PartsTable parts, HangarTable table)
     {
         Layers.Name();
         var store = host.Assets;
@@ -67,23 +67,23 @@ public sealed class HangarContent
     public BuyRowCommandSO BuyRow { get; }
 
     /// <summary>Makes the host's hangar assets from content/parts.json and content/hangar.json (once; after the game assets).</summary>
-    public static HangarContent Create(GameHost host) =>
+    public static HangarAssets Create(GameHost host) =>
         Create(host, ContentFiles.Read<PartsTable>(PartsTable.FileName), ContentFiles.Read<HangarTable>(HangarTable.FileName));
 
     /// <summary>Makes the host's hangar assets from the given tables (once per host).</summary>
-    public static HangarContent Create(GameHost host, PartsTable parts, HangarTable table)
+    public static HangarAssets Create(GameHost host, PartsTable parts, HangarTable table)
     {
         lock (PerHost)
         {
             if (PerHost.TryGetValue(host, out var existing)) return existing;
-            var content = new HangarContent(host, parts, table);
+            var content = new HangarAssets(host, parts, table);
             PerHost.Add(host, content);
             return content;
         }
     }
 
     /// <summary>The hangar assets of <paramref name="host"/>; the composition makes them at start.</summary>
-    public static HangarContent Of(GameHost host)
+    public static HangarAssets Of(GameHost host)
     {
         lock (PerHost)
             return PerHost.TryGetValue(host, out var c) ? c
@@ -91,5 +91,5 @@ public sealed class HangarContent
     }
 
     /// <summary>The hangar assets of the host being run or built now.</summary>
-    public static HangarContent Current => Of(GameHost.RequireCurrent());
+    public static HangarAssets Current => Of(GameHost.RequireCurrent());
 }
