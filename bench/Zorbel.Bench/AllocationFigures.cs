@@ -1,5 +1,6 @@
 using System.Numerics;
 using Zorbel.Content;
+using Zorbel.Flow;
 
 namespace Zorbel.Bench;
 
@@ -49,7 +50,7 @@ internal static class AllocationFigures
         {
             for (int i = 0; i < 60 * 60 && game.Scene != SceneNames.Flight; i++) game.Step();
             game.Replay!.Play(recorded.Pointer);
-            var flow = game.Host.Scenes.FindFirstObjectByType<Zorbel.Content.Flight.FlightFlow>();
+            var flow = game.Host.Scenes.FindFirstObjectByType<Zorbel.Flight.Rules.FlightFlow>();
             for (int i = 0; i < 60 * 60 && flow is { Flying: false }; i++) game.Step();
             Row("flight, burning among hazards", game, _ => { }, SceneNames.Flight, warm: 60,
                 steady: () => flow is { Flying: true, Outcome: null });
@@ -62,7 +63,7 @@ internal static class AllocationFigures
     /// </summary>
     private static void BannerShown(HeadlessGame game)
     {
-        var banner = Zorbel.Content.Ads.AdsContent.Of(game.Host).Sdk.Banner;
+        var banner = Zorbel.Content.Assets.AdsAssets.Of(game.Host).Sdk.Banner;
         for (int i = 0; i < 60 * 60 && banner.VisiblePlacement == null; i++) game.Step();
         game.Step(30);
     }

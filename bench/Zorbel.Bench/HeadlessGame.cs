@@ -1,6 +1,9 @@
 using System.Numerics;
 using Engine;
 using Zorbel.Content;
+using Zorbel.Content.Assets;
+using Zorbel.Content.Scenes.Hangar;
+using Zorbel.Flow;
 
 namespace Zorbel.Bench;
 
@@ -22,8 +25,8 @@ internal sealed class HeadlessGame : IDisposable
         Preferences = PreferenceStore.Open(Folder);
         if (level > 0) Preferences.SetInt(GameAssets.LevelKey, level);
         Backend = new HeadlessBackend(1280, 720);
-        IBackend platform = bot || replay ? new Content.Automation.BotPointerBackend(Backend, new Content.Automation.AutoplayBot()) : Backend;
-        if (replay) platform = Replay = new FlightReplay(Backend, (Content.Automation.BotPointerBackend)platform);
+        IBackend platform = bot || replay ? new Zorbel.Automation.BotPointerBackend(Backend, new Zorbel.Automation.AutoplayBot()) : Backend;
+        if (replay) platform = Replay = new FlightReplay(Backend, (Zorbel.Automation.BotPointerBackend)platform);
         Host = new GameHost(new GameHostOptions { Backend = platform, Preferences = Preferences });
         _current = Host.MakeCurrent();
         GameComposition.Start(Host);
@@ -64,7 +67,7 @@ internal sealed class HeadlessGame : IDisposable
     /// <summary>Launches from the hangar; false when there is no Launch button or the flight does not open.</summary>
     public bool Launch()
     {
-        if (PointOf(Content.Scenes.HangarScene.LaunchButtonName) is not { } at) return false;
+        if (PointOf(HangarScene.LaunchButtonName) is not { } at) return false;
         Click(at);
         Step(2);
         return Scene == SceneNames.Flight;

@@ -1,6 +1,7 @@
 using System.Diagnostics;
-using Zorbel.Content.Extras;
-using Zorbel.Content.Hangar;
+using Zorbel.Content.Assets;
+using Zorbel.Content.Scenes.Hangar;
+using Zorbel.Hangar;
 
 namespace Zorbel.Bench;
 
@@ -10,10 +11,10 @@ internal static class PredictionFigures
     public static void Run()
     {
         using var game = new HeadlessGame();
-        var hangar = HangarContent.Of(game.Host);
+        var hangar = HangarAssets.Of(game.Host);
         foreach (var id in new[] { "fuel-2", "engine-3" }) hangar.AvailableParts.Add(hangar.Catalogue[id].Card);
         hangar.RowService.Rows = 4;
-        game.Host.Scenes.Load(Zorbel.Content.SceneNames.Hangar);
+        game.Host.Scenes.Load(Zorbel.Flow.SceneNames.Hangar);
         game.Step(3);
         game.Backend.ClipboardText = "ZB1:fuel-1@2,1;engine-1@2,2;fuel-2@2,3;engine-3@2,4";
         BuildCodes.Paste(game.Host.Scenes.FindFirstObjectByType<Slots>()!);

@@ -1,6 +1,6 @@
 using System.Numerics;
 using Engine;
-using Zorbel.Content.Automation;
+using Zorbel.Automation;
 
 namespace Zorbel.Bench;
 

@@ -1,6 +1,7 @@
 using System.Diagnostics;
 using Zorbel.Content;
-using Zorbel.Content.Flight;
+using Zorbel.Flight.Rules;
+using Zorbel.Flow;
 
 namespace Zorbel.Bench;
 

@@ -4,6 +4,7 @@ using Engine;
 using Engine.Raylib;
 using Raylib_cs;
 using Zorbel.Content;
+using Zorbel.Flow;
 using static Raylib_cs.Raylib;
 
 namespace Zorbel.Bench;

@@ -3,6 +3,7 @@ using System.Diagnostics;
 using Engine;
 using Engine.Raylib;
 using Zorbel.Content;
+using Zorbel.Flow;
 
 namespace Zorbel.Bench;
 

@@ -1,7 +1,9 @@
 using Engine;
 using Engine.Raylib;
 using Zorbel.Content;
-using Zorbel.Content.Automation;
+using Zorbel.Automation;
+using Zorbel.Content.Assets;
+using Zorbel.Flow;
 
 namespace Zorbel.Bench;
 

@@ -1,6 +1,8 @@
 using Engine;
-using Zorbel.Content.Ads;
-using Zorbel.Content.Scenes;
+using Zorbel.Content.Assets;
+using Zorbel.Content.Scenes.Flight;
+using Zorbel.Content.Scenes.Hangar;
+using Zorbel.Flow;
 
 namespace Zorbel.Content;
 
@@ -14,14 +16,14 @@ public static class GameComposition
     public static void Compose(GameHost host)
     {
         GameAssets.Create(host);
-        Analytics.AnalyticsContent.Compose(host);
-        Economy.CashTransactions.Of(host);
-        RemoteValues.RemoteValuesContent.Compose(host);
-        AdsContent.Compose(host);
-        Hangar.HangarContent.Create(host);
-        Audio.GameAudio.Create(host);
-        Translations.GameTexts.Create(host);
-        Flight.RocketContent.Create(host);
+        AnalyticsAssets.Compose(host);
+        CashTransactions.Of(host);
+        RemoteValuesAssets.Compose(host);
+        AdsAssets.Compose(host);
+        HangarAssets.Create(host);
+        GameAudio.Create(host);
+        GameTexts.Create(host);
+        RocketAssets.Create(host);
         host.Scenes.Register(SceneNames.Hangar, HangarScene.Build);
         host.Scenes.Register(SceneNames.Flight, FlightScene.Build);
     }

@@ -1,7 +1,9 @@
 using Engine;
 using Engine.Raylib;
 using Zorbel.Content;
-using Zorbel.Content.Automation;
+using Zorbel.Automation;
+using Zorbel.Content.Assets;
+using Zorbel.Content.Tables;
 
 namespace Zorbel.Desktop;
 
@@ -62,7 +64,7 @@ public static class DesktopGame
 
             using var host = new GameHost(new GameHostOptions { Backend = backend, Preferences = preferences, CatchExceptions = true });
             Zorbel.Sdk.Review.StorePage.Opener = Zorbel.Sdk.Review.StorePage.OpenWithPlatform;
-            Content.Ads.AdsContent.Configure(host, new Content.Ads.AdsOptions { UseFakeAds = options.FakeAds, RemoteConfigAddress = options.RemoteConfigUrl, PreviewAd = options.PreviewAd });
+            AdsAssets.Configure(host, new AdsOptions { UseFakeAds = options.FakeAds, RemoteConfigAddress = options.RemoteConfigUrl, PreviewAd = options.PreviewAd });
             GameComposition.Start(host);
             if (options.Headless)
             {
@@ -73,7 +75,7 @@ public static class DesktopGame
             Log.Info($"Zorbel quits after {host.Time.FrameCount} frames.");
             return 0;
         }
-        catch (Content.Data.ContentException e)
+        catch (ContentException e)
         {
             // A broken table is the content's fault, not the program's: name the file and field, no stack.
             Log.Error($"Zorbel cannot start: the content table {e.Message}");

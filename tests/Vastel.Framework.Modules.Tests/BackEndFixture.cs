@@ -4,6 +4,7 @@ using Vastel.Framework.Module.AppEvents;
 using Vastel.Framework.Module.GameEvents;
 using Vastel.Framework.Module.InstallAnalytics;
 using Zorbel;
+using Zorbel.Analytics;
 using Zorbel.Sdk.Analytics;
 using Zorbel.Sdk.AppEvents;
 using Zorbel.Sdk.GameEvents;

@@ -1,5 +1,6 @@
 using Engine;
 using Zorbel;
+using Zorbel.Analytics;
 using Zorbel.Sdk.Mediation;
 
 namespace Vastel.Framework.Modules.Tests;

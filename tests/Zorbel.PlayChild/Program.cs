@@ -2,6 +2,9 @@ using Engine;
 using Orvane.Analytics;
 using Zorbel;
 using Zorbel.Content;
+using Zorbel.Content.Assets;
+using Zorbel.Hangar;
+using Zorbel.Parts;
 
 // Plays the real game headless in the data folder given: each frame a scripted step of earning and buying
 // (see PlayChildRules), until killed. After each frame it prints "ack <steps>": the steps the parent has read

@@ -3,6 +3,8 @@ using Orvane.Analytics;
 using Vastel.Framework;
 using Zorbel;
 using Zorbel.Content;
+using Zorbel.Content.Assets;
+using Zorbel.Hangar;
 
 /// <summary>Plays one step per frame inside the game's own frame: an earning, then a card bought when affordable.</summary>
 internal sealed class ScriptedShopper : Behaviour

@@ -2,7 +2,9 @@ using System.Numerics;
 using Engine;
 using Zorbel;
 using Zorbel.Content;
-using Zorbel.Content.Automation;
+using Zorbel.Automation;
+using Zorbel.Flow;
+using Zorbel.UI;
 
 /// <summary>
 /// The pointer and keys of a restless player: the game's own bot plays the cycle, and at random moments a

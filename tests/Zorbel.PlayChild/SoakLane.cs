@@ -1,8 +1,10 @@
 using Engine;
 using Zorbel;
 using Zorbel.Content;
-using Zorbel.Content.Automation;
-using Zorbel.Content.Hangar;
+using Zorbel.Automation;
+using Zorbel.Content.Assets;
+using Zorbel.Flow;
+using Zorbel.Hangar;
 
 /// <summary>
 /// One lane of the long-play soak: a fresh install in the data folder given, played cycle after cycle by the
@@ -40,7 +42,7 @@ internal static class SoakLane
         using var current = host.MakeCurrent();
         GameComposition.Start(host);
         var game = GameAssets.Of(host);
-        var hangar = HangarContent.Of(host);
+        var hangar = HangarAssets.Of(host);
 
         for (int cycle = 0; cycle < cycles; cycle++)
         {

@@ -1,9 +1,13 @@
 using Vastel.Framework;
-using Zorbel.Content.Ads;
-using Zorbel.Content.Hangar;
+using Zorbel.Ads;
+using Zorbel.Content.Assets;
+using Zorbel.Content.Scenes.Hangar;
+using Zorbel.Content.Windows;
+using Zorbel.Parts;
 using Zorbel.PlayThrough.Tests.Flight;
 using Zorbel.Sdk.AppAnalytics;
 using Zorbel.Sdk.GameEvents;
+using Zorbel.UI;
 
 namespace Zorbel.PlayThrough.Tests;
 
@@ -11,7 +15,7 @@ namespace Zorbel.PlayThrough.Tests;
 [Collection(GameCollection.Name)]
 public sealed class AdRequestPathTests
 {
-    private static AdsContent Ads(GameSession game) => AdsContent.Of(game.Host);
+    private static AdsAssets Ads(GameSession game) => AdsAssets.Of(game.Host);
 
     // The house-ads SDK answers from a worker thread; waiting for it after each frame keeps runs alike.
     private static void Frames(GameSession game, int frames)
@@ -39,10 +43,10 @@ public sealed class AdRequestPathTests
         {
             case AdPlacements.Refuel:
                 RefuelOfferTimeTests.LaunchUntilTheOffer(game);
-                game.Click(Content.Flight.RefuelOffer.AcceptButtonName);
+                game.Click(Content.Windows.RefuelOffer.AcceptButtonName);
                 break;
             case AdPlacements.SpecialCard:
-                var entry = HangarContent.Of(game.Host).Catalogue["fuel-2"];
+                var entry = HangarAssets.Of(game.Host).Catalogue["fuel-2"];
                 var card = game.Require(Tray.CardName(entry), includeInactive: true).GetComponent<PartCardUI>()!;
                 Assert.True(card.IsSpecial);
                 game.Drag(game.ScreenPointOf(card.SceneObject), game.ScreenPointOf(game.Require("Slot 2,1")), frames: 24);

@@ -1,9 +1,13 @@
 using Engine.UI;
 using Vastel.Framework;
 using Vastel.Framework.Module.Mediation;
+using Zorbel.Ads;
 using Zorbel.Content;
-using Zorbel.Content.Ads;
-using Zorbel.Content.Scenes;
+using Zorbel.Content.Assets;
+using Zorbel.Content.Scenes.Flight;
+using Zorbel.Content.Scenes.Hangar;
+using Zorbel.Content.Windows;
+using Zorbel.Flow;
 using Zorbel.Sdk.Mediation;
 
 namespace Zorbel.PlayThrough.Tests;
@@ -11,7 +15,7 @@ namespace Zorbel.PlayThrough.Tests;
 [Collection(GameCollection.Name)]
 public sealed class AdsPlayThroughTests
 {
-    private static AdsContent Ads(GameSession game) => AdsContent.Of(game.Host);
+    private static AdsAssets Ads(GameSession game) => AdsAssets.Of(game.Host);
 
     // The house-ads SDK answers from a worker thread; waiting for it after each frame keeps runs alike.
     private static void Frames(GameSession game, int frames)
@@ -55,7 +59,7 @@ public sealed class AdsPlayThroughTests
     public void The_video_overlay_counts_down_and_closes_in_the_chosen_language()
     {
         using var game = GameSession.Fresh();
-        game.Preferences.SetString(Zorbel.LanguageSwitch.LanguageKey, "fr");
+        game.Preferences.SetString(Zorbel.UI.LanguageSwitch.LanguageKey, "fr");
         game.Restart();
         UntilVideoOffered(game);
         game.Click(HangarAds.OfferButtonName);
@@ -256,8 +260,8 @@ public sealed class RemoteValuesPlayThroughTests
         try
         {
             using var game = GameSession.On(folder);
-            var ads = AdsContent.Of(game.Host);
-            var remote = Content.RemoteValues.RemoteValuesContent.Of(game.Host);
+            var ads = AdsAssets.Of(game.Host);
+            var remote = RemoteValuesAssets.Of(game.Host);
             // The file is read on a worker thread: step until it has been (a generous bound, not a timing).
             var deadline = DateTime.UtcNow.AddSeconds(20);
             while (!remote.IsReady() && DateTime.UtcNow < deadline)

@@ -1,4 +1,5 @@
-using Zorbel.Content.Flight;
+using Zorbel.Flight.Rules;
+using Zorbel.Flow;
 using Zorbel.PlayThrough.Tests.Flight;
 using Zorbel.Sdk.AppAnalytics;
 using Zorbel.Sdk.AppEvents;
@@ -13,7 +14,7 @@ public sealed class AnalyticsPlayThroughTests
     internal static FlightOutcome FlyOnce(GameSession game, float burnSeconds, float thrust)
     {
         TestRocket.Build(game.Host, burnSeconds, thrust);
-        game.Host.Scenes.Load(Content.SceneNames.Flight);
+        game.Host.Scenes.Load(SceneNames.Flight);
         game.Step(2);
         var flow = game.FindComponent<FlightFlow>()!;
         game.Until(() => flow.Flying, 6, "lift-off");
@@ -35,7 +36,7 @@ public sealed class AnalyticsPlayThroughTests
         using var game = GameSession.Fresh();
         var failed = FlyOnce(game, burnSeconds: 0.4f, thrust: 10f);
         Assert.False(failed.Landed);
-        game.Host.Scenes.Load(Content.SceneNames.Hangar);
+        game.Host.Scenes.Load(SceneNames.Hangar);
         game.Step(3);
         var landed = FlyOnce(game, burnSeconds: 8f, thrust: 14f);
         Assert.True(landed.Landed);

@@ -1,7 +1,10 @@
 using Engine;
 using Engine.UI;
 using Zorbel.Content;
-using Zorbel.Content.Economy;
+using Zorbel.Content.Assets;
+using Zorbel.Content.Scenes.Hangar;
+using Zorbel.Content.Windows;
+using Zorbel.Economy;
 
 namespace Zorbel.PlayThrough.Tests;
 
@@ -64,6 +67,6 @@ public sealed class AstronautPanelTests
         using var game = GameSession.Fresh();
         var assets = GameAssets.Of(game.Host);
         Assert.Same(assets.Roster[0], assets.Astronauts.Selected);
-        Assert.Equal("LEVEL 1", game.Require(Content.Scenes.HangarScene.LevelTextName).GetComponent<Text>()!.Content);
+        Assert.Equal("LEVEL 1", game.Require(HangarScene.LevelTextName).GetComponent<Text>()!.Content);
     }
 }

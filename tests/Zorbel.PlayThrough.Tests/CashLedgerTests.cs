@@ -1,9 +1,9 @@
 using System.Numerics;
 using Engine.UI;
+using Zorbel.Content.Assets;
+using Zorbel.Content.Scenes.Hangar;
+using Zorbel.Content.Windows;
 using Zorbel.Content;
-using Zorbel.Content.Ads;
-using Zorbel.Content.Economy;
-using Zorbel.Content.Hangar;
 using Zorbel.Testing;
 
 namespace Zorbel.PlayThrough.Tests;
@@ -13,7 +13,7 @@ namespace Zorbel.PlayThrough.Tests;
 public sealed class CashLedgerTests
 {
     private static Vector2 CardPoint(GameSession game, string id) =>
-        game.ScreenPointOf(game.Require(Tray.CardName(HangarContent.Of(game.Host).Catalogue[id]), includeInactive: true));
+        game.ScreenPointOf(game.Require(Tray.CardName(HangarAssets.Of(game.Host).Catalogue[id]), includeInactive: true));
 
     private static Vector2 StationPoint(GameSession game, int x) => game.ScreenPointOf(game.Require($"Station slot {x}"));
 
@@ -51,14 +51,14 @@ public sealed class CashLedgerTests
 
         OneTransaction(game, ledger, "buying a row", "row", "spend", () =>
         {
-            int price = (int)HangarContent.Of(game.Host).RowService.Price;
+            int price = (int)HangarAssets.Of(game.Host).RowService.Price;
             game.Click(HangarGrid.BuyRowButtonName);
             return price;
         });
 
         OneTransaction(game, ledger, "buying from the factory", "factory", "spend", () =>
         {
-            int price = TradeContent.Of(game.Host).Factory.Next.price;
+            int price = TradeAssets.Of(game.Host).Factory.Next.price;
             game.Click(Factory.ButtonName);
             game.Step(2);
             return price;
@@ -66,7 +66,7 @@ public sealed class CashLedgerTests
 
         OneTransaction(game, ledger, "merging two tanks", "merge", "spend", () =>
         {
-            int price = TradeContent.Of(game.Host).Merges.Price;
+            int price = TradeAssets.Of(game.Host).Merges.Price;
             game.Drag(CardPoint(game, "fuel-1"), StationPoint(game, 0), frames: 24);
             game.Drag(CardPoint(game, "fuel-1"), StationPoint(game, 1), frames: 24);
             game.Step(2);
@@ -109,7 +109,7 @@ public sealed class CashLedgerTests
     public void A_flight_flown_under_double_income_pays_its_doubled_cash_as_one_transaction()
     {
         using var game = WithCash(0);
-        var ads = AdsContent.Of(game.Host);
+        var ads = AdsAssets.Of(game.Host);
         var start = new DateTime(2026, 5, 1, 9, 0, 0, 250);
         var host = game.Host;
         ads.DoubleIncome.LocalNow = () => start.AddSeconds(host.Time.RealtimeSinceStartup);
@@ -126,7 +126,7 @@ public sealed class CashLedgerTests
 
         game.Click(HangarAds.OfferButtonName);
         Frames((int)Math.Ceiling((ads.Sdk.RewardedSeconds + 0.2) / GameSession.FrameSeconds));
-        game.Click(Zorbel.Content.Ads.HouseAdsOverlay.CloseButtonName);
+        game.Click(Zorbel.Content.Windows.HouseAdsOverlay.CloseButtonName);
         Frames(2);
         Assert.True(ads.DoubleIncome.GetStatus());
         // The boost itself moves no money.

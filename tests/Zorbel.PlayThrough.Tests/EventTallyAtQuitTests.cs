@@ -1,6 +1,7 @@
 using Engine.UI;
 using Orvane.Analytics;
-using Zorbel.Content.Ads;
+using Zorbel.Content.Assets;
+using Zorbel.Content.Scenes.Hangar;
 
 namespace Zorbel.PlayThrough.Tests;
 
@@ -15,7 +16,7 @@ public sealed class EventTallyAtQuitTests
     private static void Frame(GameSession game)
     {
         game.Step();
-        Assert.True(AdsContent.Of(game.Host).Sdk.Callbacks.WaitIdle(TimeSpan.FromSeconds(10)));
+        Assert.True(AdsAssets.Of(game.Host).Sdk.Callbacks.WaitIdle(TimeSpan.FromSeconds(10)));
     }
 
     /// <summary>Opens the double-income video and steps until the impression it reports has been counted.</summary>

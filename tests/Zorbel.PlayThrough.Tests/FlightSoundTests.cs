@@ -1,8 +1,9 @@
 using Engine;
 using Vastel.Framework.Module.Haptics;
-using Zorbel.Content.Audio;
 using Zorbel.Content;
-using Zorbel.Content.Scenes;
+using Zorbel.Content.Assets;
+using Zorbel.Content.Scenes.Flight;
+using Zorbel.Flow;
 
 namespace Zorbel.PlayThrough.Tests;
 
@@ -20,9 +21,9 @@ public sealed class FlightSoundTests
         var rocket = Flight.TestRocket.Build(game.Host, burnSeconds: 8f, thrust: 14f);
         game.Host.Scenes.Load(SceneNames.Flight);
         game.Step(2);
-        var flow = game.FindComponent<Zorbel.Content.Flight.FlightFlow>()!;
+        var flow = game.FindComponent<Zorbel.Flight.Rules.FlightFlow>()!;
         game.Until(() => flow.Flying, 6, "lift-off");
-        var engine = game.FindComponent<Zorbel.EngineSound>();
+        var engine = game.FindComponent<Zorbel.Audio.EngineSound>();
         Assert.NotNull(engine);
         var hum = engine!.SceneObject.GetComponent<AudioPlayer>()!;
 

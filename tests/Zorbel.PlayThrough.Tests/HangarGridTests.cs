@@ -2,7 +2,11 @@ using Engine;
 using Engine.UI;
 using Vastel.Framework;
 using Zorbel.Content;
-using Zorbel.Content.Hangar;
+using Zorbel.Content.Assets;
+using Zorbel.Content.Builders;
+using Zorbel.Content.Scenes.Hangar;
+using Zorbel.Hangar;
+using Zorbel.Parts;
 
 namespace Zorbel.PlayThrough.Tests;
 
@@ -27,7 +31,7 @@ public sealed class HangarGridTests
     }
 
     private static Dictionary<string, int> Owned(GameSession game) =>
-        HangarContent.Of(game.Host).AvailableParts.GetAvailableParts().ToDictionary(s => s.partCardSO.Name, s => s.amount);
+        HangarAssets.Of(game.Host).AvailableParts.GetAvailableParts().ToDictionary(s => s.partCardSO.Name, s => s.amount);
 
     [Fact]
     public void A_fresh_start_shows_the_crew_module_and_the_default_units_and_owns_the_starter_cards_once()
@@ -60,7 +64,7 @@ public sealed class HangarGridTests
         Assert.Equal(new Dictionary<string, int> { ["fuel-1"] = 2, ["engine-1"] = 1 }, Owned(game));
 
         // Spending a starter card sticks: the starter set is given once per install, not per visit.
-        var assets = HangarContent.Of(game.Host);
+        var assets = HangarAssets.Of(game.Host);
         assets.AvailableParts.Remove(assets.Catalogue["fuel-1"].Card);
         game.Restart();
         game.Step(2);
@@ -74,7 +78,7 @@ public sealed class HangarGridTests
         using var game = GameSession.Fresh();
         game.Step(2);
         var grid = Grid(game);
-        var catalogue = HangarContent.Of(game.Host).Catalogue;
+        var catalogue = HangarAssets.Of(game.Host).Catalogue;
         var rejected = new List<string>();
         grid._onRejectPart.AddListener(d => rejected.Add(d.draggalbe!.Name));
 
@@ -120,7 +124,7 @@ public sealed class HangarGridTests
 
         var grid = Grid(game);
         Assert.Equal(100, cash.CurrentValue);
-        Assert.Equal(3, HangarContent.Of(game.Host).RowService.Rows);
+        Assert.Equal(3, HangarAssets.Of(game.Host).RowService.Rows);
         Assert.Equal([4, 5, 6, 7], LockedRows(grid));
         AssertLockMarkerOverRow(game, grid, 4);
         Assert.Equal("750", PriceText(game));
@@ -147,7 +151,7 @@ public sealed class HangarGridTests
         game.Click(HangarGrid.BuyRowButtonName);
 
         Assert.Equal(499, cash.CurrentValue);
-        Assert.Equal(2, HangarContent.Of(game.Host).RowService.Rows);
+        Assert.Equal(2, HangarAssets.Of(game.Host).RowService.Rows);
         Assert.Equal([3, 4, 5, 6, 7], LockedRows(Grid(game)));
     }
 
@@ -167,13 +171,13 @@ public sealed class HangarGridTests
     public void Buying_the_last_row_opens_the_whole_grid_and_takes_the_button_and_the_lock_marker_away()
     {
         using var game = GameSession.Fresh();
-        var rows = HangarContent.Of(game.Host).RowService;
+        var rows = HangarAssets.Of(game.Host).RowService;
         rows.Rows = rows.MaxRows - 1;
         game.Restart();
         var cash = GameAssets.Of(game.Host).Cash;
         cash.Current = new Currency(100_000);
         game.Step();
-        var price = (int)HangarContent.Of(game.Host).RowService.Price;
+        var price = (int)HangarAssets.Of(game.Host).RowService.Price;
 
         game.Click(HangarGrid.BuyRowButtonName);
 

@@ -1,7 +1,7 @@
 using System.Numerics;
 using Engine;
-using Zorbel.Content.Audio;
-using Zorbel.Content.Hangar;
+using Zorbel.Content.Assets;
+using Zorbel.Content.Scenes.Hangar;
 
 namespace Zorbel.PlayThrough.Tests;
 
@@ -16,7 +16,7 @@ public sealed class HangarSoundTests
         var audio = GameAudio.Of(game.Host);
         var heard = new List<AudioClip>();
         game.Backend.OnRender = h => heard.AddRange(h.Audio.PendingOneShots.Select(s => s.Clip));
-        var card = game.Require(Tray.CardName(HangarContent.Of(game.Host).Catalogue["fuel-1"]), includeInactive: true);
+        var card = game.Require(Tray.CardName(HangarAssets.Of(game.Host).Catalogue["fuel-1"]), includeInactive: true);
         Vector2 SlotAt(int x, int y) => game.ScreenPointOf(game.Require($"Slot {x},{y}"));
 
         game.Drag(game.ScreenPointOf(card), SlotAt(2, 1), frames: 24);

@@ -2,7 +2,13 @@ using System.Numerics;
 using Engine;
 using Vastel.Framework;
 using Zorbel.Content;
-using Zorbel.Content.Hangar;
+using Zorbel.Content.Assets;
+using Zorbel.Content.Scenes.Hangar;
+using Zorbel.Content.Tables;
+using Zorbel.Content.Windows;
+using Zorbel.Hangar;
+using Zorbel.Parts;
+using Zorbel.UI;
 
 namespace Zorbel.PlayThrough.Tests;
 
@@ -10,7 +16,7 @@ namespace Zorbel.PlayThrough.Tests;
 [Collection(GameCollection.Name)]
 public sealed class HangarWorkshopTests
 {
-    private static PartEntry Entry(GameSession game, string id) => HangarContent.Of(game.Host).Catalogue[id];
+    private static PartEntry Entry(GameSession game, string id) => HangarAssets.Of(game.Host).Catalogue[id];
 
     private static PartCardUI CardUi(GameSession game, string id) =>
         game.Require(Tray.CardName(Entry(game, id)), includeInactive: true).GetComponent<PartCardUI>()!;
@@ -24,7 +30,7 @@ public sealed class HangarWorkshopTests
     private static int Owned(GameSession game, string id)
     {
         var card = Entry(game, id).Card;
-        return HangarContent.Of(game.Host).AvailableParts.GetAvailableParts().FirstOrDefault(s => s.partCardSO == card)?.amount ?? 0;
+        return HangarAssets.Of(game.Host).AvailableParts.GetAvailableParts().FirstOrDefault(s => s.partCardSO == card)?.amount ?? 0;
     }
 
     /// <summary>Pulls a card up out of the tray and lets it go over a pixel.</summary>
@@ -124,7 +130,7 @@ public sealed class HangarWorkshopTests
     {
         using var game = Hangar();
         var assets = GameAssets.Of(game.Host);
-        var trade = TradeContent.Of(game.Host);
+        var trade = TradeAssets.Of(game.Host);
         assets.AddCash.Execute(5000);
         game.Step();
         // The first merge costs the table's base price; each merge after it costs more.
@@ -162,11 +168,11 @@ public sealed class HangarWorkshopTests
     {
         using var game = Hangar();
         var assets = GameAssets.Of(game.Host);
-        var trade = TradeContent.Of(game.Host);
+        var trade = TradeAssets.Of(game.Host);
         assets.AddCash.Execute(1000);
         game.Step();
         var first = trade.Factory.Next;
-        var id = HangarContent.Of(game.Host).Catalogue.Entries.First(e => e.Card == first.partCard).Id;
+        var id = HangarAssets.Of(game.Host).Catalogue.Entries.First(e => e.Card == first.partCard).Id;
         int before = Owned(game, id);
 
         game.Click(Factory.ButtonName);
@@ -211,7 +217,7 @@ public sealed class HangarWorkshopTests
     // The house-ads SDK answers from a worker thread; waiting for it after each frame keeps runs alike.
     private static void AdFrames(GameSession game, int frames)
     {
-        var ads = Zorbel.Content.Ads.AdsContent.Of(game.Host);
+        var ads = Zorbel.Content.Assets.AdsAssets.Of(game.Host);
         for (int i = 0; i < frames; i++)
         {
             game.Step();
@@ -223,8 +229,8 @@ public sealed class HangarWorkshopTests
     public void The_shop_offers_the_best_owned_level_and_a_watched_video_adds_the_card()
     {
         using var game = Hangar();
-        var ads = Zorbel.Content.Ads.AdsContent.Of(game.Host);
-        for (int i = 0; i < 600 && !ads.Service.IsRewardedVideoAvailable(Zorbel.Content.Ads.AdPlacements.Shop); i++) AdFrames(game, 1);
+        var ads = Zorbel.Content.Assets.AdsAssets.Of(game.Host);
+        for (int i = 0; i < 600 && !ads.Service.IsRewardedVideoAvailable(Zorbel.Ads.AdPlacements.Shop); i++) AdFrames(game, 1);
         game.Click(ShopWindow.OpenButtonName);
         game.Step(2);
         Assert.False(game.Require(ShopWindow.OfferName(Part.PartType.Shield), includeInactive: true).ActiveSelf);
@@ -233,13 +239,13 @@ public sealed class HangarWorkshopTests
 
         game.Click(ShopWindow.OfferName(Part.PartType.Power));
         AdFrames(game, 2);
-        Assert.True(game.Require(Zorbel.Content.Ads.HouseAdsOverlay.FullScreenName).ActiveInHierarchy);
+        Assert.True(game.Require(Zorbel.Content.Windows.HouseAdsOverlay.FullScreenName).ActiveInHierarchy);
         AdFrames(game, 60);
         Assert.Equal(before, Owned(game, "engine-1"));
         // The card is earned at the end of the video's countdown.
         AdFrames(game, (int)Math.Ceiling(ads.Sdk.RewardedSeconds / GameSession.FrameSeconds));
         Assert.Equal(before + 1, Owned(game, "engine-1"));
-        game.Click(Zorbel.Content.Ads.HouseAdsOverlay.CloseButtonName);
+        game.Click(Zorbel.Content.Windows.HouseAdsOverlay.CloseButtonName);
         AdFrames(game, 3);
 
         game.Click(ShopWindow.CloseButtonName);
@@ -252,8 +258,8 @@ public sealed class HangarWorkshopTests
     public void The_special_card_is_placed_once_its_video_has_been_watched()
     {
         using var game = Hangar();
-        var ads = Zorbel.Content.Ads.AdsContent.Of(game.Host);
-        for (int i = 0; i < 600 && !ads.Service.IsRewardedVideoAvailable(Zorbel.Content.Ads.AdPlacements.SpecialCard); i++) AdFrames(game, 1);
+        var ads = Zorbel.Content.Assets.AdsAssets.Of(game.Host);
+        for (int i = 0; i < 600 && !ads.Service.IsRewardedVideoAvailable(Zorbel.Ads.AdPlacements.SpecialCard); i++) AdFrames(game, 1);
         var special = CardUi(game, "fuel-2");
         Assert.True(special.IsSpecial);
         var under = GridSlot(game, 2, 1);
@@ -262,10 +268,10 @@ public sealed class HangarWorkshopTests
         AdFrames(game, 2);
         Assert.True(under.IsEmpty);
         Assert.True(game.FindComponent<DragPartHandler>(includeInactive: true)!.IsConfirming);
-        Assert.True(game.Require(Zorbel.Content.Ads.HouseAdsOverlay.FullScreenName).ActiveInHierarchy);
+        Assert.True(game.Require(Zorbel.Content.Windows.HouseAdsOverlay.FullScreenName).ActiveInHierarchy);
 
         AdFrames(game, (int)Math.Ceiling((ads.Sdk.RewardedSeconds + 0.3) / GameSession.FrameSeconds));
-        game.Click(Zorbel.Content.Ads.HouseAdsOverlay.CloseButtonName);
+        game.Click(Zorbel.Content.Windows.HouseAdsOverlay.CloseButtonName);
         AdFrames(game, 3);
 
         Assert.Equal(2, under.SlotContent?.Content._level);

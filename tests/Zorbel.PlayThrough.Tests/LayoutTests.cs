@@ -1,10 +1,8 @@
 using Engine;
 using Engine.UI;
 using Zorbel.Content;
-using Zorbel.Content.Economy;
-using Zorbel.Content.Extras;
-using Zorbel.Content.Hangar;
-using Zorbel.Content.Settings;
+using Zorbel.Content.Scenes.Hangar;
+using Zorbel.Content.Windows;
 
 namespace Zorbel.PlayThrough.Tests;
 
@@ -73,8 +71,8 @@ public sealed class LayoutTests
     public void Hangar_windows_and_flight_keep_every_label_in_its_own_box(string language, float size)
     {
         using var game = GameSession.Fresh();
-        game.Preferences.SetString(Zorbel.LanguageSwitch.LanguageKey, language);
-        game.Preferences.SetFloat(Zorbel.ControlSettings.TextSizeKey, size);
+        game.Preferences.SetString(Zorbel.UI.LanguageSwitch.LanguageKey, language);
+        game.Preferences.SetFloat(Zorbel.Settings.ControlSettings.TextSizeKey, size);
         game.Restart();
         game.Step(2);
         var faults = new List<string>(Crowded(game, "hangar"));
@@ -99,13 +97,13 @@ public sealed class LayoutTests
         Window(AstronautPanel.OpenButtonName, AstronautPanel.CloseButtonName, "crew");
         Window(ShopWindow.OpenButtonName, ShopWindow.CloseButtonName, "shop");
 
-        game.Click(Content.Scenes.HangarScene.LaunchButtonName);
+        game.Click(HangarScene.LaunchButtonName);
         game.Step(2);
         faults.AddRange(Crowded(game, "flight"));
 
         // The bot flies the rest, up to the result screen.
-        var bot = new Content.Automation.AutoplayBot();
-        for (int frame = 0; frame < 60 * 200 && game.Find(Content.Flight.ResultScreen.PanelName) == null; frame++)
+        var bot = new Zorbel.Automation.AutoplayBot();
+        for (int frame = 0; frame < 60 * 200 && game.Find(ResultScreen.PanelName) == null; frame++)
         {
             var (active, held, at) = bot.Next(game.Host);
             if (active)
@@ -115,7 +113,7 @@ public sealed class LayoutTests
             }
             game.Step();
         }
-        Assert.NotNull(game.Find(Content.Flight.ResultScreen.PanelName));
+        Assert.NotNull(game.Find(ResultScreen.PanelName));
         faults.AddRange(Crowded(game, "result"));
         Assert.True(faults.Count == 0, string.Join("\n", faults.Distinct()));
     }

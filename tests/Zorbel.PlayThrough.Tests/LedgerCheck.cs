@@ -1,6 +1,8 @@
 using System.Globalization;
-using Zorbel.Content;
+using Zorbel.Content.Assets;
+using Zorbel.Content.Scenes.Hangar;
 using Zorbel.Content.Scenes;
+using Zorbel.Content;
 using Zorbel.Testing;
 
 namespace Zorbel.PlayThrough.Tests;

@@ -33,7 +33,7 @@ public sealed class LevelEventCountTests
         foreach (var (burn, thrust) in flights)
         {
             if (AnalyticsPlayThroughTests.FlyOnce(game, burn, thrust).Landed) landed++;
-            game.Host.Scenes.Load(Content.SceneNames.Hangar);
+            game.Host.Scenes.Load(Zorbel.Flow.SceneNames.Hangar);
             game.Step(3);
         }
         Assert.Equal(1, landed);

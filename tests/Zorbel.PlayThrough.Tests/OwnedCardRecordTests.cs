@@ -1,6 +1,10 @@
 using Engine;
+using Zorbel.Content.Assets;
+using Zorbel.Content.Scenes.Hangar;
 using Zorbel.Content;
-using Zorbel.Content.Hangar;
+using Zorbel.Hangar;
+using Zorbel.Parts;
+using Zorbel.UI;
 
 namespace Zorbel.PlayThrough.Tests;
 
@@ -10,15 +14,15 @@ public sealed class OwnedCardRecordTests
 {
     private static int Owned(GameSession game, string id)
     {
-        var card = HangarContent.Of(game.Host).Catalogue[id].Card;
-        return HangarContent.Of(game.Host).AvailableParts.GetAvailableParts().FirstOrDefault(s => s.partCardSO == card)?.amount ?? 0;
+        var card = HangarAssets.Of(game.Host).Catalogue[id].Card;
+        return HangarAssets.Of(game.Host).AvailableParts.GetAvailableParts().FirstOrDefault(s => s.partCardSO == card)?.amount ?? 0;
     }
 
     private static PartCardUI CardUi(GameSession game, string id) =>
-        game.Require(Tray.CardName(HangarContent.Of(game.Host).Catalogue[id]), includeInactive: true).GetComponent<PartCardUI>()!;
+        game.Require(Tray.CardName(HangarAssets.Of(game.Host).Catalogue[id]), includeInactive: true).GetComponent<PartCardUI>()!;
 
     private static string IdOf(GameSession game, PartCardSO? card) =>
-        HangarContent.Of(game.Host).Catalogue.Entries.First(e => e.Card == card).Id;
+        HangarAssets.Of(game.Host).Catalogue.Entries.First(e => e.Card == card).Id;
 
     /// <summary>Warnings written while <paramref name="play"/> runs.</summary>
     private static List<string> Warnings(Action play)
@@ -57,7 +61,7 @@ public sealed class OwnedCardRecordTests
     public void A_damaged_record_is_set_aside_and_rebuilt_and_every_later_purchase_credits_the_card_it_charges(string damaged, string[] recovered)
     {
         using var game = GameSession.Fresh();
-        var key = HangarContent.Of(game.Host).AvailableParts._key;
+        var key = HangarAssets.Of(game.Host).AvailableParts._key;
         game.Preferences.SetString(key, damaged);
         game.Preferences.SetInt(GameAssets.CashKey, 10_000);
 
@@ -75,10 +79,10 @@ public sealed class OwnedCardRecordTests
                 Assert.Equal(amount, CardUi(game, id).Amount);
             }
             Assert.Equal(recovered.Sum(e => int.Parse(e.Split(':')[1], System.Globalization.CultureInfo.InvariantCulture)),
-                HangarContent.Of(game.Host).AvailableParts.GetAvailableParts().Sum(s => s.amount));
+                HangarAssets.Of(game.Host).AvailableParts.GetAvailableParts().Sum(s => s.amount));
 
             // Every purchase, not just the first, takes its price and gives its card.
-            var factory = TradeContent.Of(game.Host).Factory;
+            var factory = TradeAssets.Of(game.Host).Factory;
             for (int i = 0; i < 3; i++)
             {
                 var next = factory.Next;
@@ -92,7 +96,7 @@ public sealed class OwnedCardRecordTests
         });
 
         // The damaged text is kept for inspection beside a readable record, with one warning that names both keys.
-        var aside = HangarContent.Of(game.Host).AvailableParts.SetAsideKey;
+        var aside = HangarAssets.Of(game.Host).AvailableParts.SetAsideKey;
         Assert.Equal(damaged, game.Preferences.GetString(aside, ""));
         AvailablePartsServiceSO.Decode(game.Preferences.GetString(key, ""));
         var warning = Assert.Single(warnings, w => w.Contains(key, StringComparison.Ordinal));
@@ -116,11 +120,11 @@ public sealed class OwnedCardRecordTests
         game.Restart();
         game.Step(3);
         var cash = GameAssets.Of(game.Host).Cash;
-        var factory = TradeContent.Of(game.Host).Factory;
+        var factory = TradeAssets.Of(game.Host).Factory;
         int position = factory.CurrentIndex;
 
         // No record at all, as if the store had lost that one entry after the starter cards were given.
-        game.Preferences.DeleteKey(HangarContent.Of(game.Host).AvailableParts._key);
+        game.Preferences.DeleteKey(HangarAssets.Of(game.Host).AvailableParts._key);
         var warnings = Warnings(() =>
         {
             game.Click(Factory.ButtonName);

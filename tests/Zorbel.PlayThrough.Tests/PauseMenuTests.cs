@@ -1,6 +1,8 @@
 using Engine;
 using Zorbel.Content;
-using Zorbel.Content.Flow;
+using Zorbel.Content.Scenes.Hangar;
+using Zorbel.Content.Windows;
+using Zorbel.Flow;
 
 namespace Zorbel.PlayThrough.Tests;
 
@@ -11,7 +13,7 @@ public sealed class PauseMenuTests
     public void Escape_stops_game_time_until_resume_and_gives_back_the_slow_motion_scale()
     {
         using var game = GameSession.Fresh();
-        game.Click(Content.Scenes.HangarScene.LaunchButtonName);
+        game.Click(HangarScene.LaunchButtonName);
         game.Step(2);
         game.Host.Time.TimeScale = 0.3f;
 
@@ -32,7 +34,7 @@ public sealed class PauseMenuTests
     public void Back_to_hangar_from_the_pause_window_leaves_time_running()
     {
         using var game = GameSession.Fresh();
-        game.Click(Content.Scenes.HangarScene.LaunchButtonName);
+        game.Click(HangarScene.LaunchButtonName);
         game.Step(2);
         game.Click(PauseWindow.PauseButtonName);
         Assert.Equal(0f, game.Host.Time.TimeScale);

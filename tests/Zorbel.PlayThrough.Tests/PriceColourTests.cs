@@ -1,6 +1,7 @@
 using Engine.UI;
 using Zorbel.Content;
-using Zorbel.Content.Hangar;
+using Zorbel.Content.Assets;
+using Zorbel.Content.Scenes.Hangar;
 
 namespace Zorbel.PlayThrough.Tests;
 

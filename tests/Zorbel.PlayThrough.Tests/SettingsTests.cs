@@ -1,9 +1,10 @@
 using Engine;
 using Engine.UI;
 using Vastel.Framework;
-using Zorbel.Content.Audio;
-using Zorbel.Content.Scenes;
-using Zorbel.Content.Settings;
+using Zorbel.Content.Assets;
+using Zorbel.Content.Scenes.Flight;
+using Zorbel.Content.Scenes.Hangar;
+using Zorbel.Content.Windows;
 
 namespace Zorbel.PlayThrough.Tests;
 
@@ -78,7 +79,7 @@ public sealed class SettingsTests
     {
         using var game = GameSession.Fresh();
         game.Tap(Key.Escape);
-        game.Click(Content.Flow.PauseWindow.SettingsButtonName);
+        game.Click(PauseWindow.SettingsButtonName);
         game.Require(SettingsWindow.WindowName);
         game.Require(SettingsWindow.LanguageNextName);
         game.Click(SettingsWindow.CloseButtonName);
@@ -87,7 +88,7 @@ public sealed class SettingsTests
         game.Click(HangarScene.LaunchButtonName);
         game.Step(2);
         game.Tap(Key.Escape);
-        game.Click(Content.Flow.PauseWindow.SettingsButtonName);
+        game.Click(PauseWindow.SettingsButtonName);
         game.Require(SettingsWindow.WindowName);
         Assert.Null(game.Find(SettingsWindow.LanguageNextName));
         game.Click(SettingsWindow.VibrationOffName);

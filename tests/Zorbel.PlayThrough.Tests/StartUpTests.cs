@@ -1,5 +1,8 @@
 using Engine;
 using Zorbel.Content;
+using Zorbel.Content.Scenes.Flight;
+using Zorbel.Content.Scenes.Hangar;
+using Zorbel.Flow;
 
 namespace Zorbel.PlayThrough.Tests;
 
@@ -11,7 +14,7 @@ public sealed class StartUpTests
     {
         using var game = GameSession.Fresh();
         Assert.Contains(game.Host.Scenes.LoadedScenes, s => s.Name == SceneNames.Hangar);
-        game.Require(Content.Scenes.HangarScene.LaunchButtonName);
+        game.Require(HangarScene.LaunchButtonName);
 
         game.Preferences.SetInt("play_through_marker", 7);
         game.Restart();
@@ -24,13 +27,13 @@ public sealed class StartUpTests
     public void Launch_opens_the_flight_and_its_back_button_returns_to_the_hangar()
     {
         using var game = GameSession.Fresh();
-        game.Click(Content.Scenes.HangarScene.LaunchButtonName);
+        game.Click(HangarScene.LaunchButtonName);
         game.Step(2);
         Assert.Equal(SceneNames.Flight, game.Host.Scenes.ActiveScene.Name);
 
-        game.Click(Content.Scenes.FlightScene.BackButtonName);
+        game.Click(FlightScene.BackButtonName);
         game.Step(2);
         Assert.Equal(SceneNames.Hangar, game.Host.Scenes.ActiveScene.Name);
-        game.Require(Content.Scenes.HangarScene.LaunchButtonName);
+        game.Require(HangarScene.LaunchButtonName);
     }
 }

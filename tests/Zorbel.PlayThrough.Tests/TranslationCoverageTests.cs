@@ -1,7 +1,10 @@
 using Engine;
 using Engine.UI;
 using Zorbel.Content;
-using Zorbel.Content.Translations;
+using Zorbel.Content.Assets;
+using Zorbel.Content.Scenes.Hangar;
+using Zorbel.Content.Windows;
+using Zorbel.UI;
 
 namespace Zorbel.PlayThrough.Tests;
 
@@ -9,7 +12,7 @@ namespace Zorbel.PlayThrough.Tests;
 public sealed class TranslationCoverageTests
 {
     // Key names the player chose: single letters and keys the table has no word for stay as the keyboard says.
-    private static readonly string[] RuntimeComposed = [Content.Extras.AccessibilityWindow.KeyLabelName];
+    private static readonly string[] RuntimeComposed = [AccessibilityWindow.KeyLabelName];
 
     // Texts that are not words of the game: numbers, distances, names of people.
     private static bool NeedsTranslation(string text, GameSession game) =>
@@ -68,7 +71,7 @@ public sealed class TranslationCoverageTests
         Assert.Equal("fr", GameTexts.Of(game.Host).Language);
 
         AllTranslated(game, "fr");
-        game.Click(Content.Scenes.HangarScene.LaunchButtonName);
+        game.Click(HangarScene.LaunchButtonName);
         game.Step(2);
         AllTranslated(game, "fr");
     }
@@ -81,7 +84,7 @@ public sealed class TranslationCoverageTests
         using var game = GameSession.Fresh();
         game.Preferences.SetString(LanguageSwitch.LanguageKey, language);
         game.Restart();
-        var bot = new Content.Automation.AutoplayBot();
+        var bot = new Zorbel.Automation.AutoplayBot();
         var missing = new HashSet<string>();
         bool sawResult = false;
         // The bot builds, launches and flies; every few frames the texts on the screens are read, so the
@@ -97,7 +100,7 @@ public sealed class TranslationCoverageTests
             game.Step();
             if (frame % 6 != 0) continue;
             foreach (var m in Untranslated(game, language)) missing.Add(m);
-            sawResult = game.Find(Content.Flight.ResultScreen.PanelName) != null;
+            sawResult = game.Find(ResultScreen.PanelName) != null;
         }
         Assert.True(sawResult, "the flight did not reach its result screen");
         foreach (var m in Untranslated(game, language)) missing.Add(m);

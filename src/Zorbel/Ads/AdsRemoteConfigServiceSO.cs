@@ -1,7 +1,7 @@
 using Engine;
 using Vastel.Framework;
 
-namespace Zorbel;
+namespace Zorbel.Ads;
 
 /// <summary>The remote switch naming the one placement where interstitials may be shown.</summary>
 public class AdsRemoteConfigServiceSO : Asset

@@ -2,7 +2,7 @@ using Engine;
 using Engine.UI;
 using Zorbel.Sdk.Mediation;
 
-namespace Zorbel;
+namespace Zorbel.Ads;
 
 /// <summary>
 /// Draws the mediation SDK's house ads: the full-screen ad with its countdown, progress and close button,

@@ -3,7 +3,7 @@ using Orvane.Analytics;
 using Vastel.Framework;
 using Zorbel.Sdk.Mediation;
 
-namespace Zorbel;
+namespace Zorbel.Analytics;
 
 /// <summary>
 /// Analytics back-end for the company package: events go to the analytics manager, levels as

@@ -3,7 +3,7 @@ using System.Globalization;
 using Engine;
 using Zorbel.Sdk.InstallAnalytics;
 
-namespace Zorbel;
+namespace Zorbel.Analytics;
 
 /// <summary>
 /// Sends the install event once per installation, when the install-and-revenue SDK has started. The mark is

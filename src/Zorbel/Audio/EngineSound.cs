@@ -1,7 +1,7 @@
 using Engine;
 using Vastel.Framework;
 
-namespace Zorbel;
+namespace Zorbel.Audio;
 
 /// <summary>
 /// The engine's loop: it rises in pitch and level with thrust, idles low while coasting, and stops when the

@@ -1,7 +1,7 @@
 using Engine;
 using Vastel.Framework;
 
-namespace Zorbel;
+namespace Zorbel.Economy;
 
 /// <summary>Starts the double-income boost for a number of minutes; a running boost is never extended.</summary>
 public class ActiveDoubleIncomeCommandSO : CommandSO

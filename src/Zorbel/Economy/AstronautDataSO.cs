@@ -1,6 +1,6 @@
 using Engine;
 
-namespace Zorbel;
+namespace Zorbel.Economy;
 
 /// <summary>One astronaut of the roster: name, price and three skills rated in stars (above 5 counts as 5).</summary>
 public class AstronautDataSO : Asset

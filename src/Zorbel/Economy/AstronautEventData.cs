@@ -1,4 +1,4 @@
-namespace Zorbel;
+namespace Zorbel.Economy;
 
 /// <summary>The astronaut a purchase, a selection or an announcement is about.</summary>
 public readonly record struct AstronautEventData(AstronautDataSO astronautData);

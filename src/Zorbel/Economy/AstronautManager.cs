@@ -1,6 +1,6 @@
 using Engine;
 
-namespace Zorbel;
+namespace Zorbel.Economy;
 
 /// <summary>Holds one astronaut for the scene objects below it.</summary>
 public class AstronautManager : Behaviour

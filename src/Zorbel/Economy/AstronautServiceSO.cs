@@ -1,7 +1,7 @@
 using Engine;
 using Vastel.Framework;
 
-namespace Zorbel;
+namespace Zorbel.Economy;
 
 /// <summary>
 /// The roster, which astronauts the player owns and which one flies. Ownership is a bit mask under the

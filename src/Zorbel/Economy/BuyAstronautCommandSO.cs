@@ -1,7 +1,7 @@
 using Engine;
 using Vastel.Framework;
 
-namespace Zorbel;
+namespace Zorbel.Economy;
 
 /// <summary>Buys an astronaut when the cash covers its price, selects it at once, and reports the cost as a negative amount.</summary>
 public class BuyAstronautCommandSO : CommandSO<AstronautEventData>

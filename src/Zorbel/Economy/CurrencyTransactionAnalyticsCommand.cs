@@ -1,6 +1,6 @@
 using Vastel.Framework;
 
-namespace Zorbel;
+namespace Zorbel.Economy;
 
 /// <summary>Reports one earning or spending of cash; the amount goes out without its sign, the kind comes from the wiring.</summary>
 public class CurrencyTransactionAnalyticsCommand : CommandSO<int>

@@ -1,6 +1,6 @@
 using Vastel.Framework;
 
-namespace Zorbel;
+namespace Zorbel.Economy;
 
 /// <summary>
 /// Moves money and reports it in one step: adds a signed amount to the balance (negative for a purchase) and

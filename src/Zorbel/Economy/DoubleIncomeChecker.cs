@@ -1,7 +1,7 @@
 using Engine;
 using Vastel.Framework;
 
-namespace Zorbel;
+namespace Zorbel.Economy;
 
 /// <summary>Decides which look the double-income offer has: no video available, boost running, or offer.</summary>
 public class DoubleIncomeChecker : Behaviour

@@ -2,7 +2,7 @@ using System.Globalization;
 using Engine;
 using Vastel.Framework;
 
-namespace Zorbel;
+namespace Zorbel.Economy;
 
 /// <summary>
 /// The double-income boost: one expiration moment on the device's local clock, kept as the current culture's

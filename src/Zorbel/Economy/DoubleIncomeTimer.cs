@@ -2,7 +2,7 @@ using System.Collections;
 using Engine;
 using Engine.UI;
 
-namespace Zorbel;
+namespace Zorbel.Economy;
 
 /// <summary>Counts the running boost down once a real second, as minutes and seconds (hours are not shown).</summary>
 public class DoubleIncomeTimer : Behaviour

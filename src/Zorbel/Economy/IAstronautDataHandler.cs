@@ -1,4 +1,4 @@
-namespace Zorbel;
+namespace Zorbel.Economy;
 
 /// <summary>Something in the hangar that stands for one astronaut.</summary>
 public interface IAstronautDataHandler

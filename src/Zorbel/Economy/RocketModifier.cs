@@ -1,4 +1,4 @@
-namespace Zorbel;
+namespace Zorbel.Economy;
 
 /// <summary>One skill as the flight takes it: its star rating and the bonus it gives.</summary>
 [Serializable]

@@ -1,6 +1,6 @@
 using Engine;
 
-namespace Zorbel;
+namespace Zorbel.Economy;
 
 /// <summary>The bonuses a full five-star rating gives: extra speed, the share of fuel saved, extra handling.</summary>
 public class RocketModifierSO : Asset

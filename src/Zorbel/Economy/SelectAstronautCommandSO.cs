@@ -1,7 +1,7 @@
 using Engine;
 using Vastel.Framework;
 
-namespace Zorbel;
+namespace Zorbel.Economy;
 
 /// <summary>Makes an astronaut the one who flies; only owned astronauts show a select button.</summary>
 public class SelectAstronautCommandSO : CommandSO<AstronautEventData>

@@ -1,7 +1,7 @@
 using Engine;
 using Vastel.Framework;
 
-namespace Zorbel;
+namespace Zorbel.Economy;
 
 /// <summary>Adds up the flight's coin counters, doubled while double income runs, and hands the total on to be paid in.</summary>
 public class SumCashCommandSO : CommandSO

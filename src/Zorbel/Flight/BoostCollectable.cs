@@ -1,7 +1,7 @@
 using System.Globalization;
 using Engine;
 
-namespace Zorbel;
+namespace Zorbel.Flight;
 
 /// <summary>A numbered boost pick-up; collecting it reports its place in its sequence.</summary>
 public class BoostCollectable : Behaviour

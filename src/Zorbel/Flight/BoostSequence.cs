@@ -1,6 +1,6 @@
 using Engine;
 
-namespace Zorbel;
+namespace Zorbel.Flight;
 
 /// <summary>
 /// A row of numbered pick-ups: reaching the last one boosts for a time that grows with how many of the

@@ -1,4 +1,4 @@
-namespace Zorbel;
+namespace Zorbel.Flight;
 
 /// <summary>What is left of a part or stage after a hit.</summary>
 public struct DamageResult

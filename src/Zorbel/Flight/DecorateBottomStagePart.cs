@@ -1,6 +1,6 @@
 using Engine;
 
-namespace Zorbel;
+namespace Zorbel.Flight;
 
 /// <summary>Marks, on the hangar grid, the parts at the bottom of every stage but the lowest.</summary>
 public class DecorateBottomStagePart : Behaviour

@@ -1,6 +1,6 @@
 using Engine;
 
-namespace Zorbel;
+namespace Zorbel.Flight;
 
 /// <summary>The best distance ever flown, in whole units, kept in the player's preferences.</summary>
 public class DistanceServiceSO : Asset

@@ -1,7 +1,7 @@
 using System.Numerics;
 using Engine;
 
-namespace Zorbel;
+namespace Zorbel.Flight;
 
 /// <summary>Measures how far the rocket got from the start, in whole units; reports only new maxima.</summary>
 public class DistanceTracker : Behaviour

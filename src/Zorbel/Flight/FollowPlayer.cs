@@ -1,7 +1,7 @@
 using Engine;
 using Vastel.Framework;
 
-namespace Zorbel;
+namespace Zorbel.Flight;
 
 /// <summary>Moves its object each physics tick by a follow system.</summary>
 public class FollowPlayer : Behaviour

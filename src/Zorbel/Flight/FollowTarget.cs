@@ -2,7 +2,7 @@ using System.Numerics;
 using Engine;
 using Vastel.Framework;
 
-namespace Zorbel;
+namespace Zorbel.Flight;
 
 /// <summary>A homing chaser: looks out for its target every third physics tick, then flies after it, gathering speed.</summary>
 public class FollowTarget : Behaviour

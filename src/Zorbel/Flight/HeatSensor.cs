@@ -1,6 +1,6 @@
 using Engine;
 
-namespace Zorbel;
+namespace Zorbel.Flight;
 
 /// <summary>
 /// Turns burning and coasting into a heat level: warming while the engines burn (cooling parts stretch

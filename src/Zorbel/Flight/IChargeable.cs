@@ -1,4 +1,4 @@
-namespace Zorbel;
+namespace Zorbel.Flight;
 
 /// <summary>Something a pick-up can top up.</summary>
 public interface IChargeable

@@ -1,4 +1,4 @@
-namespace Zorbel;
+namespace Zorbel.Flight;
 
 /// <summary>Something a hazard can hit.</summary>
 public interface IDamageable

@@ -2,7 +2,7 @@ using System.Numerics;
 using Engine;
 using Vastel.Framework;
 
-namespace Zorbel;
+namespace Zorbel.Flight;
 
 /// <summary>Catches a flying rocket that enters it and sets it down on the landing surface in line with the area's centre.</summary>
 public class LandingArea : Behaviour

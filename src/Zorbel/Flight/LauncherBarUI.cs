@@ -3,7 +3,7 @@ using System.Numerics;
 using Engine;
 using Engine.UI;
 
-namespace Zorbel;
+namespace Zorbel.Flight;
 
 /// <summary>
 /// The launch bar: drains from full to empty while the player taps to take up to three shots; each shot

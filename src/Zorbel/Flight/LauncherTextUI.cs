@@ -1,7 +1,7 @@
 using Engine;
 using Engine.UI;
 
-namespace Zorbel;
+namespace Zorbel.Flight;
 
 /// <summary>Shows a shot's verdict ("Perfect!", "Miss") and lets wiring animate it.</summary>
 public class LauncherTextUI : Behaviour

@@ -1,7 +1,7 @@
 using Engine;
 using Vastel.Framework;
 
-namespace Zorbel;
+namespace Zorbel.Flight;
 
 /// <summary>Takes the rocket's pitch tuning from remote configuration, once per run and only when the values are there.</summary>
 public class LoadRocketRemoteConfigCommandSO : CommandSO

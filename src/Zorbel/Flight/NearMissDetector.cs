@@ -3,7 +3,7 @@ using System.Numerics;
 using Engine;
 using Vastel.Framework;
 
-namespace Zorbel;
+namespace Zorbel.Flight;
 
 /// <summary>
 /// Rewards passing close by a hazard: once a hazard within reach falls behind, a near miss is announced

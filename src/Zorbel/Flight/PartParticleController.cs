@@ -1,7 +1,8 @@
 using Engine;
 using Vastel.Framework;
+using Zorbel.Parts;
 
-namespace Zorbel;
+namespace Zorbel.Flight;
 
 /// <summary>A part's exhaust: off until the part docks, then as strong as the rocket's speed curve says.</summary>
 public class PartParticleController : Behaviour

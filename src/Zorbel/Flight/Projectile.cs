@@ -2,7 +2,7 @@ using System.Numerics;
 using Engine;
 using Vastel.Framework;
 
-namespace Zorbel;
+namespace Zorbel.Flight;
 
 /// <summary>A homing shot: flies along its nose and turns towards its target ever harder over its aiming time.</summary>
 public class Projectile : Behaviour

@@ -1,6 +1,6 @@
 using Engine;
 
-namespace Zorbel;
+namespace Zorbel.Flight;
 
 /// <summary>A pick-up that tops up whatever chargeable thing touches it.</summary>
 public class Recharger : Behaviour

@@ -1,7 +1,7 @@
 using Engine;
 using Vastel.Framework;
 
-namespace Zorbel;
+namespace Zorbel.Flight;
 
 /// <summary>
 /// The low-fuel offer: shown for a real-time while (the game slowed down meanwhile), closed by its buttons or

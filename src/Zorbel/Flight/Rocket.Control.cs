@@ -2,7 +2,7 @@ using System.Numerics;
 using Engine;
 using Vastel.Framework;
 
-namespace Zorbel;
+namespace Zorbel.Flight;
 
 // Per-frame control: stage processing, the touch-driven acceleration flag, the curves and the physics move.
 public partial class Rocket

@@ -1,7 +1,8 @@
 using System.Numerics;
 using Engine;
+using Zorbel.Parts;
 
-namespace Zorbel;
+namespace Zorbel.Flight;
 
 // What happens to the rocket: hits, recharges, refills, stage drops with boosts, failure and landing.
 public partial class Rocket

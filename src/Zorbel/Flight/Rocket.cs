@@ -1,8 +1,10 @@
 using System.Numerics;
 using Engine;
 using Vastel.Framework;
+using Zorbel.Economy;
+using Zorbel.Parts;
 
-namespace Zorbel;
+namespace Zorbel.Flight;
 
 /// <summary>
 /// The flying rocket: burns its stages one after the other while the player holds, pitches up while holding

@@ -1,7 +1,9 @@
 using System.Numerics;
 using Engine;
+using Zorbel.Hangar;
+using Zorbel.Parts;
 
-namespace Zorbel;
+namespace Zorbel.Flight;
 
 /// <summary>
 /// Turns the hangar grid into a rocket: reads the parts off the grid lowest first, cuts them into stages at

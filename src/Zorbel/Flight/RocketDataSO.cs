@@ -1,6 +1,6 @@
 using Engine;
 
-namespace Zorbel;
+namespace Zorbel.Flight;
 
 /// <summary>The rocket flying now, for components that are not part of it. Does not keep it alive.</summary>
 public class RocketDataSO : Asset

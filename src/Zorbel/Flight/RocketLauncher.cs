@@ -1,7 +1,7 @@
 using System.Numerics;
 using Engine;
 
-namespace Zorbel;
+namespace Zorbel.Flight;
 
 /// <summary>
 /// The scripted lift-off: after a short delay the engines ignite and the rocket climbs off the pad,

@@ -1,6 +1,6 @@
 using Engine;
 
-namespace Zorbel;
+namespace Zorbel.Flight;
 
 /// <summary>
 /// Judges the launch bar's shots against target values, highest first, and reports hits as a growing

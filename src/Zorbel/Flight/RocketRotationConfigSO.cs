@@ -1,7 +1,7 @@
 using Engine;
 using Vastel.Framework;
 
-namespace Zorbel;
+namespace Zorbel.Flight;
 
 /// <summary>How fast the rocket pitches and between which angles; remote configuration may override it.</summary>
 public class RocketRotationConfigSO : Asset

@@ -1,4 +1,6 @@
-namespace Zorbel;
+using Zorbel.Parts;
+
+namespace Zorbel.Flight;
 
 public partial class RocketStage
 {

@@ -1,6 +1,7 @@
 using Engine;
+using Zorbel.Parts;
 
-namespace Zorbel;
+namespace Zorbel.Flight;
 
 /// <summary>
 /// One stage of a rocket: its parts sorted into an engine set, rows of fuel tanks burnt from the top down,
@@ -45,9 +46,6 @@ public partial class RocketStage : Behaviour, IDamageable, IChargeable
 
     /// <summary>The thrust multiplier of the stage's joints.</summary>
     public float Multiplier => _multiplier;
-
-    /// <summary>Fuel rows still waiting, not counting the burning one.</summary>
-    public int WaitingRows => _fuels.Count;
 
     public void AddPart(Part part)
     {

@@ -1,4 +1,4 @@
-namespace Zorbel;
+namespace Zorbel.Flight;
 
 /// <summary>
 /// A stage's thrust, fuel left and extra cool time after one processing step. Fuel counts rows:

@@ -1,4 +1,6 @@
-namespace Zorbel;
+using Zorbel.Parts;
+
+namespace Zorbel.Flight;
 
 /// <summary>The plan of one stage before its object exists: the parts that belong to it, in the order added.</summary>
 public sealed class RocketStageRecipe

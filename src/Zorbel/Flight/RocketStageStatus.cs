@@ -1,4 +1,4 @@
-namespace Zorbel;
+namespace Zorbel.Flight;
 
 /// <summary>How a stage came out of one processing step; stages report only OK and OUT_OF_FUEL.</summary>
 public enum RocketStageStatus

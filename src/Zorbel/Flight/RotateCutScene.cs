@@ -1,6 +1,6 @@
 using Engine;
 
-namespace Zorbel;
+namespace Zorbel.Flight;
 
 /// <summary>Turns its object (a cut-scene camera) to look at the rocket.</summary>
 public class RotateCutScene : Behaviour

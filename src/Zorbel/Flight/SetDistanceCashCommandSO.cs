@@ -1,6 +1,6 @@
 using Vastel.Framework;
 
-namespace Zorbel;
+namespace Zorbel.Flight;
 
 /// <summary>Turns the distance flown into the flight's cash in a coin counter (set, not added).</summary>
 public class SetDistanceCashCommandSO : CommandSO<int>

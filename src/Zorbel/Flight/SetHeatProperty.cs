@@ -1,6 +1,6 @@
 using Engine;
 
-namespace Zorbel;
+namespace Zorbel.Flight;
 
 /// <summary>Shows a heat level (0..1) on the hull: the "_Heat" property of each of its materials.</summary>
 public class SetHeatProperty : Behaviour

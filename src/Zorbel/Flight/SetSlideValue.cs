@@ -2,7 +2,7 @@ using Engine;
 using Engine.UI;
 using Vastel.Framework;
 
-namespace Zorbel;
+namespace Zorbel.Flight;
 
 /// <summary>Puts a shared number on a slider whenever the slider shows.</summary>
 public class SetSlideValue : Behaviour

@@ -2,7 +2,7 @@ using System.Numerics;
 using Engine;
 using Vastel.Framework;
 
-namespace Zorbel;
+namespace Zorbel.Flight;
 
 /// <summary>Closes a fixed share of the gap to the target plus an offset each step, per followed axis.</summary>
 public class SmoothFollowTransformSystemSO : FollowTransformSystemSO

@@ -1,4 +1,4 @@
-namespace Zorbel;
+namespace Zorbel.Flight;
 
 /// <summary>Whether a stage can fly, checked before it becomes current.</summary>
 public enum StageStatus

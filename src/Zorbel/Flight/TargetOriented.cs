@@ -2,7 +2,7 @@ using System.Numerics;
 using Engine;
 using Vastel.Framework;
 
-namespace Zorbel;
+namespace Zorbel.Flight;
 
 /// <summary>Keeps one of its axes pointed at a shared target (a mine's eye, a turret's barrel).</summary>
 public class TargetOriented : Behaviour

@@ -1,7 +1,7 @@
 using System.Numerics;
 using Engine;
 
-namespace Zorbel;
+namespace Zorbel.Flight;
 
 /// <summary>A shared reference to one scene transform (the rocket, a course's start or end), for things outside its tree.</summary>
 public class TransformDataSO : Asset

@@ -1,6 +1,6 @@
 using Engine;
 
-namespace Zorbel;
+namespace Zorbel.Flight;
 
 /// <summary>Makes its object the one a <see cref="TransformDataSO"/> refers to, for as long as the object lives.</summary>
 public class TransformTracker : Behaviour

@@ -1,6 +1,6 @@
 using Engine;
 
-namespace Zorbel;
+namespace Zorbel.Flow;
 
 /// <summary>
 /// One entry of the game-state machine: the state it stands for, the mask of states that may be asked

@@ -1,4 +1,4 @@
-namespace Zorbel;
+namespace Zorbel.Flow;
 
 /// <summary>The states of a play cycle, as bits so a state entry can allow several at once.</summary>
 [Flags]

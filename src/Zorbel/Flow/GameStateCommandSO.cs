@@ -1,6 +1,6 @@
 using Vastel.Framework;
 
-namespace Zorbel;
+namespace Zorbel.Flow;
 
 /// <summary>
 /// The game-state machine. The first entry is current once the asset loads (without running its list);

@@ -1,7 +1,7 @@
 using Engine;
 using Vastel.Framework;
 
-namespace Zorbel;
+namespace Zorbel.Flow;
 
 /// <summary>Announces a state of the play cycle; the named raises are for wiring.</summary>
 public class GameStateEventSO : EventSO<GameState, CallbackList<GameState>>

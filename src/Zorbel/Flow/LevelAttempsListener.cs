@@ -1,7 +1,7 @@
 using Engine;
 using Vastel.Framework;
 
-namespace Zorbel;
+namespace Zorbel.Flow;
 
 /// <summary>Runs its list when the player is at one level after a given number of failed attempts (a hint after the third failure, say).</summary>
 public class LevelAttempsListener : Behaviour

@@ -1,7 +1,7 @@
 using Engine;
 using Vastel.Framework;
 
-namespace Zorbel;
+namespace Zorbel.Flow;
 
 /// <summary>Branches on whether the player has reached a level.</summary>
 public class LevelCheckCommandSO : CommandSO, ICommand<int>

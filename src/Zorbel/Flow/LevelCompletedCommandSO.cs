@@ -1,6 +1,6 @@
 using Vastel.Framework;
 
-namespace Zorbel;
+namespace Zorbel.Flow;
 
 /// <summary>Reports the completed level with its attempts, then moves on to the next level with no attempts.</summary>
 public class LevelCompletedCommandSO : CommandSO

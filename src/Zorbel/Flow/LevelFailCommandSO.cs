@@ -1,6 +1,6 @@
 using Vastel.Framework;
 
-namespace Zorbel;
+namespace Zorbel.Flow;
 
 /// <summary>Reports a failed level; with a cause it also counts the attempt and reports the cause.</summary>
 public class LevelFailCommandSO : CommandSO<string>, ICommand

@@ -1,6 +1,6 @@
 using Vastel.Framework;
 
-namespace Zorbel;
+namespace Zorbel.Flow;
 
 /// <summary>The level events' parameters, in their order, in a pooled map.</summary>
 internal static class LevelReport

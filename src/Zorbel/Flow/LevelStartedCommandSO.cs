@@ -1,6 +1,6 @@
 using Vastel.Framework;
 
-namespace Zorbel;
+namespace Zorbel.Flow;
 
 /// <summary>Reports the start of the current level with its attempts so far.</summary>
 public class LevelStartedCommandSO : CommandSO

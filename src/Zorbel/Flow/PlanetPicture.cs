@@ -1,7 +1,7 @@
 using Engine;
 using Engine.UI;
 
-namespace Zorbel;
+namespace Zorbel.Flow;
 
 /// <summary>How one planet of the progression strip is drawn.</summary>
 [Serializable]

@@ -2,7 +2,7 @@ using Engine;
 using Engine.UI;
 using Vastel.Framework;
 
-namespace Zorbel;
+namespace Zorbel.Flow;
 
 /// <summary>Shows the planet of the current level and the next one, cycling through the pictures.</summary>
 public class ProgressionPlanets : Behaviour

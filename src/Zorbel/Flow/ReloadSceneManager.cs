@@ -1,7 +1,7 @@
 using Engine;
 using Vastel.Framework;
 
-namespace Zorbel;
+namespace Zorbel.Flow;
 
 /// <summary>Offers another try when the last play cycle left a state behind.</summary>
 public class ReloadSceneManager : Behaviour

@@ -1,6 +1,6 @@
 using Vastel.Framework;
 
-namespace Zorbel;
+namespace Zorbel.Hangar;
 
 /// <summary>Gives the player one more of a card.</summary>
 public class AddAvailablePartCommandSO : CommandSO<PartCardEventData>

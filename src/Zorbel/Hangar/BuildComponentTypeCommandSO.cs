@@ -1,7 +1,8 @@
 using Engine;
 using Vastel.Framework;
+using Zorbel.Parts;
 
-namespace Zorbel;
+namespace Zorbel.Hangar;
 
 /// <summary>Runs the creation list of the built card's part type.</summary>
 public class BuildComponentTypeCommandSO : CommandSO<PartCardEventData>

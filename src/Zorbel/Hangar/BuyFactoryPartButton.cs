@@ -2,7 +2,7 @@ using Engine;
 using Engine.UI;
 using Vastel.Framework;
 
-namespace Zorbel;
+namespace Zorbel.Hangar;
 
 /// <summary>The factory's price button: shows the next price, pressable while the cash covers it.</summary>
 public class BuyFactoryPartButton : Behaviour

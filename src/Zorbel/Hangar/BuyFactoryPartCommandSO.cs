@@ -1,7 +1,7 @@
 using Engine;
 using Vastel.Framework;
 
-namespace Zorbel;
+namespace Zorbel.Hangar;
 
 /// <summary>
 /// Buys the factory's next part: reports the price paid and the card built, or nothing when the cash is short.

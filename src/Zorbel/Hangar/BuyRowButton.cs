@@ -3,7 +3,7 @@ using Engine;
 using Engine.UI;
 using Vastel.Framework;
 
-namespace Zorbel;
+namespace Zorbel.Hangar;
 
 /// <summary>Shows the next row's price and is interactable only while the cash covers it; refreshes each time it is enabled.</summary>
 public class BuyRowButton : Behaviour

@@ -1,7 +1,7 @@
 using Engine;
 using Vastel.Framework;
 
-namespace Zorbel;
+namespace Zorbel.Hangar;
 
 /// <summary>Buys the next grid row when the cash covers its price, and reports the cost as a negative amount.</summary>
 public class BuyRowCommandSO : CommandSO

@@ -1,7 +1,7 @@
 using System.Numerics;
 using Engine;
 
-namespace Zorbel;
+namespace Zorbel.Hangar;
 
 /// <summary>The factory's display: the part just bought stands there for a few seconds, one at a time.</summary>
 public class ComponentFactory : Behaviour

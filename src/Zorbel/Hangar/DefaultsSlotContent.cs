@@ -1,7 +1,8 @@
 using Engine;
 using Vastel.Framework;
+using Zorbel.Parts;
 
-namespace Zorbel;
+namespace Zorbel.Hangar;
 
 /// <summary>Places the current level's fixed parts on their cells before the first frame of a hangar visit.</summary>
 public class DefaultsSlotContent : Behaviour

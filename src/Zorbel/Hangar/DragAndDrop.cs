@@ -2,7 +2,7 @@ using System.Numerics;
 using Engine;
 using Vastel.Framework;
 
-namespace Zorbel;
+namespace Zorbel.Hangar;
 
 /// <summary>
 /// A general drag and drop: press on a draggable object, move it over the drag surface, and release it over

@@ -1,4 +1,6 @@
-namespace Zorbel;
+using Zorbel.Parts;
+
+namespace Zorbel.Hangar;
 
 /// <summary>A card pulled out of the tray, and whether it is the tray's special card.</summary>
 public readonly struct DragPartEventData

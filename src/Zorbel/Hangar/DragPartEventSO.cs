@@ -1,7 +1,7 @@
 using Engine;
 using Vastel.Framework;
 
-namespace Zorbel;
+namespace Zorbel.Hangar;
 
 /// <summary>An event asset carrying a card pulled out of the tray.</summary>
 public class DragPartEventSO : EventSO<DragPartEventData, CallbackList<DragPartEventData>>

@@ -2,8 +2,9 @@ using System.Collections;
 using System.Numerics;
 using Engine;
 using Vastel.Framework;
+using Zorbel.Parts;
 
-namespace Zorbel;
+namespace Zorbel.Hangar;
 
 /// <summary>
 /// The hangar's drag of one unit at a time: a unit made from a card pulled out of the tray, or a unit

@@ -1,7 +1,8 @@
 using System.Numerics;
 using Engine;
+using Zorbel.Parts;
 
-namespace Zorbel;
+namespace Zorbel.Hangar;
 
 /// <summary>A placeable unit: the parts it holds and the cells, relative to the drop cell, that each occupies.</summary>
 public class Draggable : Behaviour, IDraggable

@@ -1,7 +1,7 @@
 using Engine;
 using Vastel.Framework;
 
-namespace Zorbel;
+namespace Zorbel.Hangar;
 
 /// <summary>An event asset carrying a placeable unit.</summary>
 public class DraggableEventSO : EventSO<Draggable, CallbackList<Draggable>>

@@ -1,7 +1,7 @@
 using System.Numerics;
 using Engine;
 
-namespace Zorbel;
+namespace Zorbel.Hangar;
 
 /// <summary>A drop of a dragged unit: what was dragged, what it hit, where the drag began.</summary>
 public readonly struct DropEventData

@@ -1,7 +1,7 @@
 using Engine;
 using Vastel.Framework;
 
-namespace Zorbel;
+namespace Zorbel.Hangar;
 
 /// <summary>An event asset carrying a unit dropped over a slot.</summary>
 public class DropEventSO : EventSO<DropEventData, CallbackList<DropEventData>>

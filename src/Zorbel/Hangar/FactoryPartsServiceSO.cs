@@ -1,7 +1,8 @@
 using Engine;
 using Vastel.Framework;
+using Zorbel.Parts;
 
-namespace Zorbel;
+namespace Zorbel.Hangar;
 
 /// <summary>The factory's sale sequence and the position of its next entry, kept under the asset's name; it wraps after the last entry.</summary>
 public class FactoryPartsServiceSO : Asset, IService

@@ -1,7 +1,7 @@
 using System.Collections;
 using Engine;
 
-namespace Zorbel;
+namespace Zorbel.Hangar;
 
 /// <summary>
 /// Puts the default units into the first free cells at the end of the first frame, after the level's

@@ -1,7 +1,7 @@
 using System.Numerics;
 using Engine;
 
-namespace Zorbel;
+namespace Zorbel.Hangar;
 
 /// <summary>The hangar grid's cells: one scene object per cell in flat-index order (x + y × columns, row 0 on top).</summary>
 public class Grid : Behaviour

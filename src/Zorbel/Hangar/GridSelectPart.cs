@@ -1,6 +1,6 @@
 using Engine;
 
-namespace Zorbel;
+namespace Zorbel.Hangar;
 
 /// <summary>
 /// Picks a unit off the grid when a press lands on it. A unit with anything stacked over one of its parts

@@ -1,6 +1,6 @@
 using System.Numerics;
 
-namespace Zorbel;
+namespace Zorbel.Hangar;
 
 /// <summary>Something the player can pick up and drop on the grid.</summary>
 public interface IDraggable

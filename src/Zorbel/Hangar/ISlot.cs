@@ -1,4 +1,4 @@
-namespace Zorbel;
+namespace Zorbel.Hangar;
 
 /// <summary>A grid cell that holds a stack of contents.</summary>
 public interface ISlot<T>

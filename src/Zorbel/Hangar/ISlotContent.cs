@@ -1,4 +1,4 @@
-namespace Zorbel;
+namespace Zorbel.Hangar;
 
 /// <summary>One entry of a slot's content stack.</summary>
 public interface ISlotContent<T>

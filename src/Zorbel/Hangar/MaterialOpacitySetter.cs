@@ -1,6 +1,6 @@
 using Engine;
 
-namespace Zorbel;
+namespace Zorbel.Hangar;
 
 /// <summary>Fades a material by setting the alpha of its base colour.</summary>
 public class MaterialOpacitySetter : Behaviour

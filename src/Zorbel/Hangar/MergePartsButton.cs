@@ -2,7 +2,7 @@ using Engine;
 using Engine.UI;
 using Vastel.Framework;
 
-namespace Zorbel;
+namespace Zorbel.Hangar;
 
 /// <summary>The merge station's price button: shows the price, pressable when the station is ready and the cash covers it.</summary>
 public class MergePartsButton : Behaviour

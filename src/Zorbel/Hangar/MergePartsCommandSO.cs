@@ -1,7 +1,8 @@
 using Engine;
 using Vastel.Framework;
+using Zorbel.Parts;
 
-namespace Zorbel;
+namespace Zorbel.Hangar;
 
 /// <summary>Pays for a merge and books it: two cards of the old kind fewer, one of the result more.</summary>
 public class MergePartsCommandSO : CommandSO<PartSystemSO?>

@@ -1,7 +1,8 @@
 using Engine;
 using Vastel.Framework;
+using Zorbel.Parts;
 
-namespace Zorbel;
+namespace Zorbel.Hangar;
 
 /// <summary>
 /// The merge table and the merge price. Two parts of one kind (one part-system asset) merge into the next

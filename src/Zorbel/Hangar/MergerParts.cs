@@ -1,7 +1,8 @@
 using System.Numerics;
 using Engine;
+using Zorbel.Parts;
 
-namespace Zorbel;
+namespace Zorbel.Hangar;
 
 /// <summary>
 /// The merge station: a two-cell grid of its own. Ready when both cells hold parts of one kind that the

@@ -1,7 +1,7 @@
 using Engine;
 using Vastel.Framework;
 
-namespace Zorbel;
+namespace Zorbel.Hangar;
 
 /// <summary>Tells whether the factory's next part is affordable.</summary>
 public class NewPartAlertAvailable : Behaviour

@@ -1,7 +1,7 @@
 using Engine;
 using Vastel.Framework;
 
-namespace Zorbel;
+namespace Zorbel.Hangar;
 
 /// <summary>Tells whether a merge is affordable and the player owns two cards of a kind that can be upgraded.</summary>
 public class NewPartUpgradeAlert : Behaviour

@@ -2,7 +2,7 @@ using System.Numerics;
 using Engine;
 using Vastel.Framework;
 
-namespace Zorbel;
+namespace Zorbel.Hangar;
 
 /// <summary>Pans its object sideways within limits as the finger drags; disabling returns it to where it was enabled.</summary>
 public class PanSceneObjectController : Behaviour

@@ -1,4 +1,6 @@
-namespace Zorbel;
+using Zorbel.Parts;
+
+namespace Zorbel.Hangar;
 
 /// <summary>A card on its way somewhere: bought, added, built.</summary>
 public readonly struct PartCardEventData

@@ -1,4 +1,4 @@
-namespace Zorbel;
+namespace Zorbel.Hangar;
 
 /// <summary>The stored owned-card record.</summary>
 public sealed class PartCardMapSet

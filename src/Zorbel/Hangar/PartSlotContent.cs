@@ -1,4 +1,6 @@
-namespace Zorbel;
+using Zorbel.Parts;
+
+namespace Zorbel.Hangar;
 
 /// <summary>
 /// A part held by a slot. Compared by reference: a content object is on top of at most one slot,

@@ -1,4 +1,4 @@
-namespace Zorbel;
+namespace Zorbel.Hangar;
 
 /// <summary>A unit let go of: rejected by the grid or released over no slot.</summary>
 public readonly struct ReleasePartEventData

@@ -1,7 +1,7 @@
 using Engine;
 using Vastel.Framework;
 
-namespace Zorbel;
+namespace Zorbel.Hangar;
 
 /// <summary>An event asset carrying a unit let go of.</summary>
 public class ReleasePartEventSO : EventSO<ReleasePartEventData, CallbackList<ReleasePartEventData>>

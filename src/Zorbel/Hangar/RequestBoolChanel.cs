@@ -1,6 +1,6 @@
 using Vastel.Framework;
 
-namespace Zorbel;
+namespace Zorbel.Hangar;
 
 /// <summary>Asks a yes-or-no question through an untyped request event and waits for the flag answer.</summary>
 [Serializable]

@@ -1,6 +1,6 @@
 using Engine;
 
-namespace Zorbel;
+namespace Zorbel.Hangar;
 
 /// <summary>Sets its object's vertical scale (a fill shown by stretching).</summary>
 public class Scaler : Behaviour

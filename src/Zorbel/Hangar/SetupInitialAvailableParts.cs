@@ -1,6 +1,7 @@
 using Engine;
+using Zorbel.Parts;
 
-namespace Zorbel;
+namespace Zorbel.Hangar;
 
 /// <summary>The new player's cards: resets the owned-card record, then adds each starter card (a card listed twice is owned twice).</summary>
 public class SetupInitialAvailableParts : Behaviour

@@ -1,7 +1,8 @@
 using System.Collections;
 using Engine;
+using Zorbel.Parts;
 
-namespace Zorbel;
+namespace Zorbel.Hangar;
 
 /// <summary>
 /// A grid cell with a last-in-first-out stack of part contents. A content pushed into any slot is

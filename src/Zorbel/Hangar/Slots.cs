@@ -1,7 +1,8 @@
 using System.Collections;
 using Engine;
+using Zorbel.Parts;
 
-namespace Zorbel;
+namespace Zorbel.Hangar;
 
 /// <summary>
 /// The rules of the grid: which slots accept a drop, how a drop is written into the slots, and which rows are

@@ -1,7 +1,7 @@
 using Engine;
 using Vastel.Framework;
 
-namespace Zorbel;
+namespace Zorbel.Hangar;
 
 /// <summary>The number of bought grid rows and the price of the next one.</summary>
 public class SlotsAvailablesServiceSO : Asset, IService

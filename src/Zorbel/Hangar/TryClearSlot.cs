@@ -1,6 +1,6 @@
 using Engine;
 
-namespace Zorbel;
+namespace Zorbel.Hangar;
 
 /// <summary>Lets a released unit leave the slot beside it.</summary>
 public class TryClearSlot : Behaviour

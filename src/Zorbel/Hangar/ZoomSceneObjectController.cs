@@ -2,7 +2,7 @@ using System.Numerics;
 using Engine;
 using Vastel.Framework;
 
-namespace Zorbel;
+namespace Zorbel.Hangar;
 
 /// <summary>Moves the hangar's camera rig back as rows are bought, so the whole grid stays in view.</summary>
 public class ZoomSceneObjectController : Behaviour

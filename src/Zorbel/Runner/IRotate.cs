@@ -1,6 +1,6 @@
 using System.Numerics;
 
-namespace Vastel.Modules.Gameplay.Runner;
+namespace Zorbel.Runner;
 
 /// <summary>Something a controller can turn.</summary>
 public interface IRotate

@@ -2,7 +2,7 @@ using System.Numerics;
 using Engine;
 using Vastel.Framework;
 
-namespace Vastel.Modules.Gameplay.Runner;
+namespace Zorbel.Runner;
 
 /// <summary>Steers a runner sideways by the finger's motion across the screen.</summary>
 public class RunnerController : Behaviour

@@ -2,7 +2,7 @@ using System.Numerics;
 using Engine;
 using Vastel.Framework;
 
-namespace Vastel.Modules.Gameplay.Runner;
+namespace Zorbel.Runner;
 
 /// <summary>
 /// A runner on a kinematic body: it runs forward under one movement rule, gathering speed over time, and

@@ -2,7 +2,7 @@ using System.Collections;
 using System.Numerics;
 using Engine;
 
-namespace Vastel.Modules.Gameplay.Runner;
+namespace Zorbel.Runner;
 
 /// <summary>Pulls a runner back along its run towards the origin, a little each physics tick, until it is there.</summary>
 public class YardstickRunnerController : Behaviour

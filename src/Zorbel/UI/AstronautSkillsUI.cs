@@ -1,7 +1,8 @@
 using Engine;
 using Engine.UI;
+using Zorbel.Economy;
 
-namespace Zorbel;
+namespace Zorbel.UI;
 
 /// <summary>An astronaut's name and its three star ratings.</summary>
 public class AstronautSkillsUI : Behaviour, IAstronautDataHandler

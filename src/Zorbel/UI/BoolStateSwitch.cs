@@ -1,7 +1,7 @@
 using Engine;
 using Vastel.Framework;
 
-namespace Zorbel;
+namespace Zorbel.UI;
 
 /// <summary>An on/off button pair for a stored flag; the visible button changes it.</summary>
 public class BoolStateSwitch : Behaviour

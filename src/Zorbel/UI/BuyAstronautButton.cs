@@ -1,8 +1,9 @@
 using Engine;
 using Engine.UI;
 using Vastel.Framework;
+using Zorbel.Economy;
 
-namespace Zorbel;
+namespace Zorbel.UI;
 
 /// <summary>Offers an astronaut that is not owned yet, at its price, pressable while the cash covers it.</summary>
 public class BuyAstronautButton : Behaviour, IAstronautDataHandler

@@ -1,8 +1,10 @@
 using System.Numerics;
 using Engine;
 using Engine.UI;
+using Zorbel.Hangar;
+using Zorbel.Parts;
 
-namespace Zorbel;
+namespace Zorbel.UI;
 
 /// <summary>
 /// The card tray along the bottom of the hangar: one card per owned catalogue card with its count for

@@ -2,8 +2,10 @@ using System.Collections;
 using Engine;
 using Engine.UI;
 using Vastel.Framework;
+using Zorbel.Hangar;
+using Zorbel.Parts;
 
-namespace Zorbel;
+namespace Zorbel.UI;
 
 /// <summary>
 /// The shop window: per part type, one more card of the highest level the player owns of that type,

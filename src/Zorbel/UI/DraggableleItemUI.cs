@@ -2,7 +2,7 @@ using System.Numerics;
 using Engine;
 using Engine.UI;
 
-namespace Zorbel;
+namespace Zorbel.UI;
 
 /// <summary>An interface element that can be dragged around; while dragged it lets the pointer through to what lies under it.</summary>
 public class DraggableleItemUI : Behaviour, IPointerDownHandler, IPointerUpHandler, IBeginDragHandler, IDragHandler, IEndDragHandler

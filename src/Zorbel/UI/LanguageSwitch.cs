@@ -2,7 +2,7 @@ using Engine;
 using Engine.UI;
 using Vastel.Framework;
 
-namespace Zorbel;
+namespace Zorbel.UI;
 
 /// <summary>
 /// Steps through the offered languages. A choice is stored, becomes the translation service's language,

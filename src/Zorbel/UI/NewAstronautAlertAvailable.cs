@@ -1,7 +1,8 @@
 using Engine;
 using Vastel.Framework;
+using Zorbel.Economy;
 
-namespace Zorbel;
+namespace Zorbel.UI;
 
 /// <summary>Tells whether some astronaut not owned yet is affordable now (the alert dot on the astronaut panel).</summary>
 public class NewAstronautAlertAvailable : Behaviour

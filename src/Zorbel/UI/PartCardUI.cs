@@ -1,7 +1,9 @@
 using Engine;
 using Engine.UI;
+using Zorbel.Hangar;
+using Zorbel.Parts;
 
-namespace Zorbel;
+namespace Zorbel.UI;
 
 /// <summary>
 /// One card of the tray: its count, its locked look at zero, its special look. Pulling it upward starts a

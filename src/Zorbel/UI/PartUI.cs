@@ -1,6 +1,7 @@
 using Engine;
+using Zorbel.Parts;
 
-namespace Zorbel;
+namespace Zorbel.UI;
 
 /// <summary>A part shown in the interface as a draggable element; it only listens to the element.</summary>
 public class PartUI : Behaviour

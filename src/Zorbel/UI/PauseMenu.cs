@@ -1,6 +1,6 @@
 using Engine;
 
-namespace Zorbel;
+namespace Zorbel.UI;
 
 /// <summary>
 /// The pause menu: Esc (or the window losing focus) opens it and stops game time; Esc again or Resume

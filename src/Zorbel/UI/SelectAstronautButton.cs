@@ -1,7 +1,8 @@
 using Engine;
 using Engine.UI;
+using Zorbel.Economy;
 
-namespace Zorbel;
+namespace Zorbel.UI;
 
 /// <summary>Selects an owned astronaut; shown only for owned ones, pressable unless it is already selected.</summary>
 public class SelectAstronautButton : Behaviour, IAstronautDataHandler

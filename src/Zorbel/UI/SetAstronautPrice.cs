@@ -1,7 +1,8 @@
 using Engine;
 using Engine.UI;
+using Zorbel.Economy;
 
-namespace Zorbel;
+namespace Zorbel.UI;
 
 /// <summary>Holds an astronaut and the text its price goes in, for wiring.</summary>
 public class SetAstronautPrice : Behaviour, IAstronautDataHandler

@@ -1,7 +1,9 @@
 using Engine;
 using Vastel.Framework;
+using Zorbel.Hangar;
+using Zorbel.Parts;
 
-namespace Zorbel;
+namespace Zorbel.UI;
 
 /// <summary>
 /// Picks the tray's special card once per visit: the next type of a fixed rotation, one level above the

@@ -1,6 +1,6 @@
 using Engine;
 
-namespace Zorbel;
+namespace Zorbel.UI;
 
 /// <summary>One star of a rating; tells its lists only when it changes.</summary>
 public class StarUI : Behaviour

@@ -1,6 +1,6 @@
 using Engine;
 
-namespace Zorbel;
+namespace Zorbel.UI;
 
 /// <summary>A row of stars showing one skill rating.</summary>
 public class StartsSetUI : Behaviour

@@ -2,7 +2,7 @@ using Engine;
 using Engine.UI;
 using Vastel.Framework;
 
-namespace Zorbel;
+namespace Zorbel.UI;
 
 /// <summary>Shows a translatable text in its label when the label's screen is built.</summary>
 public class TranslatedText : Behaviour

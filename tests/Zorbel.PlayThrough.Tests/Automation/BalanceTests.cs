@@ -1,4 +1,4 @@
-using Zorbel.Content.Automation;
+using Zorbel.Automation;
 
 namespace Zorbel.PlayThrough.Tests.Automation;
 

@@ -1,6 +1,7 @@
 using Zorbel.Content;
-using Zorbel.Content.Automation;
-using Zorbel.Content.Flow;
+using Zorbel.Automation;
+using Zorbel.Flow;
+using Zorbel.UI;
 
 namespace Zorbel.PlayThrough.Tests.Automation;
 

@@ -1,5 +1,5 @@
-using Zorbel.Content.Automation;
-using static Zorbel.Part;
+using Zorbel.Automation;
+using static Zorbel.Parts.Part;
 
 namespace Zorbel.PlayThrough.Tests.Automation;
 

@@ -1,6 +1,5 @@
-using Zorbel.Content.Data;
-using Zorbel.Content.Flight;
-using Zorbel.Content.Levels;
+
+using Zorbel.Content.Tables;
 
 namespace Zorbel.PlayThrough.Tests.Automation;
 

@@ -1,7 +1,9 @@
 using Zorbel.Content;
-using Zorbel.Content.Automation;
-using Zorbel.Content.Flight;
-using Zorbel.Content.Hangar;
+using Zorbel.Automation;
+using Zorbel.Content.Assets;
+using Zorbel.Flight;
+using Zorbel.Flight.Rules;
+using Zorbel.Flow;
 
 namespace Zorbel.PlayThrough.Tests.Automation;
 
@@ -33,7 +35,7 @@ public sealed class FullCyclePlayThroughTests
         Assert.Fail($"The bot did not get to {what} within {FramesPerCycle} frames.");
     }
 
-    private static int Owned(GameSession game) => HangarContent.Of(game.Host).AvailableParts.GetAvailableParts().Sum(s => s.amount);
+    private static int Owned(GameSession game) => HangarAssets.Of(game.Host).AvailableParts.GetAvailableParts().Sum(s => s.amount);
 
     private static (int Cash, int Level, int Attempts, int Owned, int Best) Saved(GameSession game)
     {
@@ -60,7 +62,7 @@ public sealed class FullCyclePlayThroughTests
         {
             cycles++;
             var bot = new AutoplayBot();
-            var trade = TradeContent.Of(game.Host);
+            var trade = TradeAssets.Of(game.Host);
             int buys = 0, merges = 0;
             trade.BuyFactoryPart._onBuyNewPart.AddListener(_ => buys++);
             trade.Merge._onBuyMerge.AddListener(_ => merges++);

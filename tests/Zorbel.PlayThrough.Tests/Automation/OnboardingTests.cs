@@ -1,9 +1,10 @@
 using Engine.UI;
 using Zorbel.Content;
-using Zorbel.Content.Flight;
-using Zorbel.Content.Hangar;
-using Zorbel.Content.Onboarding;
-using Zorbel.Content.Translations;
+using Zorbel.Content.Assets;
+using Zorbel.Content.Scenes.Hangar;
+using Zorbel.Flight.Rules;
+using Zorbel.Flow;
+using Zorbel.Hangar;
 
 namespace Zorbel.PlayThrough.Tests.Automation;
 
@@ -17,7 +18,7 @@ public sealed class OnboardingTests
 
     private static void Place(GameSession game, string id, int x, int y)
     {
-        var card = game.Require(Tray.CardName(HangarContent.Of(game.Host).Catalogue[id]), includeInactive: true);
+        var card = game.Require(Tray.CardName(HangarAssets.Of(game.Host).Catalogue[id]), includeInactive: true);
         game.Drag(game.ScreenPointOf(card), game.ScreenPointOf(game.Require($"Slot {x},{y}")), frames: 24);
         game.Step(3);
     }
@@ -40,7 +41,7 @@ public sealed class OnboardingTests
             game.Drag(game.ScreenPointOf(unit.Items[0].part!.SceneObject), new System.Numerics.Vector2(905f, 300f), frames: 24);
             game.Step(3);
         }
-        game.Click(Content.Scenes.HangarScene.LaunchButtonName);
+        game.Click(HangarScene.LaunchButtonName);
         game.Step(3);
         Assert.Equal(SceneNames.Flight, game.Host.Scenes.ActiveScene.Name);
         // Not during the launch bar: the climb hint waits for free flight.

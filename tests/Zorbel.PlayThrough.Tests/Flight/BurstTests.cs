@@ -1,6 +1,6 @@
 using System.Numerics;
 using Engine;
-using Zorbel.Content.Flight;
+using Zorbel.Flight;
 
 namespace Zorbel.PlayThrough.Tests.Flight;
 

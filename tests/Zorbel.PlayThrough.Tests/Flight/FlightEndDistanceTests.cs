@@ -1,8 +1,14 @@
 using System.Numerics;
 using Engine.UI;
-using Zorbel.Content;
-using Zorbel.Content.Flight;
+using Zorbel.Content.Assets;
+using Zorbel.Content.Scenes.Flight;
 using Zorbel.Content.Scenes;
+using Zorbel.Content.Windows;
+using Zorbel.Content;
+using Zorbel.Flight.Recording;
+using Zorbel.Flight.Rules;
+using Zorbel.Flight;
+using Zorbel.Flow;
 
 namespace Zorbel.PlayThrough.Tests.Flight;
 
@@ -56,7 +62,7 @@ public sealed class FlightEndDistanceTests
         TestRocket.Build(game.Host, burnSeconds: 0.1f, thrust: 10f);
         game.Host.Scenes.Load(SceneNames.Flight);
         game.Step(2);
-        Assert.Equal($"Best {outcome.Distance} m", game.Require(FlightContent.BestTextName).GetComponent<Text>()!.Content);
+        Assert.Equal($"Best {outcome.Distance} m", game.Require(FlightBuilder.BestTextName).GetComponent<Text>()!.Content);
         var marker = game.Require(Landing.BestMarkerName);
         Assert.Equal(outcome.Distance, Vector3.Distance(Vector3.Zero, marker.Transform.Position), 0);
     }

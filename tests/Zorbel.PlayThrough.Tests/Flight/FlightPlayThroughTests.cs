@@ -1,7 +1,13 @@
 using System.Numerics;
 using Engine;
 using Zorbel.Content;
-using Zorbel.Content.Flight;
+using Zorbel.Content.Assets;
+using Zorbel.Content.Scenes.Flight;
+using Zorbel.Content.Windows;
+using Zorbel.Flight;
+using Zorbel.Flight.Hazards;
+using Zorbel.Flight.Rules;
+using Zorbel.Flow;
 
 namespace Zorbel.PlayThrough.Tests.Flight;
 
@@ -121,7 +127,7 @@ public sealed class FlightPlayThroughTests
         game.Restart();
         Assert.Equal(best, game.Preferences.GetInt(BestKey));
         var (_, next) = Fly(game, burnSeconds: 1.5f, thrust: 10f);
-        Assert.Equal($"Best {best} m", game.Require(FlightContent.BestTextName).GetComponent<Engine.UI.Text>()!.Content);
+        Assert.Equal($"Best {best} m", game.Require(FlightBuilder.BestTextName).GetComponent<Engine.UI.Text>()!.Content);
         var marker = game.Require(Landing.BestMarkerName);
         Assert.Equal(best, Vector3.Distance(Vector3.Zero, marker.Transform.Position), 0);
         Assert.Null(next.Outcome);
@@ -133,7 +139,7 @@ public sealed class FlightPlayThroughTests
         using var game = GameSession.Fresh();
         game.Preferences.SetInt(BestKey, 12);
         var (_, flow) = Fly(game, burnSeconds: 1.5f, thrust: 10f);
-        var best = game.Require(FlightContent.BestTextName).GetComponent<Engine.UI.Text>()!;
+        var best = game.Require(FlightBuilder.BestTextName).GetComponent<Engine.UI.Text>()!;
         Assert.Equal("Best 12 m", best.Content);
         game.Backend.PointerHeld = true;
         game.Until(() => flow.Distance > 12, 30, "passing the stored best");

@@ -1,7 +1,11 @@
 using System.Numerics;
-using Zorbel.Content.Flight;
-using Zorbel.Content.Hangar;
+using Zorbel.Content.Assets;
+using Zorbel.Content.Scenes.Hangar;
 using Zorbel.Content.Scenes;
+using Zorbel.Flight.Rules;
+using Zorbel.Flight;
+using Zorbel.Parts;
+using Zorbel.UI;
 
 namespace Zorbel.PlayThrough.Tests.Flight;
 
@@ -12,7 +16,7 @@ public sealed class FuelGaugeTests
     private static Vector2 SlotPoint(GameSession game, int x, int y) => game.ScreenPointOf(game.Require($"Slot {x},{y}"));
 
     private static Vector2 CardPoint(GameSession game, string id) =>
-        game.ScreenPointOf(game.Require(Tray.CardName(HangarContent.Of(game.Host).Catalogue[id]), includeInactive: true));
+        game.ScreenPointOf(game.Require(Tray.CardName(HangarAssets.Of(game.Host).Catalogue[id]), includeInactive: true));
 
     // The grid opens with a tank and an engine beside the crew module; the cards go under it from the tray.
     public static TheoryData<string, int> Builds => new()

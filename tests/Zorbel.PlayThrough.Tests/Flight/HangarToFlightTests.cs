@@ -1,8 +1,13 @@
 using Engine;
 using Zorbel.Content;
-using Zorbel.Content.Flight;
-using Zorbel.Content.Hangar;
-using Zorbel.Content.Scenes;
+using Zorbel.Content.Assets;
+using Zorbel.Content.Scenes.Flight;
+using Zorbel.Content.Scenes.Hangar;
+using Zorbel.Content.Windows;
+using Zorbel.Flight;
+using Zorbel.Flight.Rules;
+using Zorbel.Flow;
+using Zorbel.Hangar;
 
 namespace Zorbel.PlayThrough.Tests.Flight;
 
@@ -14,7 +19,7 @@ public sealed class HangarToFlightTests
     {
         game.Step(2);
         var grid = game.FindComponent<Slots>()!;
-        var catalogue = HangarContent.Of(game.Host).Catalogue;
+        var catalogue = HangarAssets.Of(game.Host).Catalogue;
         foreach (var (id, y) in new[] { (tank, 1), (engine, 2) })
         {
             var unit = catalogue[id].Unit.Instantiate().GetComponent<Draggable>()!;

@@ -1,7 +1,7 @@
 using System.Numerics;
 using Zorbel.Content;
-using Zorbel.Content.Automation;
-using Zorbel.Content.Flight;
+using Zorbel.Automation;
+using Zorbel.Content.Scenes.Flight;
 
 namespace Zorbel.PlayThrough.Tests.Flight;
 
@@ -33,7 +33,7 @@ public sealed class LandingPlayThroughTests
             seen = bot.Flights.Count;
             if (!bot.Flights[^1].Landed) continue;
             // The set-down has finished by the time the result is known; the rocket still stands there.
-            var rocket = game.FindComponent<Zorbel.Rocket>(includeInactive: true)!;
+            var rocket = game.FindComponent<Zorbel.Flight.Rocket>(includeInactive: true)!;
             var centre = game.Require(Landing.PlatformName).Transform.Position;
             var from = rocket.Transform.Position - centre;
             var level = bot.Flights[^1].Level;

@@ -1,12 +1,17 @@
 using System.Numerics;
 using Engine;
-using Zorbel.Content;
-using Zorbel.Content.Ads;
-using Zorbel.Content.Extras;
-using Zorbel.Content.Flight;
-using Zorbel.Content.Flow;
-using Zorbel.Content.Hangar;
+using Zorbel.Ads;
+using Zorbel.Content.Assets;
+using Zorbel.Content.Scenes.Flight;
+using Zorbel.Content.Scenes.Hangar;
 using Zorbel.Content.Scenes;
+using Zorbel.Content.Windows;
+using Zorbel.Content;
+using Zorbel.Flight.Rules;
+using Zorbel.Flight;
+using Zorbel.Flow;
+using Zorbel.Hangar;
+using Zorbel.Parts;
 using Zorbel.Sdk.Mediation;
 
 namespace Zorbel.PlayThrough.Tests.Flight;
@@ -21,7 +26,7 @@ public sealed class RefuelOfferTimeTests
     // Away from every button, so holding there only burns.
     private static readonly Vector2 HoldPoint = new(1000f, 200f);
 
-    private static AdsContent Ads(GameSession game) => AdsContent.Of(game.Host);
+    private static AdsAssets Ads(GameSession game) => AdsAssets.Of(game.Host);
 
     // The house-ads SDK answers from a worker thread; waiting for it after each frame keeps runs alike.
     private static void Frames(GameSession game, int frames)
@@ -56,7 +61,7 @@ public sealed class RefuelOfferTimeTests
             SceneObject.Destroy(unit ?? part.SceneObject);
         }
         game.Step();
-        var catalogue = HangarContent.Of(game.Host).Catalogue;
+        var catalogue = HangarAssets.Of(game.Host).Catalogue;
         foreach (var (id, y) in new[] { ("fuel-1", 1), ("engine-1", 2) })
         {
             var unit = catalogue[id].Unit.Instantiate().GetComponent<Draggable>()!;
@@ -73,7 +78,7 @@ public sealed class RefuelOfferTimeTests
         game.Backend.PointerHeld = true;
         game.Until(() => game.Find(RefuelOffer.WindowName) != null, 20, "the refuel offer");
         game.Release();
-        Assert.Equal(RocketContent.Of(game.Host).RefuelSlowMotion.slowdownFactor, game.Host.Time.TimeScale);
+        Assert.Equal(RocketAssets.Of(game.Host).RefuelSlowMotion.slowdownFactor, game.Host.Time.TimeScale);
         return (rocket, flow);
     }
 
@@ -132,7 +137,7 @@ public sealed class RefuelOfferTimeTests
         Assert.Equal(SceneNames.Hangar, game.Host.Scenes.ActiveScene.Name);
         TimeRunsAtOne(game, "in the hangar");
         // Past the offer's own time: nothing left over comes back.
-        game.Seconds(RocketContent.Of(game.Host).RefuelSlowMotion.duration);
+        game.Seconds(RocketAssets.Of(game.Host).RefuelSlowMotion.duration);
         TimeRunsAtOne(game, "in the hangar a while later");
 
         game.Click(HangarScene.LaunchButtonName);

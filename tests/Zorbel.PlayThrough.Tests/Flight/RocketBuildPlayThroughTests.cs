@@ -1,9 +1,15 @@
 using System.Numerics;
 using Engine;
 using Zorbel.Content;
-using Zorbel.Content.Flight;
-using Zorbel.Content.Hangar;
-using Zorbel.Content.Scenes;
+using Zorbel.Content.Assets;
+using Zorbel.Content.Scenes.Hangar;
+using Zorbel.Content.Windows;
+using Zorbel.Flight;
+using Zorbel.Flight.Rules;
+using Zorbel.Flow;
+using Zorbel.Hangar;
+using Zorbel.Parts;
+using Zorbel.UI;
 
 namespace Zorbel.PlayThrough.Tests.Flight;
 
@@ -34,7 +40,7 @@ public sealed class RocketBuildPlayThroughTests
     private static Part[] Place(GameSession game, params (int x, int y, string card)[] cells)
     {
         var grid = Grid(game);
-        var catalogue = HangarContent.Of(game.Host).Catalogue;
+        var catalogue = HangarAssets.Of(game.Host).Catalogue;
         var parts = new List<Part>();
         using (game.Host.MakeCurrent())
             foreach (var (x, y, card) in cells)

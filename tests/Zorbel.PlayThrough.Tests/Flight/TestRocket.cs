@@ -1,6 +1,8 @@
 using System.Numerics;
 using Engine;
 using Vastel.Framework;
+using Zorbel.Flight;
+using Zorbel.Parts;
 
 namespace Zorbel.PlayThrough.Tests.Flight;
 
@@ -13,7 +15,7 @@ public static class TestRocket
 {
     public static Rocket Build(GameHost host, float burnSeconds, float thrust, bool shield = false)
     {
-        var content = Zorbel.Content.Flight.RocketContent.Of(host);
+        var content = Zorbel.Content.Assets.RocketAssets.Of(host);
         var rotation = Asset.Create<RocketRotationConfigSO>("TestRotation");
         rotation._maxRotationSpeed = 55f;
         rotation._rotationAccelerationBySecond = 2.5f;
@@ -47,12 +49,12 @@ public static class TestRocket
                 r._limits = new FloatRange(-25f, 45f);
                 r._limitInterpolationCurve = AnimationCurve.Smooth((0f, 0f), (0.7f, 0.15f), (1f, 1f));
             });
-            rocket.hab = Part(host, global::Zorbel.Part.PartType.Hab, null, 0f, 0f);
+            rocket.hab = Part(host, global::Zorbel.Parts.Part.PartType.Hab, null, 0f, 0f);
             rocket.hab.Transform.SetParent(o.Transform, true);
             var stage = new SceneObject(host, "Stage").AddComponent<RocketStage>();
-            stage.AddPart(Part(host, global::Zorbel.Part.PartType.Fuel, fuel, 0f, -1f));
-            if (shield) stage.AddPart(Part(host, global::Zorbel.Part.PartType.Shield, guard, 1f, -1f));
-            stage.AddPart(Part(host, global::Zorbel.Part.PartType.Power, engine, 0f, -2f));
+            stage.AddPart(Part(host, global::Zorbel.Parts.Part.PartType.Fuel, fuel, 0f, -1f));
+            if (shield) stage.AddPart(Part(host, global::Zorbel.Parts.Part.PartType.Shield, guard, 1f, -1f));
+            stage.AddPart(Part(host, global::Zorbel.Parts.Part.PartType.Power, engine, 0f, -2f));
             stage.Transform.SetParent(o.Transform, true);
             rocket.EnqueueStage(stage);
             o.KeepAlive();

@@ -2,6 +2,7 @@ using System.Diagnostics;
 using Engine;
 using Orvane.Analytics;
 using Zorbel;
+using Zorbel.Hangar;
 
 namespace Zorbel.Reliability.Tests.Durability;
 
@@ -93,7 +94,7 @@ public sealed class KillDuringPlayTests
             using (var store = PreferenceStore.Open(folder))
             {
                 steps = store.GetInt(PlayChildRules.StepsKey);
-                balance = store.GetInt(Zorbel.Content.GameAssets.CashKey);
+                balance = store.GetInt(Zorbel.Content.Assets.GameAssets.CashKey);
                 cards = store.GetString(PlayChildRules.CardsKey);
             }
             var tally = new EventComboTracker(Path.Combine(folder, AnalyticsManager.DefaultEventComboRulesFileName));

@@ -3,8 +3,10 @@ using System.Net.Sockets;
 using Engine;
 using Vastel.Framework.Module.Mediation;
 using Zorbel.Content;
-using Zorbel.Content.Ads;
-using Zorbel.Content.RemoteValues;
+using Zorbel.Content.Assets;
+using Zorbel.Content.Scenes.Flight;
+using Zorbel.Content.Scenes.Hangar;
+using Zorbel.Flow;
 using Zorbel.Sdk.InstallAnalytics;
 
 namespace Zorbel.Reliability.Tests.Faults;
@@ -23,9 +25,9 @@ public sealed class InProcessFaultTests : IDisposable
         for (int i = 0; i < cycles; i++)
         {
             game.Step(30);
-            game.Click(Content.Scenes.HangarScene.LaunchButtonName);
+            game.Click(HangarScene.LaunchButtonName);
             game.Step(120);
-            game.Click(Content.Scenes.FlightScene.BackButtonName);
+            game.Click(FlightScene.BackButtonName);
             game.Step(30);
         }
     }
@@ -41,7 +43,8 @@ public sealed class InProcessFaultTests : IDisposable
         // Both screens with the pointer pressed and moved about, as a player fumbling with a tiny window.
         foreach (var scene in new[] { SceneNames.Hangar, SceneNames.Flight, SceneNames.Hangar })
         {
-            game.Host.Scenes.Load(scene);
+            if (scene == SceneNames.Flight) LaunchFromAFreshHangar(game);
+            else game.Host.Scenes.Load(scene);
             for (int i = 0; i < 200; i++)
             {
                 game.Backend.PointerHeld = i % 40 < 20;
@@ -55,10 +58,21 @@ public sealed class InProcessFaultTests : IDisposable
         game.Backend.ScreenSize = new System.Numerics.Vector2(1280, 720);
         game.Step(5);
         Assert.Equal(SceneNames.Hangar, game.Scene);
-        Assert.True(game.Click(Content.Scenes.HangarScene.LaunchButtonName));
+        Assert.True(game.Click(HangarScene.LaunchButtonName));
         game.Step(2);
         Assert.Equal(SceneNames.Flight, game.Scene);
         Assert.DoesNotContain(game.Problems, p => p.Contains("Exception", StringComparison.Ordinal));
+    }
+
+    // A flight flies the rocket the hangar builds: a fresh visit's grid, launched by its button (a tiny
+    // window may leave no pixel to click).
+    private static void LaunchFromAFreshHangar(HeadlessGame game)
+    {
+        game.Host.Scenes.Load(SceneNames.Hangar);
+        game.Step(2);
+        game.Host.Scenes.FindObjectByName(HangarScene.LaunchButtonName)!.GetComponent<Engine.UI.Button>()!.OnClick.Invoke();
+        game.Step(2);
+        Assert.Equal(SceneNames.Flight, game.Scene);
     }
 
     [Fact]
@@ -95,7 +109,7 @@ public sealed class InProcessFaultTests : IDisposable
         try
         {
             using var game = new HeadlessGame(_folder.Path, options: new AdsOptions { RemoteConfigAddress = address });
-            var remote = RemoteValuesContent.Of(game.Host);
+            var remote = RemoteValuesAssets.Of(game.Host);
             // The fetch the SDK's start-up asks for, asked for here so the test does not wait on the SDK's own clock.
             game.Step(10);
             source.Refresh();

@@ -1,9 +1,10 @@
 using System.Runtime.CompilerServices;
 using Engine;
 using Zorbel.Content;
-using Zorbel.Content.Automation;
-using Zorbel.Content.Flight;
-using Zorbel.Content.Hangar;
+using Zorbel.Automation;
+using Zorbel.Content.Assets;
+using Zorbel.Content.Windows;
+using Zorbel.Flow;
 
 namespace Zorbel.Reliability.Tests.Soak;
 
@@ -27,7 +28,7 @@ public sealed class SceneReleaseTests : IDisposable
         using var game = new HeadlessGame(_folder.Path);
         // With every row open the buy-row panel is built hidden and never wakes: its hold on the
         // balance must still be let go of with the scene.
-        if (setup == "every row open") HangarContent.Of(game.Host).RowService.Rows = HangarContent.Of(game.Host).RowService.MaxRows;
+        if (setup == "every row open") HangarAssets.Of(game.Host).RowService.Rows = HangarAssets.Of(game.Host).RowService.MaxRows;
         game.Host.Scenes.Load(SceneNames.Hangar);
         game.Step(5);
         Assert.Equal(SceneNames.Hangar, game.Scene);

@@ -1,7 +1,7 @@
 using System.Numerics;
 using Engine;
 using Zorbel.Content;
-using Zorbel.Content.Ads;
+using Zorbel.Content.Assets;
 
 namespace Zorbel.Reliability.Tests;
 
@@ -26,7 +26,7 @@ internal sealed class HeadlessGame : IDisposable
         Backend = new HeadlessBackend(width, height);
         Host = new GameHost(new GameHostOptions { Backend = Backend, Preferences = Preferences });
         _current = Host.MakeCurrent();
-        if (options != null) AdsContent.Configure(Host, options);
+        if (options != null) AdsAssets.Configure(Host, options);
         GameComposition.Start(Host);
         Step();
     }

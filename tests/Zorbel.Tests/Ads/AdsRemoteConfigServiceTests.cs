@@ -1,4 +1,5 @@
 using Vastel.Framework;
+using Zorbel.Ads;
 
 namespace Zorbel.Tests.Ads;
 

@@ -1,6 +1,9 @@
 using Engine;
 using Vastel.Framework;
-using Zorbel.Content.Audio;
+using Zorbel.Audio;
+using Zorbel.Content.Assets;
+using Zorbel.Content.Builders;
+using Zorbel.Hangar;
 
 namespace Zorbel.Tests.Audio;
 

@@ -1,4 +1,5 @@
-using Zorbel.Content.Data;
+
+using Zorbel.Content.Tables;
 
 namespace Zorbel.Tests.Content;
 

@@ -1,5 +1,5 @@
 using System.Reflection;
-using Zorbel.Content.Data;
+using Zorbel.Content.Tables;
 using Zorbel.Testing;
 
 namespace Zorbel.Tests.Content;

@@ -1,5 +1,5 @@
-using Zorbel.Content.Data;
-using Zorbel.Content.Flight;
+
+using Zorbel.Content.Tables;
 
 namespace Zorbel.Tests.Content;
 

@@ -1,6 +1,8 @@
 using Engine;
-using Zorbel.Content.Data;
-using Zorbel.Content.Hangar;
+using Zorbel.Content.Builders;
+using Zorbel.Content.Tables;
+using Zorbel.Hangar;
+using Zorbel.Parts;
 
 namespace Zorbel.Tests.Content;
 
@@ -61,7 +63,7 @@ public sealed class PartCatalogueTests : IDisposable
             var unitObject = entry.Unit.Instantiate();
             var unit = unitObject.GetComponent<Draggable>()!;
             Assert.Equal(PartTemplates.UnitName(entry.Id), unitObject.Name);
-            Assert.Equal(Zorbel.Content.Layers.Units, unitObject.Layer);
+            Assert.Equal(Zorbel.Content.Scenes.Hangar.Layers.Units, unitObject.Layer);
             Assert.NotNull(unitObject.GetComponent<Collider>());
             Assert.Equal(entry.Width, unit.Count);
             for (int i = 0; i < unit.Count; i++)

@@ -1,6 +1,10 @@
 using System.Numerics;
 using Engine;
-using Zorbel.Content.Flight;
+using Zorbel.Content.Scenes.Flight;
+using Zorbel.Content.Tables;
+using Zorbel.Flight;
+using Zorbel.Flight.Hazards;
+using Zorbel.Parts;
 
 namespace Zorbel.Tests.Content;
 

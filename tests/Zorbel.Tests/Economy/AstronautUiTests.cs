@@ -1,6 +1,8 @@
 using Engine;
 using Engine.UI;
 using Vastel.Framework;
+using Zorbel.Economy;
+using Zorbel.UI;
 
 namespace Zorbel.Tests.Economy;
 

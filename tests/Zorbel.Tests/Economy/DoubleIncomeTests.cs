@@ -2,6 +2,7 @@ using System.Globalization;
 using Engine;
 using Engine.UI;
 using Vastel.Framework;
+using Zorbel.Economy;
 
 namespace Zorbel.Tests.Economy;
 

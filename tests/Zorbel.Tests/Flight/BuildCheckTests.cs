@@ -1,4 +1,7 @@
-using Zorbel.Content.Flight;
+
+using Zorbel.Flight;
+using Zorbel.Flight.Rules;
+using Zorbel.Parts;
 
 namespace Zorbel.Tests.Flight;
 

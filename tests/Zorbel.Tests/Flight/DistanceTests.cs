@@ -2,6 +2,7 @@ using System.Numerics;
 using Engine;
 using Engine.UI;
 using Vastel.Framework;
+using Zorbel.Flight;
 
 namespace Zorbel.Tests.Flight;
 

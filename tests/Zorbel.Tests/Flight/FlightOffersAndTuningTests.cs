@@ -1,5 +1,6 @@
 using Engine;
 using Vastel.Framework;
+using Zorbel.Flight;
 
 namespace Zorbel.Tests.Flight;
 

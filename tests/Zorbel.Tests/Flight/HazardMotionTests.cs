@@ -1,5 +1,6 @@
 using System.Numerics;
 using Engine;
+using Zorbel.Flight;
 
 namespace Zorbel.Tests.Flight;
 

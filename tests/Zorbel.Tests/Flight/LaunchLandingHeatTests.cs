@@ -1,5 +1,7 @@
 using System.Numerics;
 using Engine;
+using Zorbel.Flight;
+using Zorbel.Parts;
 
 namespace Zorbel.Tests.Flight;
 

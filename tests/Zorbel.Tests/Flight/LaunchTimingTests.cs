@@ -1,6 +1,7 @@
 using Engine;
 using Engine.UI;
 using Vastel.Framework;
+using Zorbel.Flight;
 
 namespace Zorbel.Tests.Flight;
 

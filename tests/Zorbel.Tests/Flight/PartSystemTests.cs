@@ -1,3 +1,6 @@
+using Zorbel.Flight;
+using Zorbel.Parts;
+
 namespace Zorbel.Tests.Flight;
 
 /// <summary>The per-part simulation objects: tanks burn, take hits and refill; shields soak hits.</summary>

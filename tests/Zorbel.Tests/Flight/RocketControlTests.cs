@@ -1,6 +1,7 @@
 using System.Numerics;
 using Engine;
 using Vastel.Framework;
+using Zorbel.Flight;
 using static Vastel.Framework.TouchState.State;
 
 namespace Zorbel.Tests.Flight;

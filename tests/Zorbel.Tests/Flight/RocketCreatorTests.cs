@@ -1,6 +1,8 @@
 using System.Numerics;
 using Engine;
 using Vastel.Framework;
+using Zorbel.Flight;
+using Zorbel.Parts;
 using Zorbel.Tests.Hangar;
 
 namespace Zorbel.Tests.Flight;

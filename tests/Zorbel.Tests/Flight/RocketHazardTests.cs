@@ -1,5 +1,8 @@
 using System.Numerics;
 using Engine;
+using Zorbel.Flight;
+using Zorbel.Flight.Hazards;
+using Zorbel.Parts;
 
 namespace Zorbel.Tests.Flight;
 

@@ -1,3 +1,6 @@
+using Zorbel.Flight;
+using Zorbel.Parts;
+
 namespace Zorbel.Tests.Flight;
 
 /// <summary>How a stage sorts its parts, burns its rows, reports thrust and status, and takes hits and charges.</summary>

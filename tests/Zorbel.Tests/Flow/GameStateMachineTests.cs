@@ -1,4 +1,5 @@
 using Engine;
+using Zorbel.Flow;
 
 namespace Zorbel.Tests.Flow;
 

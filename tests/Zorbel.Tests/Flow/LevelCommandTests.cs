@@ -1,5 +1,8 @@
 using Engine;
 using Vastel.Framework;
+using LevelCompletedCommandSO = Zorbel.Flow.LevelCompletedCommandSO;
+using LevelFailCommandSO = Zorbel.Flow.LevelFailCommandSO;
+using LevelStartedCommandSO = Zorbel.Flow.LevelStartedCommandSO;
 
 namespace Zorbel.Tests.Flow;
 

@@ -1,4 +1,6 @@
 using Engine;
+using Zorbel.Hangar;
+using Zorbel.Parts;
 
 namespace Zorbel.Tests.Hangar;
 

@@ -1,6 +1,7 @@
 using Engine;
 using Engine.UI;
 using Vastel.Framework;
+using Zorbel.Hangar;
 
 namespace Zorbel.Tests.Hangar;
 

@@ -2,6 +2,9 @@ using System.Numerics;
 using Engine;
 using Engine.UI;
 using Vastel.Framework;
+using Zorbel.Hangar;
+using Zorbel.Parts;
+using Zorbel.UI;
 
 namespace Zorbel.Tests.Hangar;
 

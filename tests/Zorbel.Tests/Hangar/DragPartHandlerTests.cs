@@ -1,6 +1,8 @@
 using System.Numerics;
 using Engine;
 using Vastel.Framework;
+using Zorbel.Hangar;
+using Zorbel.Parts;
 
 namespace Zorbel.Tests.Hangar;
 

@@ -1,5 +1,7 @@
 using System.Numerics;
 using Engine;
+using Zorbel.Hangar;
+using Zorbel.Parts;
 
 namespace Zorbel.Tests.Hangar;
 

@@ -1,6 +1,9 @@
 using Engine;
 using Engine.UI;
 using Vastel.Framework;
+using Zorbel.Hangar;
+using Zorbel.Parts;
+using Zorbel.UI;
 
 namespace Zorbel.Tests.Hangar;
 

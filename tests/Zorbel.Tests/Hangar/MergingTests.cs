@@ -1,6 +1,8 @@
 using Engine;
 using Engine.UI;
 using Vastel.Framework;
+using Zorbel.Hangar;
+using Zorbel.Parts;
 
 namespace Zorbel.Tests.Hangar;
 

@@ -1,4 +1,6 @@
 using Engine;
+using Zorbel.Hangar;
+using Zorbel.Parts;
 using Zorbel.Testing;
 
 namespace Zorbel.Tests.Hangar;

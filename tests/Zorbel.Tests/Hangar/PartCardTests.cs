@@ -1,4 +1,5 @@
 using Engine;
+using Zorbel.Parts;
 
 namespace Zorbel.Tests.Hangar;
 

@@ -1,4 +1,5 @@
 using Engine;
+using Zorbel.Hangar;
 
 namespace Zorbel.Tests.Hangar;
 

@@ -1,5 +1,6 @@
 using System.Numerics;
 using Engine;
+using Zorbel.Hangar;
 
 namespace Zorbel.Tests.Hangar;
 

@@ -1,5 +1,6 @@
 using Engine;
 using System.Numerics;
+using Zorbel.Hangar;
 
 namespace Zorbel.Tests.Hangar;
 

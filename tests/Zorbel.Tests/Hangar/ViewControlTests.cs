@@ -1,6 +1,7 @@
 using System.Numerics;
 using Engine;
 using Vastel.Framework;
+using Zorbel.Hangar;
 
 namespace Zorbel.Tests.Hangar;
 

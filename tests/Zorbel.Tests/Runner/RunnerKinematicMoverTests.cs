@@ -1,7 +1,7 @@
 using System.Numerics;
 using Engine;
 using Vastel.Framework;
-using Vastel.Modules.Gameplay.Runner;
+using Zorbel.Runner;
 
 namespace Zorbel.Tests.Runner;
 

@@ -1,6 +1,7 @@
 using Engine;
 using Engine.UI;
 using Vastel.Framework;
+using Zorbel.UI;
 
 namespace Zorbel.Tests.Settings;
 

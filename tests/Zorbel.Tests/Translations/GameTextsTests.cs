@@ -1,8 +1,9 @@
 using Engine;
 using Engine.UI;
 using Vastel.Framework;
-using Zorbel.Content.Data;
-using Zorbel.Content.Translations;
+using Zorbel.Content.Assets;
+using Zorbel.Content.Tables;
+using Zorbel.UI;
 
 namespace Zorbel.Tests.Translations;
 

@@ -2,7 +2,7 @@ using System.Numerics;
 using Engine;
 using Vastel.Framework;
 
-namespace Zorbel;
+namespace Zorbel.Flight.Hazards;
 
 /// <summary>
 /// A hunter: looks out for the rocket every third frame; once it spots it, it trails behind at an offset

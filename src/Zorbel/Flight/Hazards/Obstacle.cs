@@ -1,6 +1,6 @@
 using Engine;
 
-namespace Zorbel;
+namespace Zorbel.Flight.Hazards;
 
 /// <summary>
 /// A hazard that hurts whatever damageable thing touches it: once on contact, or on every physics tick

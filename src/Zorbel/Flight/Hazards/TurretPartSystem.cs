@@ -1,7 +1,8 @@
 using System.Numerics;
 using Engine;
+using Zorbel.Parts;
 
-namespace Zorbel;
+namespace Zorbel.Flight.Hazards;
 
 /// <summary>
 /// The gun on a turret part: shoots a homing projectile from its pool at the first target in range, at

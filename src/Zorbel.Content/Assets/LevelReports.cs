@@ -1,0 +1,48 @@
+using System.Runtime.CompilerServices;
+using Engine;
+using Zorbel.Economy;
+using Zorbel.Flow;
+
+namespace Zorbel.Content.Assets;
+
+/// <summary>
+/// The level commands of a play cycle, wired to the shared level and attempts counters and the analytics
+/// fan-out: the start when the rocket lifts off, and the end of a flight as a completion or a failure with its cause.
+/// </summary>
+public sealed class LevelReports
+{
+    private static readonly ConditionalWeakTable<GameHost, LevelReports> ByHost = new();
+
+    private LevelReports(GameHost host)
+    {
+        var game = GameAssets.Of(host);
+        var analytics = AnalyticsAssets.Of(host).Service;
+        var store = host.Assets;
+        Started = store.Add(new LevelStartedCommandSO { Name = "LevelStarted", _levelService = game.Level, _attemptsLevelService = game.Attempts, _analyticsService = analytics });
+        Failed = store.Add(new LevelFailCommandSO { Name = "LevelFail", _levelService = game.Level, _attemptsLevelService = game.Attempts, _analyticsService = analytics });
+        Completed = store.Add(new LevelCompletedCommandSO { Name = "LevelCompleted", _levelService = game.Level, _attemptsLevelService = game.Attempts, _analyticsService = analytics });
+    }
+
+    public LevelStartedCommandSO Started { get; }
+    public LevelFailCommandSO Failed { get; }
+    public LevelCompletedCommandSO Completed { get; }
+
+    public static LevelReports Of(GameHost host)
+    {
+        lock (ByHost)
+        {
+            if (ByHost.TryGetValue(host, out var r)) return r;
+            using var _ = host.MakeCurrent();
+            var made = new LevelReports(host);
+            ByHost.Add(host, made);
+            return made;
+        }
+    }
+
+    /// <summary>The end of a flight: a landing completes the level, anything else fails it with its cause.</summary>
+    public void Settle(bool landed, string cause)
+    {
+        if (landed) Completed.Execute();
+        else Failed.Execute(string.IsNullOrEmpty(cause) ? "unknown" : cause);
+    }
+}

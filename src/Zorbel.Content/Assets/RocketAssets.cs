@@ -1,0 +1,80 @@
+using System.Runtime.CompilerServices;
+using Engine;
+using Vastel.Framework;
+using Zorbel.Content.Assets;
+using Zorbel.Content.Builders;
+using Zorbel.Flight;
+
+namespace Zorbel.Content.Assets;
+
+/// <summary>
+/// The rocket's assets, made once per host: the pitch tuning with its remote override, the current-rocket handle, the flight's touch input, the
+/// refuel offer's slow motion, and the rocket template with its tuned curves.
+/// </summary>
+public sealed class RocketAssets
+{
+    private static readonly ConditionalWeakTable<GameHost, RocketAssets> PerHost = new();
+
+    private RocketAssets(GameHost host)
+    {
+        var store = host.Assets;
+
+        Rotation = store.Add(RocketTuning.Rotation());
+        RocketData = store.Add(new RocketDataSO { Name = "CurrentRocket" });
+        Touch = store.Add(new TouchInputSystemSO { Name = "FlightTouch" });
+        RemoteConfigs = RemoteValuesAssets.Of(host);
+        LoadRemoteRotation = store.Add(new LoadRocketRemoteConfigCommandSO
+        {
+            Name = "LoadRocketRemoteConfig",
+            _remoteConfigsService = RemoteConfigs,
+            _rocketRotationConfig = Rotation,
+        });
+        RefuelSlowMotion = store.Add(new SlowTimeActionData { Name = "RefuelSlowMotion", duration = 4f, slowdownFactor = 0.25f });
+        TimeService = store.Add(new TimeServiceSO { Name = "FlightTimeService" });
+        Template = RocketTemplate.Build(this, GameAssets.Of(host));
+    }
+
+    public RocketRotationConfigSO Rotation { get; }
+
+    public RocketDataSO RocketData { get; }
+
+    /// <summary>Held pointer or Space; ticked by the flight scene's touch driver.</summary>
+    public TouchInputSystemSO Touch { get; }
+
+    public RemoteConfigsServiceSO RemoteConfigs { get; }
+
+    public LoadRocketRemoteConfigCommandSO LoadRemoteRotation { get; }
+
+    public SlowTimeActionData RefuelSlowMotion { get; }
+
+    /// <summary>Slows the game down while the refuel offer is open.</summary>
+    public TimeServiceSO TimeService { get; }
+
+    public Template Template { get; }
+
+    /// <summary>Makes the host's rocket assets (once) and asks for the remote tuning.</summary>
+    public static RocketAssets Create(GameHost host)
+    {
+        lock (PerHost)
+        {
+            if (PerHost.TryGetValue(host, out var existing)) return existing;
+            var content = new RocketAssets(host);
+            PerHost.Add(host, content);
+            using (host.MakeCurrent())
+            {
+                host.Assets.Load();
+                content.LoadRemoteRotation.Execute();
+            }
+            return content;
+        }
+    }
+
+    public static RocketAssets Of(GameHost host)
+    {
+        lock (PerHost)
+            return PerHost.TryGetValue(host, out var c) ? c
+                : throw new InvalidOperationException("The rocket assets are made by GameComposition.Compose first.");
+    }
+
+    public static RocketAssets Current => Of(GameHost.RequireCurrent());
+}

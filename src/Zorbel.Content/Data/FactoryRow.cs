@@ -1,4 +1,0 @@
-namespace Zorbel.Content.Data;
-
-/// <summary>One factory sale: a catalogue card and its price.</summary>
-public sealed record FactoryRow(string Card, int Price);

@@ -1,8 +1,0 @@
-namespace Zorbel.Content;
-
-/// <summary>The names the scenes are registered under.</summary>
-public static class SceneNames
-{
-    public const string Hangar = "Hangar";
-    public const string Flight = "Flight";
-}

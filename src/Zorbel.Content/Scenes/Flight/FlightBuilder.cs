@@ -1,0 +1,240 @@
+using System.Numerics;
+using Engine;
+using Engine.UI;
+using Vastel.Framework;
+using Zorbel.Content.Assets;
+using Zorbel.Content.Builders;
+using Zorbel.Content.Looks;
+using Zorbel.Content.Tables;
+using Zorbel.Content.Windows;
+using Zorbel.Flight;
+using Zorbel.Flight.Rules;
+using Zorbel.Flow;
+using Zorbel.Parts;
+using Zorbel.UI;
+
+namespace Zorbel.Content.Scenes.Flight;
+
+/// <summary>
+/// Everything of a flight around the rocket: the level's course with its hazards, pick-ups and landing
+/// platform, the lift-off with the launch bar, the distance, best distance and cash, the heat on the
+/// hull, near misses, the turrets, and the level flow back to the hangar through the result screen.
+/// <see cref="Fly"/> takes over the rocket once it stands in the flight scene.
+/// </summary>
+public sealed class FlightBuilder
+{
+    public const string FeedbackName = "FlightFeedback";
+    public const string BestTextName = "BestDistanceText";
+    public const string LevelTextName = "FlightLevel";
+
+    private static readonly Color HitColor = Color.FromHex("#FF6A5A");
+
+    private readonly FlightAssets _assets;
+    private readonly LevelTable.Course _course;
+    private readonly FlightFlow _flow;
+    private readonly Launch _launch;
+    private readonly Popup _popup;
+    private readonly DistanceHiScore _best;
+    private readonly SceneObject _root;
+    private readonly int _nearMissCash;
+    private readonly LandingArea _planet;
+
+    public int Level { get; }
+    public LevelTable.Course CourseData => _course;
+    public FlightFlow Flow => _flow;
+    public Launch Launch => _launch;
+    public Rocket? Rocket { get; private set; }
+
+    private FlightBuilder(GameHost host, Transform canvas, Text? distanceText, TouchInputSystemSO? touch)
+    {
+        _assets = FlightAssets.Of(host);
+        FlightLayers.Name();
+        var game = GameAssets.Of(host);
+        Level = game.Level.CurrentLevel;
+        _course = _assets.Levels.For(Level);
+        _nearMissCash = _assets.Levels.NearMissCash;
+        // A new flight earns from zero.
+        _assets.DistanceCash.Coins = 0;
+        _assets.BonusCash.Coins = 0;
+
+        _root = Course.Build(_course, _assets);
+        // The sun shines from the camera's side of the course.
+        Solids.Sun("FlightSun", new Vector3(-0.55f, -0.65f, 0.5f), Color.FromHex("#FFF8EA"), 1.1f);
+        _flow = _root.AddComponent<FlightFlow>(f =>
+        {
+            f.CourseLength = _course.Length;
+            f.Level = game.Level;
+            f.BestDistance = _assets.BestDistance;
+            f.Overshoot = _course.PlanetRadius + Landing.CatchHeight + 10f;
+        });
+        _planet = Landing.BuildPlatform(_root.Transform, _course, _flow.Landing);
+        // The set-down is watched square from the side, the whole planet in view.
+        _planet._onStartLanding.AddPersistentListener(WatchLanding);
+
+        var bestText = Ui.Label(BestTextName, canvas, "", 22, Palette.Cash, TextAnchor.MiddleRight);
+        bestText.RectTransform.Place(new Vector2(1, 1), new Vector2(260, 40), new Vector2(-20, -78), new Vector2(1, 1));
+        var bestView = bestText.SceneObject.AddComponent<IntTextView>(v => { v._text = bestText; v._prefix = "Best "; v._suffix = " m"; });
+        int bestBefore = _assets.BestDistance.Distance;
+        bestView.SetText(bestBefore);
+        var texts = GameTexts.Of(host);
+        _best = Landing.BuildBestMarker(_root.Transform, _assets, bestView, () =>
+        {
+            _flow.Record = true;
+            // The very first flight beats nothing worth a shout.
+            if (bestBefore > 0) _popup?.Show(texts.Translate("NEW RECORD!"), Palette.Cash);
+        });
+        var tracker = Landing.BuildTracker(_root.Transform, _assets, d =>
+        {
+            _flow.Distance = d;
+            _best.SetDistanceValue(d);
+            // The best follows the flight once the flight beats it.
+            if (d > bestBefore) bestView.SetText(d);
+            distanceText?.SetNumber(d, suffix: " m");
+        });
+        // The flight scores what it had reached when it ended: the wreck falling or sliding on behind the
+        // result screen moves neither the distance, its cash nor the best.
+        _flow.Ended += () => tracker.Enabled = false;
+
+        var feedback = Ui.Label(FeedbackName, canvas, "", 40, Palette.Ink);
+        feedback.RectTransform.Place(new Vector2(0.5f, 0.5f), new Vector2(700, 70), new Vector2(0, 170));
+        feedback.SceneObject.SetActive(false);
+        _popup = new SceneObject("FeedbackPopup").AddComponent<Popup>(p => p.Label = feedback);
+
+        var levelText = Ui.Label(LevelTextName, canvas, texts.Format("Level {0}: the planet is {1} m away", Level, MathF.Round(_course.Length)), 22, Palette.Ink, TextAnchor.MiddleLeft);
+        levelText.RectTransform.Place(new Vector2(0, 1), new Vector2(420, 40), new Vector2(20, -78), new Vector2(0, 1));
+
+        _launch = new Launch(canvas, touch);
+        _launch.OnFlying.AddPersistentListener(_flow.StartFlying);
+        _launch.OnFlying.AddPersistentListener(LevelReports.Of(host).Started.Execute);
+
+        var resultCanvas = Ui.Canvas("ResultCanvas", sortOrder: 40);
+        _flow.ShowResult = ResultScreen.Build(resultCanvas.Transform, () => host.Scenes.Load(SceneNames.Hangar));
+        _flow.Pay = Settle;
+    }
+
+    /// <summary>Builds the flight around the scene being built now.</summary>
+    public static FlightBuilder Build(Transform canvas, Text? distanceText = null, TouchInputSystemSO? touch = null) =>
+        new(GameHost.RequireCurrent(), canvas, distanceText, touch);
+
+    /// <summary>Takes over the rocket standing in the scene: places it on the pad, wires it, starts the launch bar.</summary>
+    public void Fly(Rocket rocket)
+    {
+        Rocket = rocket;
+        var go = rocket.SceneObject;
+        // On the pad, nose up, at the start of the course.
+        float standHeight = rocket.Transform.Position.Y - LowestPoint(rocket).Y;
+        rocket.Transform.Position = new Vector3(0f, 0.4f + standHeight, 0f);
+        _assets.RocketData.Set(rocket);
+        go.AddComponent<TransformTracker>(t => t._transformData = _assets.RocketTransform);
+        // Set at once too: the scene may still be building, and the marker places itself from it.
+        _assets.RocketTransform.Transform = rocket.Transform;
+        // Distances count from where the rocket stands on the pad.
+        _assets.StartPoint.Transform!.Position = rocket.Transform.Position;
+        if (_assets.BestDistance.Distance > 0) _best.SceneObject.SetActive(true);
+
+        var texts = GameTexts.Of(go.Host);
+        string nearMissText = texts.Format("Near miss! +{0}", _nearMissCash), hitText = texts.Translate("Hit!"), boostText = texts.Translate("BOOST!");
+        var nearMiss = go.AddComponent<NearMissDetector>(d =>
+        {
+            d._targetLayerMask = FlightLayers.HazardsMask;
+            d._nearRange = 4f;
+            d._safeDelay = 0.2f;
+        });
+        nearMiss._onNearMiss.AddPersistentListener(() =>
+        {
+            _assets.AddBonusCash.Execute(_nearMissCash);
+            _popup.Show(nearMissText, Palette.Cash);
+        });
+        rocket._onDamage.AddPersistentListener(nearMiss.Reset);
+        rocket._onDamage.AddPersistentListener(() => _popup.Show(hitText, HitColor));
+        rocket._onStartBoost.AddPersistentListener(() => _popup.Show(boostText, Course.PickUpColor));
+
+        BuildHeat(rocket);
+        Hazards.ArmTurrets(rocket);
+        foreach (var sequence in _root.GetComponentsInChildren<BoostSequence>())
+            sequence._onBoost.AddPersistentListener(seconds => { if (rocket.Enabled) rocket.Boost(seconds); });
+
+        _flow.Watch(rocket);
+        _launch.Begin(rocket);
+        FollowWithCamera(rocket);
+        // The rocket came over from the hangar kept alive; it goes when the flight scene does.
+        _root.AddComponent<DestroyHook>(h => h.OnDestroyed = () => SceneObject.Destroy(go));
+    }
+
+    private void WatchLanding()
+    {
+        var camera = _root.Host.Scenes.FindFirstObjectByType<RocketCamera>();
+        if (camera == null) return;
+        // Between the planet's centre and where the rocket comes down, so both fill the view.
+        var view = new SceneObject("LandingView", _root.Transform);
+        var centre = _planet.Transform.Position;
+        var towards = VectorMotion.Normalized((Rocket?.Transform.Position ?? centre) - centre);
+        view.Transform.Position = centre + towards * (_course.PlanetRadius * 0.6f);
+        camera.Target = view.Transform;
+        camera.Offset = new Vector3(_course.PlanetRadius + 16f, 0f, 0f);
+        camera.LookAhead = 0f;
+    }
+
+    // The side camera a little further out and ahead, so the way up to the planet shows.
+    private static void FollowWithCamera(Rocket rocket)
+    {
+        var camera = rocket.Host.Scenes.FindFirstObjectByType<RocketCamera>();
+        if (camera == null)
+        {
+            var cam = new SceneObject(FlightRocket.CameraName) { Tag = Camera.MainCameraTag };
+            cam.AddComponent<Camera>(c =>
+            {
+                c.FieldOfView = 55f;
+                c.NearClipPlane = 0.5f;
+                c.FarClipPlane = 700f;
+                c.Background = Palette.SkyLow;
+                c.BackgroundTop = Palette.SkyHigh;
+            });
+            camera = cam.AddComponent<RocketCamera>();
+        }
+        camera.Target = rocket.Transform;
+        camera.Offset = new Vector3(27f, 2.5f, 3f);
+        camera.LookAhead = 9f;
+        camera.Snap();
+    }
+
+    // Burning heats the hull, coasting cools it; every material of the rocket shows it.
+    private void BuildHeat(Rocket rocket)
+    {
+        var materials = rocket.SceneObject.GetComponentsInChildren<MeshRenderer>(includeInactive: true).Select(r => r.Material).ToArray();
+        var show = _root.AddComponent<SetHeatProperty>(h => h._materials = materials);
+        var sensor = _root.AddComponent<HeatSensor>(h =>
+        {
+            h._rocketeData = _assets.RocketData;
+            h._heatTime = 3f;
+            h._coolTime = 3f;
+            h._heatCurve = AnimationCurve.Smooth((0f, 0f), (0.6f, 0.35f), (1f, 1f));
+            h._coolCurve = AnimationCurve.Linear(0f, 0f, 1f, 1f);
+        });
+        sensor._onUpdate.AddPersistentListener(show.SetValue);
+        rocket._onStartAcceleration.AddPersistentListener(() => sensor.SetWarmingUpState(true));
+        rocket._onStopAcceleration.AddPersistentListener(() => sensor.SetWarmingUpState(false));
+    }
+
+    private static Vector3 LowestPoint(Rocket rocket)
+    {
+        var lowest = rocket.Transform.Position;
+        foreach (var part in rocket.SceneObject.GetComponentsInChildren<Part>())
+            if (part.DockPointPosition.Y < lowest.Y) lowest = part.DockPointPosition;
+        return lowest;
+    }
+
+    // Pays the flight's cash and moves the level counters.
+    private int Settle(bool landed, string cause)
+    {
+        int cash = 0;
+        void Paid(int amount) => cash = amount;
+        _assets.PayFlightCash._resultEvent.AddListener(Paid);
+        _assets.PayFlightCash.Execute();
+        _assets.PayFlightCash._resultEvent.RemoveListener(Paid);
+        _assets.DistanceCash.Coins = 0;
+        _assets.BonusCash.Coins = 0;
+        LevelReports.Of(_root.Host).Settle(landed, cause);
+        return cash;
+    }
+}

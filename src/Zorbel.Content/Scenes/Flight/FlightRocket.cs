@@ -1,0 +1,78 @@
+using System.Numerics;
+using Engine;
+using Engine.UI;
+using Zorbel.Content.Assets;
+using Zorbel.Content.Builders;
+using Zorbel.Content.Looks;
+using Zorbel.Content.Windows;
+using Zorbel.Flight;
+using Zorbel.Flight.Rules;
+using Zorbel.UI;
+
+namespace Zorbel.Content.Scenes.Flight;
+
+/// <summary>
+/// The flight side of the rocket the course's flight has taken over: the touch driver, the fuel bars, the
+/// refuel offer, the engine sound and the notice of the flight's end.
+/// </summary>
+public static class FlightRocket
+{
+    public const string CameraName = "MainCamera";
+    public const string HudName = "FlightHud";
+    public const string FuelPanelName = "FuelBars";
+
+    /// <summary>
+    /// Gives a rocket that the course's flight takes over what it needs from the rocket side: the touch
+    /// driver, the fuel bars, the refuel offer and the engine sound.
+    /// </summary>
+    public static void Equip(Transform canvas, Rocket rocket, Scene scene)
+    {
+        var content = RocketAssets.Current;
+        // The remote tuning may have arrived since the last flight; it is taken once.
+        content.LoadRemoteRotation.Execute();
+        new SceneObject("TouchDriver").AddComponent<FlightTouchDriver>(d => d.Touch = content.Touch);
+        var hud = new SceneObject(HudName).AddComponent<FlightHud>(h =>
+        {
+            h.Rocket = rocket;
+            h.FuelColor = Palette.Flame;
+        });
+        BuildFuelBars(canvas, hud, rocket);
+        RefuelOffer.Build(canvas, rocket);
+        AudioWiring.Flight(rocket.SceneObject, scene, () => Thrust(rocket), Ended(rocket));
+        rocket._onStageFail.AddPersistentListener(() => Ending(rocket).Finish());
+        rocket._onLandingCompleted.AddPersistentListener(() => Ending(rocket).Finish());
+    }
+
+    /// <summary>How hard the engines work now, 0..1, for the engine sound.</summary>
+    public static float Thrust(Rocket rocket) => rocket.IsAccelerating && !rocket.IsBoosting ? 0.5f + 0.5f * rocket.MovementEvaluator : rocket.IsBoosting ? 1f : 0f;
+
+    /// <summary>Raised once when the flight is over, by a fall or a landing.</summary>
+    public static CallbackList Ended(Rocket rocket) => Ending(rocket).Ended;
+
+    private static FlightEnding Ending(Rocket rocket) =>
+        rocket.GetComponent<FlightEnding>() ?? rocket.SceneObject.AddComponent<FlightEnding>();
+
+    // One bar per stage at the left of the screen, lowest stage first.
+    private static void BuildFuelBars(Transform canvas, FlightHud hud, Rocket rocket)
+    {
+        var panel = Ui.Panel(FuelPanelName, canvas, Palette.Bar, ImageShape.Rounded, 14);
+        int n = rocket.Stages.Count;
+        panel.RectTransform.Place(new Vector2(0f, 0.5f), new Vector2(64 + 44 * n, 300), new Vector2(20, -20), new Vector2(0f, 0.5f));
+        var title = Ui.Label("FuelTitle", panel.Transform, "FUEL", 20, Palette.Ink);
+        title.RectTransform.SetEdges(new Vector2(0, 1), Vector2.One, new Vector2(0, -34), Vector2.Zero);
+        int i = 0;
+        foreach (var stage in rocket.Stages)
+        {
+            var back = Ui.Panel($"Stage{i + 1}", panel.Transform, Color.FromHex("#0C111C"), ImageShape.Rounded, 8);
+            back.RectTransform.Place(new Vector2(0f, 0f), new Vector2(30, 230), new Vector2(32 + 44 * i, 20), new Vector2(0f, 0f));
+            var fill = Ui.Panel("Fill", back.Transform, Palette.Flame, ImageShape.Rounded, 8);
+            fill.RectTransform.Stretch(3f);
+            fill.FillMethod = FillMethod.Vertical;
+            fill.FillAmount = 1f;
+            var label = Ui.Label("Number", back.Transform, (i + 1).ToString(), 18, Palette.Ink);
+            label.RectTransform.Place(new Vector2(0.5f, 0f), new Vector2(30, 24), new Vector2(0, -2), new Vector2(0.5f, 1f));
+            hud.AddBar(stage, fill);
+            i++;
+        }
+    }
+}

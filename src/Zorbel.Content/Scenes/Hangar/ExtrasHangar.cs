@@ -1,0 +1,85 @@
+using System.Collections;
+using System.Numerics;
+using Engine;
+using Engine.UI;
+using Zorbel.Content.Assets;
+using Zorbel.Content.Builders;
+using Zorbel.Flow;
+using Zorbel.Hangar;
+using Zorbel.Hangar.BuildCodes;
+using Zorbel.UI;
+
+namespace Zorbel.Content.Scenes.Hangar;
+
+/// <summary>
+/// The hangar's extras: build codes, the pre-launch prediction beside the Launch button, the record of
+/// the last build that could fly, and the second half of an instant retry.
+/// </summary>
+public static class ExtrasHangar
+{
+    public static void Build(Transform canvas, Transform topBar, Slots slots)
+    {
+        var host = canvas.SceneObject.Host;
+        BuildCodes.Build(canvas, topBar, slots);
+        var view = LaunchPrediction.Build(canvas, slots);
+        var retry = RetryState.Of(host);
+        var cards = HangarAssets.Of(host).Catalogue.Cards;
+        // The grid empties when the rocket is built; the layout kept is the last one that could fly.
+        view._onPredicted.AddPersistentListener(r =>
+        {
+            if (r.Flies) retry.LastCode = BuildCode.Write(BuildCodeGrid.Read(slots, cards));
+        });
+        foreach (var name in new[] { HangarGrid.BuyRowButtonName, Factory.ButtonName, MergeStation.ButtonName })
+            if (FindIn(canvas, name)?.GetComponent<Button>() is { } button) MarkUnavailable(button);
+        if (retry.Pending)
+        {
+            retry.Pending = false;
+            var notice = canvas.Find(BuildCodes.NoticeName)?.SceneObject.GetComponent<Popup>();
+            var code = retry.LastCode;
+            slots.StartRoutine(Relaunch(slots, view, canvas, code, notice));
+        }
+    }
+
+    public const string UnavailableMarkName = "UnavailableMark";
+
+    /// <summary>A padlock in the button's corner while it cannot be pressed (too dear, or not ready).</summary>
+    public static UnavailableMark MarkUnavailable(Button button)
+    {
+        var mark = Ui.Panel(UnavailableMarkName, button.Transform, Engine.Color.FromHex("#E8ECF2"), ImageShape.Lock);
+        mark.RaycastTarget = false;
+        mark.RectTransform.Place(Vector2.One, new Vector2(26, 26), new Vector2(-8, -8), Vector2.One);
+        mark.SceneObject.SetActive(!button.IsInteractable());
+        return button.SceneObject.AddComponent<UnavailableMark>(m =>
+        {
+            m._button = button;
+            m._mark = mark.SceneObject;
+        });
+    }
+
+    private static SceneObject? FindIn(Transform root, string name)
+    {
+        foreach (var child in root.Children)
+        {
+            if (child.SceneObject.Name == name) return child.SceneObject;
+            if (FindIn(child, name) is { } found) return found;
+        }
+        return null;
+    }
+
+    /// <summary>Once the grid has its default content, places the last build from the tray and launches it; stays when cards are missing.</summary>
+    private static IEnumerator Relaunch(Slots slots, PredictionView view, Transform canvas, string? code, Popup? notice)
+    {
+        yield return null;
+        yield return null;
+        var tray = slots.Host.Scenes.FindFirstObjectByType<CardsTrayMounterUI>();
+        if (code == null || tray == null || !BuildCode.TryRead(code, out var entries, out _)) yield break;
+        var result = BuildCodeGrid.Paste(entries, slots, tray, HangarAssets.Of(slots.Host).Catalogue.Cards);
+        if (result.Missing.Count > 0 || result.Refused.Count > 0 || !view.Refresh().Flies)
+        {
+            notice?.Show(BuildCodes.Describe(result, GameTexts.Of(slots.Host)), Engine.Color.FromHex("#FFB35A"));
+            yield break;
+        }
+        var launch = canvas.Find(HangarScene.LaunchButtonName)?.SceneObject.GetComponent<Button>();
+        launch?.OnClick.Invoke();
+    }
+}

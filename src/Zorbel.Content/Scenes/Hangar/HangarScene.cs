@@ -1,0 +1,124 @@
+using System.Numerics;
+using Engine;
+using Engine.UI;
+using Zorbel.Content.Assets;
+using Zorbel.Content.Builders;
+using Zorbel.Content.Looks;
+using Zorbel.Content.Scenes.Hangar;
+using Zorbel.Content.Windows;
+using Zorbel.Hangar;
+using Zorbel.Settings;
+
+namespace Zorbel.Content.Scenes.Hangar;
+
+/// <summary>
+/// The hangar: the camera rig facing the slot grid on its board, the hall around it, and the screen
+/// overlay with the cash balance on top and the Launch button. Wiring only, grouped by screen area.
+/// </summary>
+public static class HangarScene
+{
+    public const string LaunchButtonName = "LaunchButton";
+    public const string CashTextName = "CashText";
+    public const string GridName = HangarGrid.GridName;
+    public const string LevelTextName = "LevelText";
+
+    /// <summary>World position of the grid board's centre.</summary>
+    public static readonly Vector3 GridCentre = new(0f, 5.2f, 0f);
+
+    public static void Build(Scene scene)
+    {
+        var rig = BuildCameraRig();
+        BuildLight();
+        BuildHall();
+        var slots = HangarGrid.Build(GridCentre);
+
+        var canvas = Ui.Canvas("HangarCanvas");
+        BuildTopBar(canvas.Transform);
+        HangarGrid.BuildBuyRowButton(canvas.Transform, slots);
+        BuildLaunchButton(canvas.Transform, slots);
+        Workshop.Build(canvas.Transform, slots, rig);
+        AstronautPanel.Build(canvas.Transform, canvas.Transform.Find("TopBar")!);
+        HangarAds.Build(canvas.Transform);
+        ExtrasHangar.Build(canvas.Transform, canvas.Transform.Find("TopBar")!, slots);
+        PauseWindow.Build(Ui.Canvas("PauseCanvas", sortOrder: 50).Transform, inFlight: false);
+        SettingsWindow.Build(Ui.Canvas("SettingsCanvas", sortOrder: 60).Transform, canvas.Transform.Find("TopBar")!, 436);
+        AudioWiring.Hangar(scene);
+        OnboardingPanel.Hangar(canvas.Transform);
+        GameTexts.Current.Apply(scene);
+        TextSize.Apply(scene);
+    }
+
+    private static Transform BuildCameraRig()
+    {
+        var rig = new SceneObject("CameraRig");
+        rig.Transform.Position = new Vector3(GridCentre.X, GridCentre.Y, 0f);
+        var cam = new SceneObject("MainCamera", rig.Transform) { Tag = Camera.MainCameraTag };
+        cam.Transform.LocalPosition = new Vector3(0f, 0.6f, -14f);
+        cam.Transform.LocalEulerAngles = new Vector3(2f, 0f, 0f);
+        cam.AddComponent<Camera>(c =>
+        {
+            c.FieldOfView = 52f;
+            c.NearClipPlane = 0.5f;
+            c.FarClipPlane = 200f;
+            c.Background = Palette.HangarBackground;
+        });
+        return rig.Transform;
+    }
+
+    private static void BuildLight() =>
+        Solids.Sun("Sun", new Vector3(0.35f, -0.6f, 0.72f), Color.FromHex("#FFF4E0"), 0.9f);
+
+    // Floor, back and side walls and a trim stripe: static, so one merged mesh.
+    private static void BuildHall()
+    {
+        var hall = ShapeMesh.Compound("Hall",
+        [
+            ShapePart.At(PrimitiveShape.Box, new Vector3(0, -0.25f, -4), new Vector3(40, 0.5f, 24), Palette.HangarFloor),
+            ShapePart.At(PrimitiveShape.Box, new Vector3(0, 8, 3), new Vector3(40, 16.5f, 0.5f), Palette.HangarWall),
+            ShapePart.At(PrimitiveShape.Box, new Vector3(-12, 8, -4), new Vector3(0.5f, 16.5f, 14.5f), Palette.HangarWall),
+            ShapePart.At(PrimitiveShape.Box, new Vector3(12, 8, -4), new Vector3(0.5f, 16.5f, 14.5f), Palette.HangarWall),
+            ShapePart.At(PrimitiveShape.Box, new Vector3(0, 0.6f, 2.7f), new Vector3(40, 0.3f, 0.2f), Palette.HangarTrim),
+        ]);
+        Solids.Add("Hall", null, hall, Vector3.Zero, Vector3.One, Color.White);
+    }
+
+    /// <summary>Where the hangar's title ends and the top bar's buttons begin.</summary>
+    public const float TitleRight = 192f;
+
+    private static void BuildTopBar(Transform canvas)
+    {
+        var bar = Ui.Panel("TopBar", canvas, Palette.Bar, ImageShape.Rectangle);
+        bar.RectTransform.SetEdges(new Vector2(0, 1), Vector2.One, new Vector2(0, -76), Vector2.Zero);
+
+        var title = Ui.Label("Title", bar.Transform, "HANGAR", 30, Palette.Ink, TextAnchor.MiddleLeft);
+        // Left of the build-code buttons.
+        title.RectTransform.SetEdges(Vector2.Zero, new Vector2(0, 1), new Vector2(28, 0), new Vector2(TitleRight, 0));
+
+        var cash = Ui.Panel("Cash", bar.Transform, Color.FromHex("#0C111C"), ImageShape.Rounded, 22);
+        cash.RectTransform.Place(new Vector2(1, 0.5f), new Vector2(230, 52), new Vector2(-24, 0), new Vector2(1, 0.5f));
+        var coin = Ui.Panel("Coin", cash.Transform, Palette.Cash, ImageShape.Coin);
+        coin.RectTransform.Place(new Vector2(0, 0.5f), new Vector2(40, 40), new Vector2(8, 0), new Vector2(0, 0.5f));
+        var balance = Ui.Label(CashTextName, cash.Transform, "0", 32, Palette.Cash, TextAnchor.MiddleRight);
+        balance.RectTransform.SetEdges(Vector2.Zero, Vector2.One, new Vector2(56, 0), new Vector2(-18, 0));
+        var assets = GameAssets.Current;
+        balance.SceneObject.AddComponent<Vastel.Framework.CurrencyDisplayView>(v =>
+        {
+            v.textCurrency = balance;
+            v.currencyService = assets.Cash;
+        });
+
+        var level = Ui.Label(LevelTextName, bar.Transform, "", 26, Palette.Ink, TextAnchor.MiddleCenter);
+        level.SceneObject.AddComponent<Vastel.Framework.IntTextView>(v =>
+        {
+            v._text = level;
+            v._prefix = "LEVEL ";
+        }).SetText(assets.Level.CurrentLevel);
+    }
+
+    private static void BuildLaunchButton(Transform canvas, Slots slots)
+    {
+        var launch = Ui.Button(LaunchButtonName, canvas, "LAUNCH", Palette.Launch, Palette.Ink, 40);
+        launch.GetComponent<Image>()!.RectTransform.Place(new Vector2(1, 0), new Vector2(280, 88), new Vector2(-36, Tray.BottomClearance + 4));
+        RocketAssembly.Build(slots, launch, canvas);
+    }
+}

@@ -1,0 +1,57 @@
+using System.Numerics;
+using Engine;
+using Engine.UI;
+using Zorbel.Content.Assets;
+using Zorbel.Content.Builders;
+using Zorbel.Content.Looks;
+using Zorbel.UI;
+
+namespace Zorbel.Content.Scenes.Hangar;
+
+/// <summary>
+/// The hangar's purchase panels (a new row, the factory's part, a merge): a coloured button with a
+/// caption on top, a coin and the price below (red while the balance does not cover
+/// the cost), and optionally an alert dot in its corner.
+/// </summary>
+internal static class PriceButton
+{
+    /// <summary>Room kept free at the top corners for the padlock and the alert dot.</summary>
+    public const float CornerMark = 36f;
+
+    public readonly record struct Parts(Image Panel, Button Button, Text Caption, Text Price, Image? Alert);
+
+    public static Parts Build(Transform canvas, string name, Color color, Vector2 anchor, Vector2 size, Vector2 position,
+        string captionName, string caption, float captionSize, string priceName, Func<float> cost, string? alertName = null)
+    {
+        var panel = Ui.Panel(name, canvas, color, ImageShape.Rounded, 18);
+        panel.RectTransform.Place(anchor, size, position, anchor);
+        var button = panel.SceneObject.AddComponent<Button>();
+        button.TargetGraphic = panel;
+
+        var label = Ui.Label(captionName, panel.Transform, caption, captionSize, Palette.Ink);
+        // Clear of the corner where the padlock or the alert dot shows, on both sides so it stays centred.
+        label.RectTransform.SetEdges(new Vector2(0, 0.55f), Vector2.One, new Vector2(CornerMark, 0), new Vector2(-CornerMark, -6));
+        var coin = Ui.Panel("Coin", panel.Transform, Palette.Cash, ImageShape.Coin);
+        coin.RectTransform.Place(new Vector2(0.5f, 0.28f), new Vector2(32, 32), new Vector2(-58, 0));
+        var price = Ui.Label(priceName, panel.Transform, "", 32, Palette.Cash, TextAnchor.MiddleLeft);
+        price.RectTransform.SetEdges(new Vector2(0.5f, 0), new Vector2(1, 0.55f), new Vector2(-34, 6), new Vector2(-8, 0));
+
+        panel.SceneObject.AddComponent<PriceTint>(t =>
+        {
+            t.Text = price;
+            t.Cash = GameAssets.Current.Cash;
+            t.Price = cost;
+            t.Affordable = Palette.Cash;
+            t.Unaffordable = HangarLook.Unaffordable;
+        });
+
+        Image? dot = null;
+        if (alertName != null)
+        {
+            dot = Ui.Panel(alertName, panel.Transform, Palette.Launch, ImageShape.Circle);
+            dot.RectTransform.Place(Vector2.One, new Vector2(22, 22), new Vector2(-6, -6));
+            dot.RaycastTarget = false;
+        }
+        return new Parts(panel, button, label, price, dot);
+    }
+}

@@ -1,0 +1,233 @@
+using System.Numerics;
+using Engine;
+using Engine.UI;
+using Vastel.Framework;
+using Zorbel.Ads;
+using Zorbel.Content.Assets;
+using Zorbel.Content.Builders;
+using Zorbel.Content.Looks;
+using Zorbel.Content.Tables;
+using Zorbel.Content.Windows;
+using Zorbel.Hangar;
+using Zorbel.Parts;
+using Zorbel.UI;
+
+namespace Zorbel.Content.Scenes.Hangar;
+
+/// <summary>
+/// The card tray along the bottom of the hangar screen: a scroll view with one card element per catalogue
+/// card (icon, level, count; dimmed and padlocked at zero), hint arrows when more cards lie to a side, and
+/// the special card with its own look, offered against a rewarded video.
+/// </summary>
+public static class Tray
+{
+    public const string TrayName = "CardTray";
+    public const string ContentName = "TrayContent";
+    public const string LeftHintName = "TrayHintLeft";
+    public const string RightHintName = "TrayHintRight";
+    public const string CountName = "Count";
+    public const string SpecialRibbonName = "WatchToGet";
+
+    /// <summary>The card element of a catalogue card.</summary>
+    public static string CardName(PartEntry entry) => $"Card {entry.Id}";
+
+    /// <summary>Layout units to screen: four cards fit beside the Launch button.</summary>
+    public const float Scale = 0.75f;
+
+    public const float Height = 190f;
+
+    /// <summary>Room kept free under the tray for the banner strip.</summary>
+    public const float BottomClearance = HouseAdsOverlay.BannerHeight;
+
+    private static readonly Color CardFace = Color.FromHex("#222B3D");
+    private static readonly Color CardLocked = Color.FromHex("#161B26");
+    private static readonly Color SpecialGold = Color.FromHex("#FFC53D");
+
+    /// <summary>The rotation of types the special card offers.</summary>
+    public static readonly Part.PartType[] SpecialTypeOrder =
+        [Part.PartType.Fuel, Part.PartType.Power, Part.PartType.Shield, Part.PartType.Cooling, Part.PartType.Turret, Part.PartType.Joint];
+
+    /// <summary>Builds the tray on <paramref name="canvas"/>; the special-card answer goes to <paramref name="canPlaceSpecial"/>.</summary>
+    public static CardsTrayMounterUI Build(Transform canvas, RequestBoolChanel canPlaceSpecial)
+    {
+        var hangar = HangarAssets.Current;
+        var game = GameAssets.Current;
+
+        var back = Ui.Panel(TrayName + "Back", canvas, Palette.Bar, ImageShape.Rounded, 20);
+        back.RectTransform.Place(Vector2.Zero, new Vector2(CardsTrayMounterUI.CardsInView * CardsTrayMounterUI.DELTA_SIZE * Scale + 16, Height * Scale + 12),
+            new Vector2(16, BottomClearance + 6), Vector2.Zero);
+        back.RaycastTarget = false;
+
+        var view = new SceneObject(TrayName, canvas);
+        var viewRect = view.AddComponent<RectTransform>();
+        viewRect.Place(Vector2.Zero, new Vector2(CardsTrayMounterUI.CardsInView * CardsTrayMounterUI.DELTA_SIZE, Height), new Vector2(24, BottomClearance + 12), Vector2.Zero);
+        view.Transform.LocalScale = new Vector3(Scale, Scale, 1f);
+        view.AddComponent<RectMask>();
+        // The tray takes drags anywhere on it, also between cards.
+        view.AddComponent<Image>(i => i.Color = new Color(0, 0, 0, 0));
+        var scroll = view.AddComponent<ScrollRect>();
+
+        var content = Ui.Rect(ContentName, view.Transform);
+        content.AnchorMin = content.AnchorMax = new Vector2(0f, 0.5f);
+        content.SizeDelta = new Vector2(CardsTrayMounterUI.CardsInView * CardsTrayMounterUI.DELTA_SIZE, Height);
+        content.AnchoredPosition = new Vector2(content.SizeDelta.X / 2f, 0f);
+        content.SceneObject.AddComponent<TrayRow>();
+        scroll.Content = content;
+
+        var cards = hangar.Catalogue.Entries.Select(e => BuildCard(content.Transform, e)).ToArray();
+
+        var left = Hint(canvas, LeftHintName, back.RectTransform, left: true);
+        var right = Hint(canvas, RightHintName, back.RectTransform, left: false);
+
+        var tray = view.AddComponent<CardsTrayMounterUI>(t =>
+        {
+            t._availablePartsServiceSO = hangar.AvailableParts;
+            t._partCardUIs = cards;
+            t._onThereContentToLeft.AddPersistentListener(on => left.SetActive(on));
+            t._onThereContentToRight.AddPersistentListener(on => right.SetActive(on));
+        });
+        left.SetActive(false);
+        right.SetActive(false);
+
+        view.AddComponent<SpecialRVCard>(s =>
+        {
+            s._levelService = game.Level;
+            s._availablePartsService = hangar.AvailableParts;
+            s._maxPartLevel = PartCatalogue.MaxLevel;
+            s._tray = tray;
+            s._typeOrder = SpecialTypeOrder;
+        });
+        AnswerSpecialCardsWithVideos(view, canPlaceSpecial);
+        return tray;
+    }
+
+    /// <summary>
+    /// Rebuilds the tray from the owned cards after a purchase or a merge, keeping this visit's special
+    /// card on offer (a plain rebuild hides it when its card is not owned).
+    /// </summary>
+    public static void Renew(CardsTrayMounterUI tray)
+    {
+        var special = tray._partCardUIs.FirstOrDefault(c => c.IsSpecial);
+        tray.RenewTray();
+        if (special?.PartCard is { } card && !special.SceneObject.ActiveSelf) tray.ShowCardAsSpecial(card.PartType, card.Level);
+    }
+
+    // The special card's drop is confirmed by watching a rewarded video to its end.
+    private static void AnswerSpecialCardsWithVideos(SceneObject owner, RequestBoolChanel channel)
+    {
+        var request = new GameEventSO { Name = "CanPlaceSpecialCard" };
+        var answer = new BoolEventSO { Name = "CanPlaceSpecialCardAnswer" };
+        channel._requestEvent = request;
+        channel._responseEvent = answer;
+        var ads = AdsAssets.Of(owner.Host);
+        AdsAssets.Answer(ads.SpecialCardVideo, owner, answer.Dispatch);
+        request.Subscribe(() => ads.SpecialCardVideo.Execute(AdPlacements.SpecialCard));
+    }
+
+    private static PartCardUI BuildCard(Transform content, PartEntry entry)
+    {
+        var face = Ui.Panel(CardName(entry), content, CardFace, ImageShape.Rounded, 18);
+        face.RectTransform.AnchorMin = face.RectTransform.AnchorMax = new Vector2(0f, 0.5f);
+        face.RectTransform.SizeDelta = new Vector2(CardsTrayMounterUI.DELTA_SIZE - 20, Height - 16);
+
+        var tint = PartLooks.ColorOf(entry.Type);
+        var stripe = Ui.Panel("Stripe", face.Transform, tint, ImageShape.Rounded, 10);
+        stripe.RectTransform.SetEdges(new Vector2(0, 1), Vector2.One, new Vector2(10, -18), new Vector2(-10, -8));
+        stripe.RaycastTarget = false;
+
+        var icon = Ui.Panel("Icon", face.Transform, tint, IconShape(entry.Type), 16);
+        icon.RectTransform.Place(new Vector2(0, 0.5f), new Vector2(entry.Width > 1 ? 120 : 90, 90), new Vector2(24, -6), new Vector2(0, 0.5f));
+        icon.RaycastTarget = false;
+
+        var name = Ui.Label("Name", face.Transform, TypeName(entry.Type), 30, Palette.Ink, TextAnchor.UpperRight);
+        name.RectTransform.SetEdges(new Vector2(0.45f, 0.52f), new Vector2(1, 0.76f), Vector2.Zero, new Vector2(-18, 0));
+        var level = Ui.Label("Level", face.Transform, LevelText(entry.Level, GameTexts.Current), 30, Palette.Cash, TextAnchor.MiddleRight);
+        level.RectTransform.SetEdges(new Vector2(0.45f, 0.3f), new Vector2(1, 0.56f), Vector2.Zero, new Vector2(-18, 0));
+        var count = Ui.Label(CountName, face.Transform, "x0", 40, Palette.Ink, TextAnchor.LowerRight);
+        count.RectTransform.SetEdges(new Vector2(0.45f, 0f), new Vector2(1, 0.32f), new Vector2(0, 8), new Vector2(-18, 0));
+
+        var padlock = Ui.Panel("Locked", face.Transform, Color.FromHex("#9AA3B5"), ImageShape.Lock);
+        padlock.RectTransform.Place(new Vector2(0, 0.5f), new Vector2(64, 64), new Vector2(36, -6), new Vector2(0, 0.5f));
+        padlock.RaycastTarget = false;
+        padlock.SceneObject.SetActive(false);
+
+        var ribbon = Ui.Panel(SpecialRibbonName, face.Transform, SpecialGold, ImageShape.Rounded, 10);
+        ribbon.RectTransform.SetEdges(new Vector2(0, 1), Vector2.One, new Vector2(10, -42), new Vector2(-10, -6));
+        ribbon.RaycastTarget = false;
+        var play = Ui.Panel("Play", ribbon.Transform, Palette.Ink, ImageShape.Triangle);
+        play.RectTransform.Place(new Vector2(0, 0.5f), new Vector2(26, 26), new Vector2(14, 0), new Vector2(0, 0.5f));
+        play.Transform.LocalEulerAngles = new Vector3(0, 0, -90);
+        play.RaycastTarget = false;
+        var watch = Ui.Label("Caption", ribbon.Transform, "WATCH TO GET", 17, Color.FromHex("#2A1E00"));
+        watch.RectTransform.SetEdges(Vector2.Zero, Vector2.One, new Vector2(44, 0), new Vector2(-4, 0));
+        ribbon.SceneObject.SetActive(false);
+
+        bool special = false, locked = false;
+        void Paint()
+        {
+            face.Color = special ? Color.FromHex("#3A2E10") : locked ? CardLocked : CardFace;
+            icon.Color = locked ? tint.WithAlpha(0.3f) : tint;
+            count.Color = locked ? Color.FromHex("#6D7689") : Palette.Ink;
+            padlock.SceneObject.SetActive(locked);
+            ribbon.SceneObject.SetActive(special);
+            stripe.SceneObject.SetActive(!special);
+        }
+
+        return face.SceneObject.AddComponent<PartCardUI>(c =>
+        {
+            c._partCard = entry.Card;
+            c._amounText = count;
+            c._onLock.AddPersistentListener(() =>
+            {
+                locked = true;
+                Paint();
+            });
+            c._onUnlock.AddPersistentListener(() =>
+            {
+                locked = false;
+                Paint();
+            });
+            c._onSetSpecialMode.AddPersistentListener(on =>
+            {
+                special = on;
+                Paint();
+            });
+        });
+    }
+
+    private static SceneObject Hint(Transform canvas, string name, RectTransform tray, bool left)
+    {
+        var r = tray.LocalRect;
+        var arrow = Ui.Panel(name, canvas, Palette.Cash, ImageShape.Triangle);
+        arrow.RectTransform.Place(Vector2.Zero, new Vector2(26, 26), new Vector2(left ? r.X + 14 : r.X + r.Width - 14, r.Y + r.Height / 2f));
+        arrow.Transform.LocalEulerAngles = new Vector3(0, 0, left ? 90 : -90);
+        arrow.RaycastTarget = false;
+        return arrow.SceneObject;
+    }
+
+    /// <summary>"LV 2" in the current language.</summary>
+    public static string LevelText(int level, GameTexts texts) => $"{texts.Translate("LV")} {level}";
+
+    private static ImageShape IconShape(Part.PartType type) => type switch
+    {
+        Part.PartType.Hab => ImageShape.Circle,
+        Part.PartType.Fuel => ImageShape.Rounded,
+        Part.PartType.Power => ImageShape.Triangle,
+        Part.PartType.Shield => ImageShape.Star,
+        Part.PartType.Cooling => ImageShape.Plus,
+        Part.PartType.Turret => ImageShape.Cross,
+        _ => ImageShape.Rectangle,
+    };
+
+    public static string TypeName(Part.PartType type) => type switch
+    {
+        Part.PartType.Hab => "CREW",
+        Part.PartType.Fuel => "FUEL",
+        Part.PartType.Power => "ENGINE",
+        Part.PartType.Joint => "JOINT",
+        Part.PartType.Cooling => "COOLER",
+        Part.PartType.Shield => "SHIELD",
+        Part.PartType.Turret => "TURRET",
+        _ => "PART",
+    };
+}

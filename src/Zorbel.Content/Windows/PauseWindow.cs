@@ -1,0 +1,73 @@
+using System.Numerics;
+using Engine;
+using Engine.UI;
+using Zorbel.Content.Builders;
+using Zorbel.Content.Looks;
+using Zorbel.Flow;
+using Zorbel.Settings;
+using Zorbel.UI;
+
+namespace Zorbel.Content.Windows;
+
+/// <summary>
+/// The pause window every screen has: a pause button in the corner and Esc open it; Resume, Settings
+/// and — in flight — Back to hangar. The settings entry opens whatever <see cref="OpenSettings"/> is
+/// wired to on this host.
+/// </summary>
+public static class PauseWindow
+{
+    public const string ObjectName = "PauseMenu";
+    public const string WindowName = "PauseWindow";
+    public const string PauseButtonName = "PauseButton";
+    public const string ResumeButtonName = "ResumeButton";
+    public const string SettingsButtonName = "PauseSettingsButton";
+    public const string HangarButtonName = "PauseHangarButton";
+
+    /// <summary>Opens the settings window; set by the settings content (null hides the entry).</summary>
+    public static Action<GameHost>? OpenSettings { get; set; }
+
+    public static PauseMenu Build(Transform canvas, bool inFlight)
+    {
+        var shade = Ui.Panel(WindowName, canvas, Color.Black.WithAlpha(0.6f), ImageShape.Rectangle);
+        shade.RectTransform.Stretch();
+        float height = inFlight ? 380 : 300;
+        var frame = Ui.Panel("Frame", shade.Transform, Palette.Bar.WithAlpha(1f));
+        frame.RectTransform.Place(new Vector2(0.5f), new Vector2(420, height), Vector2.Zero);
+        var title = Ui.Label("Title", frame.Transform, "PAUSED", 40, Palette.Ink, TextAnchor.UpperCenter);
+        title.RectTransform.SetEdges(Vector2.Zero, Vector2.One, Vector2.Zero, new Vector2(0, -24));
+
+        var menu = new SceneObject(ObjectName, canvas).AddComponent<PauseMenu>(m => { m._window = shade.SceneObject; m._key = Controls.Of(canvas.SceneObject.Host).Pause; });
+
+        float y = -100;
+        Entry(frame.Transform, ResumeButtonName, "RESUME", Palette.Launch, ref y).OnClick.AddPersistentListener(menu.Close);
+        var settings = Entry(frame.Transform, SettingsButtonName, "SETTINGS", Palette.Secondary, ref y);
+        settings.OnClick.AddPersistentListener(() =>
+        {
+            menu.Close();
+            OpenSettings?.Invoke(menu.Host);
+        });
+        if (inFlight)
+            Entry(frame.Transform, HangarButtonName, "BACK TO HANGAR", Palette.Secondary, ref y).OnClick.AddPersistentListener(() =>
+            {
+                menu.Close();
+                menu.Host.Scenes.Load(SceneNames.Hangar);
+            });
+
+        var corner = Ui.Button(PauseButtonName, canvas, "", Palette.Bar, Palette.Ink);
+        // In flight it sits in the top bar beside Back to hangar, clear of the course captions.
+        var at = inFlight ? new Vector2(258, -4) : new Vector2(14, -90);
+        corner.GetComponent<Image>()!.RectTransform.Place(new Vector2(0, 1), new Vector2(56, 56), at, new Vector2(0, 1));
+        var icon = Ui.Panel("Icon", corner.Transform, Palette.Ink, ImageShape.Pause);
+        icon.RectTransform.Place(new Vector2(0.5f), new Vector2(26, 26), Vector2.Zero);
+        corner.OnClick.AddPersistentListener(menu.Open);
+        return menu;
+    }
+
+    private static Button Entry(Transform frame, string name, string label, Color color, ref float y)
+    {
+        var button = Ui.Button(name, frame, label, color, Palette.Ink, 28);
+        button.GetComponent<Image>()!.RectTransform.Place(new Vector2(0.5f, 1), new Vector2(320, 64), new Vector2(0, y), new Vector2(0.5f, 1));
+        y -= 84;
+        return button;
+    }
+}

@@ -1,0 +1,63 @@
+using System.Numerics;
+using Engine;
+using Engine.UI;
+using Vastel.Framework;
+using Zorbel.Ads;
+using Zorbel.Content.Assets;
+using Zorbel.Content.Builders;
+using Zorbel.Content.Looks;
+using Zorbel.Flight;
+using Zorbel.Flight.Rules;
+
+namespace Zorbel.Content.Windows;
+
+/// <summary>
+/// The low-fuel offer: when the last stage runs low the game slows down and offers a full tank for a
+/// rewarded video; it closes by itself when the slow motion's time is up.
+/// </summary>
+public static class RefuelOffer
+{
+    public const string WindowName = "RefuelOffer";
+    public const string AcceptButtonName = "RefuelAccept";
+    public const string DeclineButtonName = "RefuelDecline";
+
+    public static RefilFuelWindowPopup Build(Transform canvas, Rocket rocket)
+    {
+        var content = RocketAssets.Current;
+        var game = GameAssets.Current;
+        var panel = Ui.Panel(WindowName, canvas, Color.FromHex("#141A28").WithAlpha(0.94f), ImageShape.Rounded, 22);
+        panel.RectTransform.Place(new Vector2(0.5f, 0.5f), new Vector2(520, 250), new Vector2(0, 40));
+        var title = Ui.Label("Title", panel.Transform, "LOW FUEL!", 40, Color.FromHex("#FF8A4A"));
+        title.RectTransform.SetEdges(new Vector2(0, 0.68f), Vector2.One, new Vector2(16, 0), new Vector2(-16, -8));
+        var text = Ui.Label("Text", panel.Transform, "Watch a short video to fill the tanks again.", 22, Palette.Ink);
+        text.RectTransform.SetEdges(new Vector2(0, 0.42f), new Vector2(1, 0.68f), new Vector2(20, 0), new Vector2(-20, 0));
+        var accept = Ui.Button(AcceptButtonName, panel.Transform, "REFILL  \u25B6", Palette.Launch, Palette.Ink, 28);
+        accept.GetComponent<RectTransform>()!.Place(new Vector2(0.5f, 0f), new Vector2(230, 70), new Vector2(-124, 24), new Vector2(0.5f, 0f));
+        var decline = Ui.Button(DeclineButtonName, panel.Transform, "No thanks", Palette.Secondary, Palette.Ink, 24);
+        decline.GetComponent<RectTransform>()!.Place(new Vector2(0.5f, 0f), new Vector2(200, 70), new Vector2(124, 24), new Vector2(0.5f, 0f));
+
+        var popup = panel.SceneObject.AddComponent<RefilFuelWindowPopup>(p =>
+        {
+            p._levelService = game.Level;
+            p._slowTimeActionData = content.RefuelSlowMotion;
+        });
+        popup._onShow.AddPersistentListener(() => content.TimeService.ActiveSlowMotion(content.RefuelSlowMotion.slowdownFactor));
+        popup._onClose.AddPersistentListener(() =>
+        {
+            content.TimeService.StopSlowMotion();
+            panel.SceneObject.SetActive(false);
+        });
+        // The full tank goes to this flight's rocket; the game stands still under the video, so it is still flying.
+        var video = AdsAssets.Of(rocket.Host).RefuelVideo;
+        AdsAssets.Answer(video, panel.SceneObject, earned => RefuelReward.Grant(rocket, earned));
+        accept.OnClick.AddPersistentListener(() =>
+        {
+            popup.Close();
+            video.Execute(AdPlacements.Refuel);
+        });
+        decline.OnClick.AddPersistentListener(popup.Close);
+        rocket._onAlmostWithoutFuel.AddPersistentListener(() => panel.SceneObject.SetActive(true));
+        panel.SceneObject.SetActive(false);
+        return popup;
+    }
+}

@@ -1,0 +1,65 @@
+using System.Numerics;
+using Engine;
+using Engine.UI;
+using Zorbel.Content.Assets;
+using Zorbel.Content.Builders;
+using Zorbel.Content.Looks;
+using Zorbel.Flight.Rules;
+using Zorbel.Flow;
+
+namespace Zorbel.Content.Windows;
+
+/// <summary>The short screen after a flight: landed or failed and why, distance, best, cash; then back to the hangar.</summary>
+public static class ResultScreen
+{
+    public const string PanelName = "FlightResult";
+    public const string TitleName = "FlightResultTitle";
+    public const string ContinueName = "FlightResultContinue";
+
+    /// <summary>Seconds before the screen returns to the hangar by itself.</summary>
+    public const float AutoReturn = 6f;
+
+    private static readonly Color Win = Color.FromHex("#58E08A");
+    private static readonly Color Lose = Color.FromHex("#FF8A7A");
+
+    public static Action<FlightOutcome> Build(Transform canvas, Action back)
+    {
+        var panel = Ui.Panel(PanelName, canvas, Color.FromHex("#141A28").WithAlpha(0.94f), ImageShape.Rounded, 22);
+        panel.RectTransform.Place(new Vector2(0.5f, 0.5f), new Vector2(620, 420), Vector2.Zero);
+        var title = Ui.Label(TitleName, panel.Transform, "", 44, Win);
+        title.RectTransform.SetEdges(new Vector2(0, 1), Vector2.One, new Vector2(20, -84), new Vector2(-20, -20));
+        var reason = Ui.Label("Reason", panel.Transform, "", 22, Palette.Ink);
+        reason.RectTransform.SetEdges(new Vector2(0, 1), Vector2.One, new Vector2(24, -130), new Vector2(-24, -86));
+        var lines = Ui.Label("Lines", panel.Transform, "", 28, Palette.Ink);
+        lines.RectTransform.SetEdges(new Vector2(0, 0), new Vector2(1, 1), new Vector2(24, 100), new Vector2(-24, -140));
+        var record = Ui.Label("Record", panel.Transform, "NEW RECORD!", 26, Palette.Cash);
+        record.RectTransform.SetEdges(new Vector2(0, 0), new Vector2(1, 0), new Vector2(24, 84), new Vector2(-24, 120));
+        var button = Ui.Button(ContinueName, panel.Transform, "Back to hangar", Palette.Launch, Palette.Ink, 28);
+        button.GetComponent<Image>()!.RectTransform.Place(new Vector2(0.5f, 0f), new Vector2(300, 60), new Vector2(0, 16), new Vector2(0.5f, 0f));
+        bool gone = false;
+        void Leave()
+        {
+            if (gone) return;
+            gone = true;
+            back();
+        }
+        button.OnClick.AddPersistentListener(Leave);
+        panel.SceneObject.SetActive(false);
+
+        return outcome =>
+        {
+            var texts = GameTexts.Of(panel.SceneObject.Host);
+            title.Content = outcome.Landed ? texts.Format("LEVEL {0} COMPLETE", outcome.Level) : texts.Translate("FLIGHT FAILED");
+            title.Color = outcome.Landed ? Win : Lose;
+            reason.Content = texts.Translate(outcome.Reason);
+            lines.Content = texts.Format("Distance  {0} m\nBest  {1} m\nCash  +{2}", outcome.Distance, outcome.Best, outcome.Cash);
+            record.SceneObject.SetActive(outcome.Record);
+            panel.SceneObject.SetActive(true);
+            panel.Transform.LocalScale = new Vector3(0.9f);
+            Tween.Scale(panel.Transform, 1f, 0.25f).SetUpdate(true);
+            // Tied to the panel: once the player has left, the timer lets go of the flight with it.
+            Tween.DelayedCall(AutoReturn, () => { if (panel.SceneObject.GetComponent<ResultHold>() is not { Held: true }) Leave(); }, ignoreTimeScale: true)
+                .SetTarget(panel.Transform);
+        };
+    }
+}

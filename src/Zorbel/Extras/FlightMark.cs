@@ -1,4 +1,0 @@
-namespace Zorbel;
-
-/// <summary>A marked moment of a flight at a distance from the start.</summary>
-public readonly record struct FlightMark(float Distance, FlightMarkKind Kind);

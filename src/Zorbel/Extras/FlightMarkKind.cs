@@ -1,9 +1,0 @@
-namespace Zorbel;
-
-/// <summary>What happened at a marked moment of a flight.</summary>
-public enum FlightMarkKind
-{
-    StageDrop,
-    Hit,
-    PickUp,
-}

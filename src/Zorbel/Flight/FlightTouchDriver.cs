@@ -1,0 +1,33 @@
+using Engine;
+using Vastel.Framework;
+using Zorbel.Settings;
+
+namespace Zorbel.Flight;
+
+/// <summary>
+/// Feeds the flight's touch input once per frame before anything reads it: the primary pointer, or the
+/// Space bar held as a second way to burn. A press that starts on a button is not a touch.
+/// </summary>
+[ExecutionOrder(int.MinValue + 200)]
+public sealed class FlightTouchDriver : Behaviour
+{
+    private bool _blocked;
+    private bool _wasHeld;
+
+    public TouchInputSystemSO? Touch { get; set; }
+
+    protected override void Update()
+    {
+        if (Touch == null) return;
+        var pointer = Host.Pointer;
+        if (pointer.Pressed) _blocked = Host.EventSystem.Raycast(pointer.Position) is { } hit && Engine.UI.EventSystem.FindHandlerObject<Engine.UI.IPointerClickHandler>(hit) != null;
+        bool pointerHeld = pointer.Held && !_blocked;
+        if (!pointer.Held) _blocked = false;
+        bool held = Controls.Of(Host).Burning(pointerHeld, pointer.Pressed && !_blocked, Host.Keyboard);
+        var state = held
+            ? (_wasHeld ? TouchState.State.TOUCHING : TouchState.State.DOWN)
+            : (_wasHeld ? TouchState.State.RELEASED : TouchState.State.UP);
+        _wasHeld = held;
+        Touch.Tick(new TouchState(pointer.Position, state));
+    }
+}

@@ -1,9 +1,0 @@
-namespace Zorbel;
-
-/// <summary>An engine's numbers: its thrust.</summary>
-public class PowerSystemSO : PartSystemSO
-{
-    public float _speed = 10f;
-
-    public override IPartSystem GetPartSystem(Part part) => new PowerSystem(_speed);
-}

@@ -1,0 +1,135 @@
+using System.Globalization;
+using System.Numerics;
+using System.Text;
+using System.Text.Json;
+using Engine;
+
+namespace Zorbel.Flight.Recording;
+
+/// <summary>
+/// The path of the best flight of a level, kept as a small JSON file in the data folder. A file that is
+/// not one (cut short, edited, another format) counts as no ghost, with one warning.
+/// </summary>
+public sealed class GhostPath
+{
+    public const int Version = 1;
+
+    /// <summary>Points kept at most; a longer path is thinned evenly.</summary>
+    public const int MaxPoints = 600;
+
+    public GhostPath(int level, int distance, IReadOnlyList<Vector3> points)
+    {
+        Level = level;
+        Distance = distance;
+        Points = Thin(points);
+    }
+
+    public int Level { get; }
+
+    public int Distance { get; }
+
+    public IReadOnlyList<Vector3> Points { get; }
+
+    public static string FileName(int level) => string.Create(CultureInfo.InvariantCulture, $"ghost-level-{level}.json");
+
+    public string ToJson()
+    {
+        using var stream = new MemoryStream();
+        using (var w = new Utf8JsonWriter(stream))
+        {
+            w.WriteStartObject();
+            w.WriteNumber("version", Version);
+            w.WriteNumber("level", Level);
+            w.WriteNumber("distance", Distance);
+            w.WriteStartArray("points");
+            foreach (var p in Points)
+            {
+                w.WriteStartArray();
+                w.WriteNumberValue(MathF.Round(p.X, 2));
+                w.WriteNumberValue(MathF.Round(p.Y, 2));
+                w.WriteNumberValue(MathF.Round(p.Z, 2));
+                w.WriteEndArray();
+            }
+            w.WriteEndArray();
+            w.WriteEndObject();
+        }
+        return Encoding.UTF8.GetString(stream.ToArray());
+    }
+
+    /// <summary>Reads a ghost; throws <see cref="FormatException"/> for anything that is not one.</summary>
+    public static GhostPath Parse(string json)
+    {
+        try
+        {
+            using var doc = JsonDocument.Parse(json);
+            var root = doc.RootElement;
+            if (root.GetProperty("version").GetInt32() != Version) throw new FormatException("unknown version");
+            int level = root.GetProperty("level").GetInt32();
+            int distance = root.GetProperty("distance").GetInt32();
+            var points = new List<Vector3>();
+            foreach (var e in root.GetProperty("points").EnumerateArray())
+            {
+                if (e.GetArrayLength() != 3) throw new FormatException("a point needs three numbers");
+                var p = new Vector3(e[0].GetSingle(), e[1].GetSingle(), e[2].GetSingle());
+                if (!float.IsFinite(p.X) || !float.IsFinite(p.Y) || !float.IsFinite(p.Z)) throw new FormatException("a point is not finite");
+                points.Add(p);
+            }
+            if (points.Count > MaxPoints || distance < 0 || level < 1) throw new FormatException("values out of range");
+            return new GhostPath(level, distance, points);
+        }
+        catch (Exception e) when (e is JsonException or KeyNotFoundException or InvalidOperationException or IndexOutOfRangeException)
+        {
+            throw new FormatException(e.Message, e);
+        }
+    }
+
+    /// <summary>The ghost of <paramref name="level"/> in <paramref name="folder"/>, or null when there is none or it is unreadable.</summary>
+    public static GhostPath? Load(string folder, int level)
+    {
+        var path = Path.Combine(folder, FileName(level));
+        try
+        {
+            if (!File.Exists(path)) return null;
+            var ghost = Parse(File.ReadAllText(path));
+            return ghost.Level == level ? ghost : throw new FormatException($"it belongs to level {ghost.Level}");
+        }
+        catch (Exception e) when (e is FormatException or IOException or UnauthorizedAccessException)
+        {
+            Log.Warning($"Ghost: \"{path}\" is not a readable ghost and is ignored. {e.Message}");
+            return null;
+        }
+    }
+
+    /// <summary>Writes the ghost next to the old one and swaps it in, so a cut-off write never leaves half a file.</summary>
+    public bool Save(string folder)
+    {
+        var path = Path.Combine(folder, FileName(Level));
+        var temp = path + ".tmp";
+        try
+        {
+            Directory.CreateDirectory(folder);
+            using (var f = new FileStream(temp, FileMode.Create, FileAccess.Write, FileShare.None))
+            {
+                var bytes = Encoding.UTF8.GetBytes(ToJson());
+                f.Write(bytes);
+                // No wait for the disk: the frame that ends a flight must not stall, and the rename below
+                // already keeps a killed game from leaving half a file.
+            }
+            File.Move(temp, path, overwrite: true);
+            return true;
+        }
+        catch (Exception e) when (e is IOException or UnauthorizedAccessException)
+        {
+            Log.Warning($"Ghost: could not keep the best flight in \"{path}\". {e.Message}");
+            return false;
+        }
+    }
+
+    private static IReadOnlyList<Vector3> Thin(IReadOnlyList<Vector3> points)
+    {
+        if (points.Count <= MaxPoints) return points.ToArray();
+        var thinned = new Vector3[MaxPoints];
+        for (int i = 0; i < MaxPoints; i++) thinned[i] = points[(int)((long)i * (points.Count - 1) / (MaxPoints - 1))];
+        return thinned;
+    }
+}

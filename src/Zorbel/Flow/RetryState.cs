@@ -1,0 +1,30 @@
+using System.Runtime.CompilerServices;
+using Engine;
+
+namespace Zorbel.Flow;
+
+/// <summary>What an instant retry needs, per host: the layout of the last build that could fly, and whether a retry is on its way.</summary>
+public sealed class RetryState
+{
+    private static readonly ConditionalWeakTable<GameHost, RetryState> ByHost = new();
+
+    /// <summary>The build code of the last grid the prediction saw fly.</summary>
+    public string? LastCode { get; set; }
+
+    /// <summary>Set by the flight; the next hangar rebuilds and launches.</summary>
+    public bool Pending { get; set; }
+
+    /// <summary>Back to the hangar, which rebuilds the last build from the owned cards and launches it; nothing without a last build.</summary>
+    public static void Retry(GameHost host)
+    {
+        var state = Of(host);
+        if (state.LastCode == null) return;
+        state.Pending = true;
+        host.Scenes.Load(SceneNames.Hangar);
+    }
+
+    public static RetryState Of(GameHost host)
+    {
+        lock (ByHost) return ByHost.GetValue(host, _ => new RetryState());
+    }
+}

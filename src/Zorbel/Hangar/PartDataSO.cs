@@ -1,8 +1,0 @@
-using Engine;
-
-namespace Zorbel;
-
-/// <summary>Presentation data of a part, found through its <see cref="PartModel"/>.</summary>
-public class PartDataSO : Asset
-{
-}

@@ -1,8 +1,0 @@
-using Vastel.Framework;
-
-namespace Zorbel;
-
-/// <summary>Gives a part's scene object its presentation data.</summary>
-public class PartModel : DataHolderBahivour<PartDataSO>
-{
-}
