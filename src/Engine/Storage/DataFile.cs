@@ -6,7 +6,7 @@ namespace Engine;
 /// left there by a crash is removed first, and a folder, a link or a file that cannot be removed is moved
 /// aside to a free name beside it, with one warning. A file renamed into place replaces a file or link there
 /// (the rename writes through neither); only a folder is in its way. A file appended to is refused when a
-/// link is in its place.
+/// link is in its place; a folder there is moved aside.
 /// </summary>
 public static class DataFile
 {
@@ -68,6 +68,9 @@ public static class DataFile
             {
                 case DataFileEntry.Link:
                     throw new LinkRefusedException(path);
+                case DataFileEntry.Folder:
+                    if (!MakeRoom(path, out var problem)) throw new IOException(problem);
+                    goto case DataFileEntry.None;
                 case DataFileEntry.None:
                     try
                     {
