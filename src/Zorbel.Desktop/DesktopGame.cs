@@ -12,6 +12,9 @@ public static class DesktopGame
 {
     public const string LogFileName = "zorbel.log";
 
+    /// <summary>Held while a game runs on the data folder, so a second one cannot overwrite its progress.</summary>
+    public const string LockFileName = "zorbel.lock";
+
     /// <summary>Frames a headless run lasts when no count is given (one minute of game time).</summary>
     public const int DefaultHeadlessFrames = 3600;
 
@@ -24,6 +27,13 @@ public static class DesktopGame
         if (options.DataDir != null) Application.PersistentDataPath = options.DataDir;
         var data = Application.PersistentDataPath;
         if (!MakeDataFolder(data, options.DataDir != null)) return 1;
+        // Before anything is written, the log included: a second game must leave the first one's files alone.
+        using var folderLock = DataFolderLock.TryTake(data, LockFileName);
+        if (folderLock == null)
+        {
+            Log.Error($"The data folder '{Path.GetFullPath(data)}' is in use by another Zorbel; close that one first, or start with another --data-dir.");
+            return 1;
+        }
         Log.OpenFile(Path.Combine(data, LogFileName));
         Log.Info($"Zorbel starting; data folder {data}");
         RaylibBackend? window = null;

@@ -12,10 +12,20 @@ namespace Engine;
 /// <c>ZORBEL-PREFS &lt;version&gt; &lt;payload bytes&gt; &lt;SHA-256 of the payload&gt;</c>, then the payload, a UTF-8
 /// JSON object <c>{"i":{…},"f":{…},"s":{…}}</c> with the integers, floats and texts by key. A save writes a
 /// temporary file, forces it to disk and swaps it in, so the main file is always one whole version.
+/// <para>
+/// Something in the way of a file (a folder, a link at the temporary name, a file that cannot be removed) is
+/// moved aside with one warning. What cannot be moved is left alone and that file lives under the other name,
+/// <see cref="OtherFileName"/> (with its ".bak" and ".tmp"), for the run; a load reads both names and takes the
+/// newer whole version.
+/// </para>
 /// </summary>
 internal sealed class PreferenceFile
 {
     public const string FileName = "prefs.dat";
+
+    /// <summary>Where the files go when something that cannot be moved sits at the usual names.</summary>
+    public const string OtherFileName = "prefs-2.dat";
+
     public const int FormatVersion = 1;
     private const string Magic = "ZORBEL-PREFS";
     private const int MaxHeaderBytes = 128;
@@ -23,28 +33,39 @@ internal sealed class PreferenceFile
 
     private static readonly JsonWriterOptions WriterOptions = new() { Encoder = JavaScriptEncoder.UnsafeRelaxedJsonEscaping };
 
+    private readonly string _usualMain;
+    private readonly string _otherMain;
+
+    // Problems already said in this run, by file.
+    private readonly HashSet<string> _said = new(StringComparer.Ordinal);
+
     // False while the main file on disk is one that failed to load: it must never become the backup.
     private bool _mainTrusted;
+
+    // A version under the name not in use, older than the one loaded: removed after the first save.
+    private string? _staleOther;
 
     public PreferenceFile(string folder)
     {
         Folder = Path.GetFullPath(folder);
-        MainPath = Path.Combine(Folder, FileName);
-        BackupPath = MainPath + ".bak";
-        TempPath = MainPath + ".tmp";
-        SetAsidePath = MainPath + ".bad";
+        _usualMain = Path.Combine(Folder, FileName);
+        _otherMain = Path.Combine(Folder, OtherFileName);
+        MainPath = _usualMain;
+        BackupPath = _usualMain + ".bak";
+        TempPath = _usualMain + ".tmp";
     }
 
     public string Folder { get; }
 
-    public string MainPath { get; }
+    /// <summary>The main file: the usual name, or the other one while something that cannot be moved is in the way.</summary>
+    public string MainPath { get; private set; }
 
-    public string BackupPath { get; }
+    public string BackupPath { get; private set; }
 
-    public string TempPath { get; }
+    public string TempPath { get; private set; }
 
     /// <summary>Where an unreadable main file is moved, kept for a look.</summary>
-    public string SetAsidePath { get; }
+    public string SetAsidePath => MainPath + ".bad";
 
     /// <summary>Called at each stage of a save; a test throws from it to stop the save as a crash would.</summary>
     public Action<PreferenceSaveStage>? StageReached { get; set; }
@@ -57,22 +78,34 @@ internal sealed class PreferenceFile
     public Dictionary<string, PreferenceValue> Load(out bool recovered)
     {
         recovered = false;
-        var main = TryRead(MainPath, out var mainProblem);
-        if (main != null)
+        var usualBlocked = !DataFile.MakeRoomToReplace(_usualMain, out var blocked);
+        if (usualBlocked) UseOtherMain(blocked!);
+
+        string? mainProblem = null;
+        var usual = usualBlocked ? null : TryRead(_usualMain, out mainProblem);
+        var other = DataFile.Inspect(_otherMain) == DataFileEntry.None ? null : TryRead(_otherMain, out _);
+        if (usual != null || other != null)
         {
+            var takeOther = usual == null || (other != null && IsNewer(_otherMain, _usualMain));
+            if (takeOther) MainPath = _otherMain;
+            else if (other != null && !usualBlocked) _staleOther = _otherMain;
+            BackupPath = MainPath + ".bak";
             _mainTrusted = true;
-            return main;
+            return takeOther ? other! : usual!;
         }
+
         var mainMissing = mainProblem == null;
-        var backup = TryRead(BackupPath, out var backupProblem);
+        var backup = TryReadNewer(_usualMain + ".bak", _otherMain + ".bak", out var backupPath, out var backupProblem);
         if (mainMissing && backup == null && backupProblem == null) return new(StringComparer.Ordinal);
 
         recovered = true;
         if (!mainMissing) SetAside();
-        var what = mainMissing ? $"Preferences file '{MainPath}' is missing" : $"Preferences file '{MainPath}' is unreadable ({mainProblem})";
+        var what = mainMissing
+            ? $"Preferences file '{_usualMain}' is {(usualBlocked ? "not a file" : "missing")}"
+            : $"Preferences file '{MainPath}' is unreadable ({mainProblem})";
         if (backup != null)
         {
-            Log.Warning($"{what}; restored the previous version from '{BackupPath}'.");
+            Log.Warning($"{what}; restored the previous version from '{backupPath}'.");
             return backup;
         }
         var backupWhat = backupProblem == null ? "there is no backup" : $"its backup is unreadable too ({backupProblem})";
@@ -84,7 +117,7 @@ internal sealed class PreferenceFile
     public void Save(IReadOnlyDictionary<string, PreferenceValue> values)
     {
         var bytes = Encode(values);
-        using (var stream = new FileStream(TempPath, FileMode.Create, FileAccess.Write, FileShare.None, 1, FileOptions.None))
+        using (var stream = CreateTemp())
         {
             var half = bytes.Length / 2;
             stream.Write(bytes, 0, half);
@@ -93,10 +126,113 @@ internal sealed class PreferenceFile
             stream.Flush(flushToDisk: true);
         }
         StageReached?.Invoke(PreferenceSaveStage.TempWritten);
-        if (_mainTrusted && File.Exists(MainPath)) File.Replace(TempPath, MainPath, BackupPath, ignoreMetadataErrors: true);
-        else File.Move(TempPath, MainPath, overwrite: true);
+        try
+        {
+            SwapIn();
+        }
+        catch (Exception e) when ((e is IOException or UnauthorizedAccessException) && MainPath == _usualMain
+            && DataFile.Inspect(MainPath) == DataFileEntry.File)
+        {
+            // The usual main file cannot be replaced (held, or fixed in place): the versions go on beside it.
+            UseOtherMain($"'{MainPath}' is in the way (a file that cannot be replaced) and cannot be moved: {e.Message}");
+            SwapIn();
+        }
         _mainTrusted = true;
         StageReached?.Invoke(PreferenceSaveStage.Replaced);
+        if (_staleOther != null && MainPath != _staleOther)
+        {
+            TryDelete(_staleOther);
+            _staleOther = null;
+        }
+    }
+
+    /// <summary>The temporary file, made afresh; when its name is blocked, the other name's.</summary>
+    private FileStream CreateTemp()
+    {
+        if (!DataFile.MakeRoom(TempPath, out var problem))
+        {
+            var other = _otherMain + ".tmp";
+            if (TempPath == other || !DataFile.MakeRoom(other, out _)) throw new IOException(problem);
+            Say(TempPath, $"{problem}; saving through '{other}' instead.");
+            TempPath = other;
+        }
+        return new FileStream(TempPath, FileMode.CreateNew, FileAccess.Write, FileShare.None, 1, FileOptions.None);
+    }
+
+    /// <summary>Renames the temporary file over the main file, which becomes the backup when it is a trusted version.</summary>
+    private void SwapIn()
+    {
+        if (!DataFile.MakeRoomToReplace(MainPath, out var problem))
+        {
+            if (MainPath == _otherMain) throw new IOException(problem);
+            UseOtherMain(problem!);
+        }
+        if (_mainTrusted && DataFile.Inspect(MainPath) == DataFileEntry.File)
+        {
+            MakeRoomForBackup();
+            File.Replace(TempPath, MainPath, BackupPath, ignoreMetadataErrors: true);
+        }
+        else File.Move(TempPath, MainPath, overwrite: true);
+    }
+
+    /// <summary>The old backup goes before the swap makes a new one; one that cannot go is kept, and the backup goes beside it.</summary>
+    private void MakeRoomForBackup()
+    {
+        if (DataFile.MakeRoom(BackupPath, out var problem)) return;
+        var other = _otherMain + ".bak";
+        if (BackupPath == other || !DataFile.MakeRoom(other, out _)) throw new IOException(problem);
+        Say(BackupPath, $"{problem}; keeping the previous version in '{other}' instead.");
+        BackupPath = other;
+    }
+
+    private void UseOtherMain(string problem)
+    {
+        Say(MainPath, $"{problem}; the preferences are saved to '{_otherMain}' instead.");
+        MainPath = _otherMain;
+        BackupPath = _otherMain + ".bak";
+        // Whatever an earlier run left under the other name is not the version in memory: never the backup.
+        _mainTrusted = false;
+        _staleOther = null;
+    }
+
+    private void Say(string path, string warning)
+    {
+        if (_said.Add(path)) Log.Warning(warning);
+    }
+
+    private static bool IsNewer(string path, string than)
+    {
+        try
+        {
+            return File.GetLastWriteTimeUtc(path) > File.GetLastWriteTimeUtc(than);
+        }
+        catch (Exception e) when (e is IOException or UnauthorizedAccessException)
+        {
+            return false;
+        }
+    }
+
+    /// <summary>The newer whole version of two backups; the problem is the usual one's.</summary>
+    private static Dictionary<string, PreferenceValue>? TryReadNewer(string usual, string other, out string path, out string? problem)
+    {
+        var first = TryRead(usual, out problem);
+        var second = DataFile.Inspect(other) == DataFileEntry.None ? null : TryRead(other, out _);
+        var takeOther = second != null && (first == null || IsNewer(other, usual));
+        path = takeOther ? other : usual;
+        if (takeOther) problem = null;
+        return takeOther ? second : first;
+    }
+
+    private static void TryDelete(string path)
+    {
+        try
+        {
+            File.Delete(path);
+        }
+        catch (Exception e) when (e is IOException or UnauthorizedAccessException)
+        {
+            // Older than the one in use, so the next load passes it over anyway.
+        }
     }
 
     public static byte[] Encode(IReadOnlyDictionary<string, PreferenceValue> values)

@@ -39,7 +39,7 @@ public class PreferenceStore : IDisposable
     private long _savedGeneration;
     private bool _pending;
     private bool _closed;
-    private bool _failing;
+    private readonly WriteTrouble _trouble = new();
     private int _holds;
     private int _holdThread;
     private int _snapshotWaiters;
@@ -282,13 +282,11 @@ public class PreferenceStore : IDisposable
             }
             catch (Exception e)
             {
-                // Logged once per run of failures; the values stay in memory and the writer tries again.
-                if (!_failing) Log.Warning($"Cannot save preferences to '{_file!.MainPath}': {e.Message}");
-                _failing = true;
+                // Said once; the values stay in memory and the writer tries again.
+                if (_trouble.Failed()) Log.Warning($"Cannot save preferences to '{_file!.MainPath}': {e.Message}");
                 return false;
             }
-            if (_failing) Log.Info($"Preferences saved to '{_file.MainPath}' again.");
-            _failing = false;
+            if (_trouble.Succeeded()) Log.Info($"Preferences saved to '{_file.MainPath}' again.");
             lock (_gate) _savedGeneration = Math.Max(_savedGeneration, generation);
             return true;
         }

@@ -24,7 +24,7 @@ public sealed class EventComboTracker
 
     private Dictionary<string, double> _eventCount = new();
     private bool _isSaveScheduled;
-    private bool _failing;
+    private readonly WriteTrouble _trouble = new();
     private readonly object _saveGate = new();
     private readonly Action _writeAtQuit;
     private GameHost? _quitWatch;
@@ -145,7 +145,7 @@ public sealed class EventComboTracker
         WritePending();
     }
 
-    /// <summary>Saves now; a disk that refuses is logged once per run of failures, the counts stay in memory for the next save.</summary>
+    /// <summary>Saves now; a disk that refuses is logged once, the counts stay in memory for the next save.</summary>
     private void TrySave()
     {
         try
@@ -154,8 +154,9 @@ public sealed class EventComboTracker
         }
         catch (Exception e) when (e is IOException or UnauthorizedAccessException)
         {
-            if (!_failing) Log.Warning($"Event tally not saved to '{SaveFilePath}': {e.Message}");
-            _failing = true;
+            bool warn;
+            lock (_saveGate) warn = _trouble.Failed();
+            if (warn) Log.Warning($"Event tally not saved to '{SaveFilePath}': {e.Message}");
         }
     }
 
@@ -172,17 +173,11 @@ public sealed class EventComboTracker
         var bytes = JsonSerializer.SerializeToUtf8Bytes(_eventCount, JsonSerializerSettings);
         var folder = Path.GetDirectoryName(Path.GetFullPath(SaveFilePath));
         if (!string.IsNullOrEmpty(folder)) Directory.CreateDirectory(folder);
-        var temp = SaveFilePath + ".tmp";
-        using (var file = new FileStream(temp, FileMode.Create, FileAccess.Write, FileShare.None))
-        {
-            // Written on the main thread, so it does not wait for the disk; the rename below keeps a killed
-            // game from leaving half a file.
-            file.Write(bytes);
-        }
-        File.Move(temp, SaveFilePath, overwrite: true);
+        // Written on the main thread, so it does not wait for the disk; the temporary file renamed over the old
+        // one keeps a killed game from leaving half a file.
+        DataFile.Replace(SaveFilePath, bytes);
         WriteCount++;
-        if (_failing) Log.Info($"Event tally saved to '{SaveFilePath}' again.");
-        _failing = false;
+        if (_trouble.Succeeded()) Log.Info($"Event tally saved to '{SaveFilePath}' again.");
     }
 
     private static string? FirstNonFinite(Dictionary<string, double> counts)

@@ -5,15 +5,15 @@ using Engine;
 namespace Zorbel.Sdk.Analytics;
 
 /// <summary>
-/// Where an analytics stand-in "sends" its events: one JSON object per line, appended to a file of its own
-/// in the data folder. Safe from any thread; a failed write is logged and the event is lost, as a real
-/// SDK's offline buffer would lose it.
+/// Where an analytics stand-in "sends" its events: one JSON object per line (UTF-8, no byte-order mark),
+/// appended to a file of its own in the data folder, never through a link in its place. Safe from any thread;
+/// a failed write is logged and the event is lost, as a real SDK's offline buffer would lose it.
 /// </summary>
 public sealed class EventFile
 {
     private readonly object _gate = new();
     private readonly string? _folder;
-    private bool _failing;
+    private readonly WriteTrouble _trouble = new();
 
     /// <param name="fileName">The file name inside <paramref name="folder"/>.</param>
     /// <param name="folder">The folder; the data folder when null.</param>
@@ -36,15 +36,15 @@ public sealed class EventFile
             try
             {
                 Directory.CreateDirectory(System.IO.Path.GetDirectoryName(Path)!);
-                File.AppendAllText(Path, line + "\n", Encoding.UTF8);
-                if (_failing) Log.Info($"Analytics file '{Path}' written again.");
-                _failing = false;
+                // Plain UTF-8 bytes: a byte-order mark would make the first line unreadable to strict readers.
+                using var stream = DataFile.OpenAppend(Path);
+                stream.Write(Encoding.UTF8.GetBytes(line + "\n"));
+                if (_trouble.Succeeded()) Log.Info($"Analytics file '{Path}' written again.");
             }
             catch (Exception e) when (e is IOException or UnauthorizedAccessException)
             {
-                // Once per run of failures: a read-only or full disk must not flood the log.
-                if (!_failing) Log.Warning($"Analytics file '{Path}' not written (events are lost until it can be): {e.Message}");
-                _failing = true;
+                // Said once: a read-only or full disk must not flood the log.
+                if (_trouble.Failed()) Log.Warning($"Analytics file '{Path}' not written (events are lost until it can be): {e.Message}");
             }
         }
     }

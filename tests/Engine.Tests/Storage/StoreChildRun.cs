@@ -15,14 +15,19 @@ internal sealed class StoreChildRun : IDisposable
     private readonly List<string> _errors = new();
     private readonly ManualResetEventSlim _firstAck = new();
 
-    private StoreChildRun(string folder)
+    private StoreChildRun(string folder, IReadOnlyList<string>? wrapper)
     {
-        var start = new ProcessStartInfo(DotnetHost())
+        var start = new ProcessStartInfo(wrapper?[0] ?? DotnetHost())
         {
             RedirectStandardOutput = true,
             RedirectStandardError = true,
             UseShellExecute = false,
         };
+        if (wrapper != null)
+        {
+            foreach (var w in wrapper.Skip(1)) start.ArgumentList.Add(w);
+            start.ArgumentList.Add(DotnetHost());
+        }
         start.ArgumentList.Add(ChildPath);
         start.ArgumentList.Add(folder);
         _process = Process.Start(start) ?? throw new InvalidOperationException("Cannot start the store child.");
@@ -46,7 +51,10 @@ internal sealed class StoreChildRun : IDisposable
         }
     }
 
-    public static StoreChildRun Start(string folder) => new(folder);
+    public static StoreChildRun Start(string folder) => new(folder, null);
+
+    /// <summary>Runs the child through <paramref name="wrapper"/> (a command and its arguments that end by running the rest).</summary>
+    public static StoreChildRun Start(string folder, IReadOnlyList<string> wrapper) => new(folder, wrapper);
 
     /// <summary>Waits for the first acknowledged write; false when none came in time.</summary>
     public bool WaitForFirstAck(TimeSpan timeout) => _firstAck.Wait(timeout);

@@ -10,6 +10,7 @@ public sealed class DataFolderFaultTests
 {
     private const string Desktop = "Zorbel.Desktop";
     private const int Frames = 1500;
+    private const string DesktopLogName = "zorbel.log";
 
     private static string[] Play(string folder, int frames, out int exit, IReadOnlyList<string>? runAs = null)
     {
@@ -83,25 +84,75 @@ public sealed class DataFolderFaultTests
         AssertUnchanged(before, data);
     }
 
-    [Fact]
-    public void A_full_disk_plays_on_warns_once_per_file_and_keeps_what_was_saved()
+    /// <summary>
+    /// The data folder on a small disk of its own (a tmpfs in a mount namespace) that is full before the game
+    /// starts, or fills up while it plays (once the first save of a fresh install is on disk). Every write then
+    /// meets a real "no space left on device", the log's and the event files' included.
+    /// </summary>
+    [Theory]
+    [InlineData("full before the start")]
+    [InlineData("fills while playing")]
+    public void A_full_disk_plays_on_warns_once_per_file_and_keeps_what_was_saved(string when)
     {
-        if (!File.Exists("/dev/full")) return; // the full disk is /dev/full, which refuses every write with "no space"
+        if (!MountNamespace.Available) return; // the full disk is a tmpfs, which needs a mount namespace
+        var fullAtStart = when == "full before the start";
         using var folder = new TempFolder();
         var data = folder.File("data");
-        Play(data, 600, out var first);
-        Assert.Equal(0, first);
+        Directory.CreateDirectory(data);
+        if (fullAtStart)
+        {
+            Play(data, 600, out var first);
+            Assert.Equal(0, first);
+        }
         var before = Snapshot(data);
+        var disk = folder.File("disk");
+        var after = folder.File("after");
+        Directory.CreateDirectory(disk);
+        Directory.CreateDirectory(after);
 
-        // Every new file the store and the tally write goes through a temporary file first: make those the full disk.
-        foreach (var temp in new[] { "prefs.dat.tmp", "Orvane.Analytics.eventCount.data.tmp" })
-            File.CreateSymbolicLink(Path.Combine(data, temp), "/dev/full");
-        var errors = Play(data, Frames, out var exit);
-        Assert.Equal(0, exit);
+        var fill = $"dd if=/dev/zero of={MountNamespace.Quote(Path.Combine(disk, "filler"))} bs=4096 2>/dev/null";
+        var script = string.Join("\n",
+            $"mount -t tmpfs -o size=4m tmpfs {MountNamespace.Quote(disk)} || exit 90",
+            $"mkdir {MountNamespace.Quote(Path.Combine(disk, "data"))} || exit 91",
+            $"cp -a {MountNamespace.Quote(data + "/.")} {MountNamespace.Quote(Path.Combine(disk, "data"))} || exit 92",
+            // No earlier log: emptying it would free room for the new one.
+            $"rm -f {MountNamespace.Quote(Path.Combine(disk, "data", DesktopLogName))}*",
+            fullAtStart ? fill : ":",
+            "\"$@\" & game=$!",
+            fullAtStart ? ":" : $"i=0; while [ ! -e {MountNamespace.Quote(Path.Combine(disk, "data", "prefs.dat"))} ] && [ $i -lt 600 ]; do sleep 0.05; i=$((i+1)); done; {fill}",
+            "wait $game; code=$?",
+            $"cp -a {MountNamespace.Quote(Path.Combine(disk, "data") + "/.")} {MountNamespace.Quote(after)}",
+            "exit $code");
+        var frames = fullAtStart ? Frames : 12_000;
+        using var run = ChildProcess.StartWrapped(MountNamespace.Wrapper(script), ChildProcess.PathOf(Desktop),
+            ["--headless", "--autoplay", "--frames", frames.ToString(System.Globalization.CultureInfo.InvariantCulture), "--data-dir", Path.Combine(disk, "data")]);
+        var exit = run.WaitForExit(TimeSpan.FromSeconds(120));
+        var errors = run.Errors.ToArray();
+        Assert.True(exit == 0, $"exit {exit}:\n{string.Join("\n", errors)}");
+        Assert.Contains(run.Output, o => o.Line.Contains($"quits after {frames} frames", StringComparison.Ordinal));
         AssertWarnedOncePerFile(errors);
         Assert.Contains(errors, e => e.Contains("prefs.dat", StringComparison.Ordinal));
-        // The event logs are appended in place, which this full disk still allows; the saves are checked.
-        AssertUnchanged(before.Where(b => !b.Key.EndsWith(".jsonl", StringComparison.Ordinal)).ToDictionary(), data);
+        Assert.Contains(errors, e => e.Contains(DesktopLogName, StringComparison.Ordinal));
+
+        // An event file's last block may still have room, so it can grow a little; the saves must not change.
+        AssertUnchanged(before.Where(b => !b.Key.EndsWith(".jsonl", StringComparison.Ordinal)).ToDictionary(), after);
+        // What reached the disk before it filled is one whole version: it loads without a word.
+        var problems = new List<string>();
+        void OnLog(Engine.LogLevel level, string message)
+        {
+            if (level != Engine.LogLevel.Info && message.Contains(after, StringComparison.Ordinal)) lock (problems) problems.Add(message);
+        }
+        Engine.Log.Written += OnLog;
+        try
+        {
+            using var store = Engine.PreferenceStore.Open(after);
+            Assert.True(store.HasKey("ASTRONAUTS_Init"), "no progress was kept"); // among the first values a fresh install saves
+        }
+        finally
+        {
+            Engine.Log.Written -= OnLog;
+        }
+        Assert.Empty(problems);
     }
 
     [DllImport("libc")]

@@ -34,8 +34,7 @@ public static class FlightReportCsv
         try
         {
             Directory.CreateDirectory(folder);
-            File.WriteAllText(path + ".tmp", Write(samples, marks));
-            File.Move(path + ".tmp", path, overwrite: true);
+            DataFile.Replace(path, Encoding.UTF8.GetBytes(Write(samples, marks)));
             return path;
         }
         catch (Exception e) when (e is IOException or UnauthorizedAccessException)

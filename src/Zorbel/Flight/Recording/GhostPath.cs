@@ -17,6 +17,9 @@ public sealed class GhostPath
     /// <summary>Points kept at most; a longer path is thinned evenly.</summary>
     public const int MaxPoints = 600;
 
+    // Each ghost file's trouble, said once per run.
+    private static readonly Dictionary<string, WriteTrouble> Troubles = new(StringComparer.Ordinal);
+
     public GhostPath(int level, int distance, IReadOnlyList<Vector3> points)
     {
         Level = level;
@@ -104,23 +107,26 @@ public sealed class GhostPath
     public bool Save(string folder)
     {
         var path = Path.Combine(folder, FileName(Level));
-        var temp = path + ".tmp";
         try
         {
             Directory.CreateDirectory(folder);
-            using (var f = new FileStream(temp, FileMode.Create, FileAccess.Write, FileShare.None))
-            {
-                var bytes = Encoding.UTF8.GetBytes(ToJson());
-                f.Write(bytes);
-                // No wait for the disk: the frame that ends a flight must not stall, and the rename below
-                // already keeps a killed game from leaving half a file.
-            }
-            File.Move(temp, path, overwrite: true);
+            // No wait for the disk: the frame that ends a flight must not stall, and the rename of the temporary
+            // file already keeps a killed game from leaving half a file.
+            DataFile.Replace(path, Encoding.UTF8.GetBytes(ToJson()));
+            lock (Troubles)
+                if (Troubles.TryGetValue(path, out var trouble)) trouble.Succeeded();
             return true;
         }
         catch (Exception e) when (e is IOException or UnauthorizedAccessException)
         {
-            Log.Warning($"Ghost: could not keep the best flight in \"{path}\". {e.Message}");
+            // Said once per file: a full disk must not warn at every flight.
+            bool warn;
+            lock (Troubles)
+            {
+                if (!Troubles.TryGetValue(path, out var trouble)) Troubles[path] = trouble = new WriteTrouble();
+                warn = trouble.Failed();
+            }
+            if (warn) Log.Warning($"Ghost: could not keep the best flight in '{path}'. {e.Message}");
             return false;
         }
     }
