@@ -19,7 +19,6 @@ internal sealed class PreferenceFile
     public const int FormatVersion = 1;
     private const string Magic = "ZORBEL-PREFS";
     private const int MaxHeaderBytes = 128;
-    private const long MaxFileBytes = 64L << 20;
 
     private static readonly JsonWriterOptions WriterOptions = new() { Encoder = JavaScriptEncoder.UnsafeRelaxedJsonEscaping };
 
@@ -84,6 +83,8 @@ internal sealed class PreferenceFile
     public void Save(IReadOnlyDictionary<string, PreferenceValue> values)
     {
         var bytes = Encode(values);
+        // A file the next start would refuse must not replace the last good one.
+        if (bytes.Length > SavedFile.MaxBytes) throw new SavedFileTooLargeException(TempPath, bytes.Length);
         using (var stream = new FileStream(TempPath, FileMode.Create, FileAccess.Write, FileShare.None, 1, FileOptions.None))
         {
             var half = bytes.Length / 2;
@@ -236,11 +237,7 @@ internal sealed class PreferenceFile
         problem = null;
         try
         {
-            using var stream = new FileStream(path, FileMode.Open, FileAccess.Read, FileShare.Read);
-            if (stream.Length > MaxFileBytes) throw new InvalidDataException($"{stream.Length} bytes, too large");
-            var bytes = new byte[stream.Length];
-            stream.ReadExactly(bytes);
-            return Decode(bytes);
+            return Decode(SavedFile.ReadBytes(path));
         }
         catch (Exception e) when (e is FileNotFoundException or DirectoryNotFoundException)
         {
