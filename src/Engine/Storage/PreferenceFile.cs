@@ -84,7 +84,7 @@ internal sealed class PreferenceFile
     {
         var bytes = Encode(values);
         // A file the next start would refuse must not replace the last good one.
-        if (bytes.Length > SavedFile.MaxBytes) throw new SavedFileTooLargeException(TempPath, bytes.Length);
+        if (bytes.Length > BoundedFile.SavedFileBytes) throw new FileTooLargeException(TempPath, bytes.Length, BoundedFile.SavedFileBytes);
         using (var stream = new FileStream(TempPath, FileMode.Create, FileAccess.Write, FileShare.None, 1, FileOptions.None))
         {
             var half = bytes.Length / 2;
@@ -237,7 +237,7 @@ internal sealed class PreferenceFile
         problem = null;
         try
         {
-            return Decode(SavedFile.ReadBytes(path));
+            return Decode(BoundedFile.ReadBytes(path));
         }
         catch (Exception e) when (e is FileNotFoundException or DirectoryNotFoundException)
         {

@@ -37,7 +37,7 @@ public sealed class PreferenceRecoveryTests : IDisposable
                 var text = Encoding.UTF8.GetString(file);
                 return Encoding.UTF8.GetBytes(text.Replace("ZORBEL-PREFS 1 ", "ZORBEL-PREFS 2 "));
             case "over the size limit":
-                return [.. file, .. new byte[SavedFile.MaxBytes]];
+                return [.. file, .. new byte[BoundedFile.SavedFileBytes]];
             default:
                 return [.. file, .. "{}"u8.ToArray()];
         }
@@ -115,7 +115,7 @@ public sealed class PreferenceRecoveryTests : IDisposable
         {
             store.SetInt("version", 1);
             store.Flush();
-            store.SetString("huge", new string('h', SavedFile.MaxBytes));
+            store.SetString("huge", new string('h', BoundedFile.SavedFileBytes));
             store.Flush();
             store.Flush();
             Assert.Equal(1, store.GetInt("version"));

@@ -2,7 +2,7 @@ using System.Text;
 
 namespace Engine.Tests.Storage;
 
-public sealed class SavedFileTests : IDisposable
+public sealed class BoundedFileTests : IDisposable
 {
     private readonly TempFolder _folder = new();
 
@@ -11,14 +11,14 @@ public sealed class SavedFileTests : IDisposable
     [Theory]
     [InlineData(0)]
     [InlineData(10)]
-    [InlineData(SavedFile.MaxBytes)]
+    [InlineData(BoundedFile.SavedFileBytes)]
     public void A_file_up_to_the_limit_is_read_whole(int size)
     {
         var path = _folder.File("ghost.json");
         var text = new string('g', size);
         File.WriteAllText(path, text);
-        Assert.Equal(text, SavedFile.ReadText(path));
-        Assert.Equal(size, SavedFile.ReadBytes(path).Length);
+        Assert.Equal(text, BoundedFile.ReadText(path));
+        Assert.Equal(size, BoundedFile.ReadBytes(path).Length);
     }
 
     [Fact]
@@ -26,11 +26,11 @@ public sealed class SavedFileTests : IDisposable
     {
         var path = _folder.File("tally.data");
         File.WriteAllText(path, "{\"a\":1}", new UTF8Encoding(encoderShouldEmitUTF8Identifier: true));
-        Assert.Equal("{\"a\":1}", SavedFile.ReadText(path));
+        Assert.Equal("{\"a\":1}", BoundedFile.ReadText(path));
     }
 
     [Theory]
-    [InlineData(SavedFile.MaxBytes + 1L)]
+    [InlineData(BoundedFile.SavedFileBytes + 1L)]
     [InlineData(100L << 20)]
     public void A_file_over_the_limit_is_refused_unread(long size)
     {
@@ -38,7 +38,7 @@ public sealed class SavedFileTests : IDisposable
         using (var f = new FileStream(path, FileMode.Create)) f.SetLength(size);
 
         long before = GC.GetAllocatedBytesForCurrentThread();
-        var e = Assert.Throws<SavedFileTooLargeException>(() => SavedFile.ReadText(path));
+        var e = Assert.Throws<FileTooLargeException>(() => BoundedFile.ReadText(path));
         long allocated = GC.GetAllocatedBytesForCurrentThread() - before;
 
         Assert.IsAssignableFrom<IOException>(e);
@@ -50,5 +50,5 @@ public sealed class SavedFileTests : IDisposable
 
     [Fact]
     public void A_missing_file_throws_the_usual_error() =>
-        Assert.Throws<FileNotFoundException>(() => SavedFile.ReadText(_folder.File("none.json")));
+        Assert.Throws<FileNotFoundException>(() => BoundedFile.ReadText(_folder.File("none.json")));
 }
