@@ -18,6 +18,9 @@ public sealed class GameAssets
     public const string LevelKey = "LEVEL";
     public const string AttemptsKey = "LEVEL_ATTEMPTS";
 
+    /// <summary>The highest level a save may hold: beyond any player's reach (a level a minute for two years).</summary>
+    public const int MaxLevel = 1_000_000;
+
     private static readonly ConditionalWeakTable<GameHost, GameAssets> ByHost = new();
 
     public CurrencyServiceSO Cash { get; }
@@ -45,7 +48,6 @@ public sealed class GameAssets
         Attempts = store.Add(new LevelServiceSO { Name = "AttemptsService", LevelKey = AttemptsKey, _starterLevel = 0 });
 
         var table = ContentFiles.Read<AstronautTable>(AstronautTable.FileName);
-        if (table.Astronauts.Count == 0) throw new ContentException(AstronautTable.FileName, "$.astronauts", "names no astronaut");
         var bonus = table.BonusAtFiveStars;
         AstronautBonus = store.Add(new RocketModifierSO
         {
