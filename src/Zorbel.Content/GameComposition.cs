@@ -21,6 +21,9 @@ public static class GameComposition
         Audio.GameAudio.Create(host);
         Translations.GameTexts.Create(host);
         Flight.RocketContent.Create(host);
+        // Every table is read now, so a bad one stops start-up rather than the first flight.
+        Hangar.TradeContent.Of(host);
+        Flight.FlightAssets.Of(host);
         host.Scenes.Register(SceneNames.Hangar, HangarScene.Build);
         host.Scenes.Register(SceneNames.Flight, FlightScene.Build);
     }
