@@ -26,6 +26,9 @@ public class AvailablePartsServiceSO : Asset, IService
         public override string ToString() => $"Card {partCardSO.Name}, amount {amount}";
     }
 
+    /// <summary>The most of one card a save may count; a count above reads as this (one warning), so adding one never wraps.</summary>
+    public const int MaxAmount = 99_999;
+
     public int _maxCardLevel = 5;
     public PartCardSO[] _partCardsPayload = [];
     public string _key = "_PARTS_AVAILABLE_";
@@ -126,7 +129,10 @@ public class AvailablePartsServiceSO : Asset, IService
         if (string.IsNullOrEmpty(text)) return null;
         try
         {
-            return Complete(Decode(text));
+            var set = Complete(Decode(text));
+            foreach (var map in set.maps)
+                if (map != null) map.amount = Store.KeepInRange(_key, map.amount, 0, MaxAmount);
+            return set;
         }
         catch (FormatException e)
         {
@@ -154,7 +160,7 @@ public class AvailablePartsServiceSO : Asset, IService
         if (set == null) return;
         var index = Array.IndexOf(_partCardsPayload, partCard);
         foreach (var map in set.maps)
-            if (map != null && map.index == index) map.amount = Math.Max(0, map.amount + delta);
+            if (map != null && map.index == index) map.amount = Math.Clamp(map.amount + delta, 0, MaxAmount);
         Parts = Encode(set);
     }
 }
