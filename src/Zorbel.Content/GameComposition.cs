@@ -24,6 +24,9 @@ public static class GameComposition
         GameAudio.Create(host);
         GameTexts.Create(host);
         RocketAssets.Create(host);
+        // Every table is read now, so a bad one stops start-up rather than the first flight.
+        TradeAssets.Of(host);
+        FlightAssets.Of(host);
         host.Scenes.Register(SceneNames.Hangar, HangarScene.Build);
         host.Scenes.Register(SceneNames.Flight, FlightScene.Build);
     }

@@ -11,7 +11,8 @@ public sealed class LoopbackHttpServer : IDisposable
     private readonly CancellationTokenSource _stop = new();
     private readonly Func<Dictionary<string, string>, Answer> _answer;
 
-    public sealed record Answer(int Status, string Reason, string Body = "", Dictionary<string, string>? Headers = null, bool Hang = false);
+    /// <summary>One reply; <paramref name="RawBody"/>, when given, is sent as it is instead of <paramref name="Body"/> (compressed bodies).</summary>
+    public sealed record Answer(int Status, string Reason, string Body = "", Dictionary<string, string>? Headers = null, bool Hang = false, byte[]? RawBody = null);
 
     public LoopbackHttpServer(Func<Dictionary<string, string>, Answer> answer)
     {
@@ -58,7 +59,7 @@ public sealed class LoopbackHttpServer : IDisposable
                 await Task.Delay(Timeout.Infinite, _stop.Token);
                 return;
             }
-            var body = Encoding.UTF8.GetBytes(a.Body);
+            var body = a.RawBody ?? Encoding.UTF8.GetBytes(a.Body);
             var head = new StringBuilder($"HTTP/1.1 {a.Status} {a.Reason}\r\n");
             foreach (var (k, v) in a.Headers ?? new()) head.Append($"{k}: {v}\r\n");
             if (a.Status != 304) head.Append($"Content-Type: text/plain; charset=utf-8\r\nContent-Length: {body.Length}\r\n");

@@ -29,7 +29,6 @@ internal sealed class PreferenceFile
     public const int FormatVersion = 1;
     private const string Magic = "ZORBEL-PREFS";
     private const int MaxHeaderBytes = 128;
-    private const long MaxFileBytes = 64L << 20;
 
     private static readonly JsonWriterOptions WriterOptions = new() { Encoder = JavaScriptEncoder.UnsafeRelaxedJsonEscaping };
 
@@ -117,6 +116,8 @@ internal sealed class PreferenceFile
     public void Save(IReadOnlyDictionary<string, PreferenceValue> values)
     {
         var bytes = Encode(values);
+        // A file the next start would refuse must not replace the last good one.
+        if (bytes.Length > BoundedFile.SavedFileBytes) throw new FileTooLargeException(TempPath, bytes.Length, BoundedFile.SavedFileBytes);
         using (var stream = CreateTemp())
         {
             var half = bytes.Length / 2;
@@ -372,11 +373,7 @@ internal sealed class PreferenceFile
         problem = null;
         try
         {
-            using var stream = new FileStream(path, FileMode.Open, FileAccess.Read, FileShare.Read);
-            if (stream.Length > MaxFileBytes) throw new InvalidDataException($"{stream.Length} bytes, too large");
-            var bytes = new byte[stream.Length];
-            stream.ReadExactly(bytes);
-            return Decode(bytes);
+            return Decode(BoundedFile.ReadBytes(path));
         }
         catch (Exception e) when (e is FileNotFoundException or DirectoryNotFoundException)
         {

@@ -1,4 +1,6 @@
 using System.Diagnostics;
+using System.Globalization;
+using System.Numerics;
 
 namespace Engine;
 
@@ -33,6 +35,7 @@ public class PreferenceStore : IDisposable
     private readonly object _gate = new();
     private readonly object _saveGate = new();
     private readonly Dictionary<string, PreferenceValue> _values;
+    private readonly HashSet<string> _outOfRange = new(StringComparer.Ordinal);
     private readonly PreferenceFile? _file;
     private readonly Thread? _writer;
     private long _generation;
@@ -139,6 +142,47 @@ public class PreferenceStore : IDisposable
     public string GetString(string key, string defaultValue = "")
     {
         lock (_gate) return _values.TryGetValue(key, out var v) && v.Kind == PreferenceKind.String ? v.String! : defaultValue;
+    }
+
+    /// <summary>
+    /// The integer under <paramref name="key"/> (or <paramref name="defaultValue"/>), kept within
+    /// <paramref name="min"/>..<paramref name="max"/>: a saved value outside reads as the nearest bound, with one
+    /// warning per key (see <see cref="KeepInRange{T}"/>).
+    /// </summary>
+    public int GetInt(string key, int defaultValue, int min, int max) => KeepInRange(key, GetInt(key, defaultValue), min, max);
+
+    /// <summary>
+    /// The float under <paramref name="key"/> (or <paramref name="defaultValue"/>), kept within
+    /// <paramref name="min"/>..<paramref name="max"/>; a saved NaN reads as <paramref name="defaultValue"/>, with one warning.
+    /// </summary>
+    public float GetFloat(string key, float defaultValue, float min, float max)
+    {
+        float value = GetFloat(key, defaultValue);
+        if (!float.IsNaN(value)) return KeepInRange(key, value, min, max);
+        WarnOutOfRange(key, "NaN", min, max, defaultValue);
+        return defaultValue;
+    }
+
+    /// <summary>
+    /// <paramref name="value"/>, read from <paramref name="key"/> (or from a record kept under it), when it lies
+    /// within <paramref name="min"/>..<paramref name="max"/>; otherwise the nearest bound, and the first time a key
+    /// is found out of range in this store, one warning naming the key, the value and the range. Nothing is
+    /// written: the saved value stays as it is until the game next changes it.
+    /// </summary>
+    public T KeepInRange<T>(string key, T value, T min, T max) where T : INumber<T>
+    {
+        if (value >= min && value <= max) return value;
+        var kept = T.IsNaN(value) ? min : T.Clamp(value, min, max);
+        WarnOutOfRange(key, value, min, max, kept);
+        return kept;
+    }
+
+    private void WarnOutOfRange(string key, object value, object min, object max, object kept)
+    {
+        lock (_gate)
+            if (!_outOfRange.Add(key)) return;
+        Log.Warning(string.Create(CultureInfo.InvariantCulture,
+            $"Saved value '{key}' in '{FilePath ?? "the preferences"}' is {value}, outside {min} to {max}; {kept} is used instead."));
     }
 
     /// <summary>Stores an integer, replacing whatever <paramref name="key"/> held.</summary>

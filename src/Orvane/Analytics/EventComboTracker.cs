@@ -194,7 +194,7 @@ public sealed class EventComboTracker
         if (string.IsNullOrEmpty(SaveFilePath) || !File.Exists(SaveFilePath)) return;
         try
         {
-            var loaded = JsonSerializer.Deserialize<Dictionary<string, double>>(File.ReadAllText(SaveFilePath), JsonSerializerSettings);
+            var loaded = JsonSerializer.Deserialize<Dictionary<string, double>>(BoundedFile.ReadText(SaveFilePath), JsonSerializerSettings);
             if (loaded == null) Log.Error($"Event tally '{SaveFilePath}' holds no tally; starting empty.");
             else if (FirstNonFinite(loaded) is { } bad) Log.Error($"Event tally '{SaveFilePath}' holds a count out of range under '{bad}'; starting empty.");
             else _eventCount = loaded;

@@ -8,12 +8,17 @@ namespace Orvane.Core;
 /// GET downloads with entity-tag revalidation. Network failures and error statuses come back in
 /// <see cref="Response.Error"/> and <see cref="Response.ResponseCode"/>; only cancellation fails the task.
 /// There are no retries and no time-out: wrap the task in <see cref="TaskExtensions.WithTimeout"/> for one.
+/// A body larger than <see cref="MaxBodyBytes"/> (counted after decompression) is an error, found without
+/// reading more than that.
 /// </summary>
 public static partial class FileDownloader
 {
     public const string CacheResponseHeader = "ETag";
     public const string ExpirationDateResponseHeader = "Expires";
     public const string CacheRequestHeader = "If-None-Match";
+
+    /// <summary>The largest body a download takes, once decompressed: 1 MiB.</summary>
+    public const int MaxBodyBytes = 1 << 20;
 
     private static readonly Lazy<HttpClient> SharedClient = new(() => new HttpClient(new SocketsHttpHandler
     {
@@ -73,7 +78,8 @@ public static partial class FileDownloader
         if (!string.IsNullOrEmpty(cacheTag)) request.Headers.TryAddWithoutValidation(CacheRequestHeader, cacheTag);
         try
         {
-            using var answer = await Client.SendAsync(request, HttpCompletionOption.ResponseContentRead, cancellationToken);
+            // Headers first: the body is read here, under the limit, never buffered whole by the client.
+            using var answer = await Client.SendAsync(request, HttpCompletionOption.ResponseHeadersRead, cancellationToken);
             into.ResponseCode = (long)answer.StatusCode;
             into.CacheTag = FirstHeader(answer, CacheResponseHeader);
             into.Expiration = ParseExpiration(FirstHeader(answer, ExpirationDateResponseHeader));
@@ -82,7 +88,12 @@ public static partial class FileDownloader
                 into.Error = $"HTTP/{answer.Version} {(int)answer.StatusCode} {answer.ReasonPhrase}";
                 return null;
             }
-            var bytes = await answer.Content.ReadAsByteArrayAsync(cancellationToken);
+            var bytes = await ReadBoundedAsync(answer.Content, cancellationToken);
+            if (bytes == null)
+            {
+                into.Error = $"the body is larger than {Engine.BoundedFile.Size(MaxBodyBytes)}";
+                return null;
+            }
             return (bytes, answer.Content.Headers.ContentType?.CharSet);
         }
         catch (OperationCanceledException) when (cancellationToken.IsCancellationRequested)
@@ -95,6 +106,22 @@ public static partial class FileDownloader
             into.Error = e.Message;
             return null;
         }
+    }
+
+    // The stream is the decompressed body, so a small compressed answer that unpacks huge stops at the limit too.
+    private static async Task<byte[]?> ReadBoundedAsync(HttpContent content, CancellationToken cancellationToken)
+    {
+        if (content.Headers.ContentLength > MaxBodyBytes && content.Headers.ContentEncoding.Count == 0) return null;
+        await using var stream = await content.ReadAsStreamAsync(cancellationToken);
+        using var body = new MemoryStream();
+        var buffer = new byte[16 * 1024];
+        int read;
+        while ((read = await stream.ReadAsync(buffer, cancellationToken)) > 0)
+        {
+            if (body.Length + read > MaxBodyBytes) return null;
+            body.Write(buffer, 0, read);
+        }
+        return body.ToArray();
     }
 
     private static string? FirstHeader(HttpResponseMessage answer, string name)

@@ -117,7 +117,15 @@ public sealed class RemoteValuesSource
 
         var path = Path.Combine(Folder ?? Application.PersistentDataPath, FileName);
         if (!File.Exists(path)) return false;
-        text = await File.ReadAllTextAsync(path).ConfigureAwait(false);
+        try
+        {
+            text = BoundedFile.ReadText(path);
+        }
+        catch (FileTooLargeException e)
+        {
+            Log.Warning($"Remote values file not read: {e.Message}; defaults stay.");
+            return false;
+        }
         if (Parse(text) is not { } read)
         {
             Log.Warning($"Remote values file '{path}' is not a JSON object; defaults stay.");

@@ -20,6 +20,9 @@ public sealed partial class MediationAdsServiceSO : AbstractAdsServiceSO
 
     public const string MonitorName = "Mediation Callback Monitor";
 
+    /// <summary>The longest cooldown a remote value or a save may set: a day.</summary>
+    public const int MaxCooldownSeconds = 86_400;
+
     public static readonly string INTERSTITAL = "interstitial";
     public static readonly string REWARDED = "rewarded";
     public static readonly string BANNER = "banner";
@@ -131,7 +134,7 @@ public sealed partial class MediationAdsServiceSO : AbstractAdsServiceSO
     public void SetHasShownInterstitial() => Prefs.SetInt(_INITAL_INTERSTITIAL_KEY, 1);
 
     public int GetInitialInterstitialCooldown() =>
-        Remote.TryGetValue(_initialInterstitialCooldownConfigKey, out int remote) ? remote : _initialInterstitialCooldown;
+        Remote.TryGetValue(_initialInterstitialCooldownConfigKey, out int remote, 0, MaxCooldownSeconds) ? remote : _initialInterstitialCooldown;
 
     /// <summary>The game-clock time before which no interstitial shows.</summary>
     public int GetNextInterstitialTime()
@@ -139,7 +142,7 @@ public sealed partial class MediationAdsServiceSO : AbstractAdsServiceSO
         // A fresh install waits until the clock passes the initial cooldown.
         if (!HasShownInterstitialBefore()) return GetInitialInterstitialCooldown();
         int cooldown = _defaultInterstitialCooldown;
-        if (Remote.IsReady() && Remote.TryGetValue(_interstitialCooldownConfigKey, out int remote)) cooldown = remote;
+        if (Remote.IsReady() && Remote.TryGetValue(_interstitialCooldownConfigKey, out int remote, 0, MaxCooldownSeconds)) cooldown = remote;
         return cooldown + (int)Clock;
     }
 
@@ -163,7 +166,7 @@ public sealed partial class MediationAdsServiceSO : AbstractAdsServiceSO
         SaveRemainingTimeToInterstitial(0);
     }
 
-    public float GetRemainingTimeToInterstitial() => Prefs.GetFloat(_REMAINING_TIME_TO_INTERSTITIAL, 0f);
+    public float GetRemainingTimeToInterstitial() => Prefs.GetFloat(_REMAINING_TIME_TO_INTERSTITIAL, 0f, 0f, MaxCooldownSeconds);
 
     public void SaveRemainingTimeToInterstitial(float time)
     {
@@ -183,7 +186,7 @@ public sealed partial class MediationAdsServiceSO : AbstractAdsServiceSO
     {
         bool configOnReady = Remote.TryGetValue(_bannerConfigKey, out bool remoteOn);
         bool bannerOn = configOnReady ? remoteOn : _defaultBannersOnValue;
-        bool cooldownConfigReady = Remote.TryGetValue(_initialBannerCooldownConfigKey, out int remoteCooldown);
+        bool cooldownConfigReady = Remote.TryGetValue(_initialBannerCooldownConfigKey, out int remoteCooldown, 0, MaxCooldownSeconds);
         int cooldown = cooldownConfigReady ? remoteCooldown : GetDefaultInitialBannerCooldown();
         bool adsState = AdsState;
         Log.Info(string.Format("CAN SHOW BANNER _canShowAdsState{0}, configOnReady {1} ,bannerOn {2}, cooldownConfigReady {3},cooldownBanner {4} ",

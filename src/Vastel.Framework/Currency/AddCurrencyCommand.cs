@@ -1,6 +1,9 @@
 namespace Vastel.Framework;
 
-/// <summary>Adds a signed amount to the balance (negative for purchases) and announces the new balance.</summary>
+/// <summary>
+/// Adds a signed amount to the balance (negative for purchases) and announces the new balance. The sum
+/// never wraps: an earning on a full balance leaves it full.
+/// </summary>
 public class AddCurrencyCommand : CommandSO<int>
 {
     public CurrencyServiceSO? currencyService;
@@ -9,7 +12,8 @@ public class AddCurrencyCommand : CommandSO<int>
     public override void Execute(int value)
     {
         var service = Wiring.Require(currencyService, this, nameof(currencyService));
-        service.Current = service.Current + value;
+        long sum = (long)service.CurrentValue + value;
+        service.Current = new Currency((int)Math.Clamp(sum, int.MinValue, int.MaxValue));
         onCurrencyChanged?.Dispatch(service.CurrentValue);
     }
 }

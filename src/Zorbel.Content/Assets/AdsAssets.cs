@@ -63,8 +63,9 @@ public sealed class AdsAssets
         ResultEvent.onDispatchWithData.AddPersistentListener(rewarded.Execute);
 
         // Double income: a watched video starts the boost; the flight's counters are summed (doubled while it runs) and paid in.
-        DoubleIncome = store.Add(new DoubleIncomeServiceSO { Name = "DoubleIncomeService" });
-        StartDoubleIncome = store.Add(new ActiveDoubleIncomeCommandSO { Name = "ActiveDoubleIncome", _amountOfMinutes = 120, _doubleIncomeService = DoubleIncome });
+        const int boostMinutes = 120;
+        DoubleIncome = store.Add(new DoubleIncomeServiceSO { Name = "DoubleIncomeService", _longestMinutes = boostMinutes });
+        StartDoubleIncome = store.Add(new ActiveDoubleIncomeCommandSO { Name = "ActiveDoubleIncome", _amountOfMinutes = boostMinutes, _doubleIncomeService = DoubleIncome });
         DoubleIncomeVideo = NewRewardedVideoCommand("DoubleIncomeRewardedVideo");
         DoubleIncomeVideo._onComplete.AddPersistentListener(StartDoubleIncome.Execute);
         // The other offers' videos: the screens that offer them hear the outcome while they exist (Answer).

@@ -18,6 +18,12 @@ public sealed class GameAssets
     public const string LevelKey = "LEVEL";
     public const string AttemptsKey = "LEVEL_ATTEMPTS";
 
+    /// <summary>The highest level a save may hold: beyond any player's reach (a level a minute for two years).</summary>
+    public const int MaxLevel = 1_000_000;
+
+    /// <summary>The most failed flights a save may count at one level.</summary>
+    public const int MaxAttempts = 1_000_000_000;
+
     private static readonly ConditionalWeakTable<GameHost, GameAssets> ByHost = new();
 
     public CurrencyServiceSO Cash { get; }
@@ -44,11 +50,10 @@ public sealed class GameAssets
         Cash = store.Add(new CurrencyServiceSO { Name = CashKey });
         CashChanged = store.Add(new IntEventSO { Name = "OnCashChanged" });
         AddCash = store.Add(new AddCurrencyCommand { Name = "AddCash", currencyService = Cash, onCurrencyChanged = CashChanged });
-        Level = store.Add(new LevelServiceSO { Name = "LevelService", LevelKey = LevelKey, _starterLevel = 1 });
-        Attempts = store.Add(new LevelServiceSO { Name = "AttemptsService", LevelKey = AttemptsKey, _starterLevel = 0 });
+        Level = store.Add(new LevelServiceSO { Name = "LevelService", LevelKey = LevelKey, _starterLevel = 1, _minLevel = 1, _maxLevel = MaxLevel });
+        Attempts = store.Add(new LevelServiceSO { Name = "AttemptsService", LevelKey = AttemptsKey, _starterLevel = 0, _minLevel = 0, _maxLevel = MaxAttempts });
 
         var table = ContentFiles.Read<AstronautTable>(AstronautTable.FileName);
-        if (table.Astronauts.Count == 0) throw new ContentException(AstronautTable.FileName, "$.astronauts", "names no astronaut");
         var bonus = table.BonusAtFiveStars;
         AstronautBonus = store.Add(new RocketModifierSO
         {

@@ -1,15 +1,21 @@
 using System.Text.Json;
 using System.Text.Json.Serialization;
+using System.Text.RegularExpressions;
+using Engine;
 
 namespace Zorbel.Content.Tables;
 
 /// <summary>
-/// Reads the tunable tables in content/*.json. Tables are strict: an unknown or missing field, a wrong
-/// type or broken JSON stops with a <see cref="ContentException"/> naming the file and the field, so a
-/// typo in a table never turns silently into a default.
+/// Reads the tunable tables in content/*.json. Tables are strict: an unknown, missing or repeated field, a
+/// wrong type, a number or list outside its range (<see cref="InRangeAttribute"/>) or broken JSON stops with
+/// a <see cref="ContentException"/> naming the file and the field, so a typo in a table never turns
+/// silently into a default and no value that parses makes the game do unbounded work.
 /// </summary>
-public static class ContentFiles
+public static partial class ContentFiles
 {
+    /// <summary>The largest table read: far above the shipped ones, far below what could stall start-up.</summary>
+    public const int MaxTableBytes = 1 << 20;
+
     private static readonly JsonSerializerOptions Options = new()
     {
         PropertyNamingPolicy = JsonNamingPolicy.CamelCase,
@@ -18,6 +24,7 @@ public static class ContentFiles
         UnmappedMemberHandling = JsonUnmappedMemberHandling.Disallow,
         RespectRequiredConstructorParameters = true,
         RespectNullableAnnotations = true,
+        AllowDuplicateProperties = false,
         MaxDepth = 32,
         Converters = { new JsonStringEnumConverter(JsonNamingPolicy.CamelCase, allowIntegerValues: false) },
     };
@@ -26,13 +33,16 @@ public static class ContentFiles
     public static string Folder { get; set; } = Path.Combine(AppContext.BaseDirectory, "content");
 
     /// <summary>Reads <paramref name="fileName"/> (e.g. "parts.json") from <see cref="Folder"/>.</summary>
-    public static T Read<T>(string fileName)
+    public static T Read<T>(string fileName) => ReadFrom<T>(Folder, fileName);
+
+    /// <summary>Reads <paramref name="fileName"/> from <paramref name="folder"/>.</summary>
+    public static T ReadFrom<T>(string folder, string fileName)
     {
-        var path = Path.Combine(Folder, fileName);
+        var path = Path.Combine(folder, fileName);
         string text;
         try
         {
-            text = File.ReadAllText(path);
+            text = BoundedFile.ReadText(path, MaxTableBytes);
         }
         catch (Exception e) when (e is IOException or UnauthorizedAccessException)
         {
@@ -44,10 +54,20 @@ public static class ContentFiles
     /// <summary>Parses the text of a table; <paramref name="fileName"/> only names it in errors.</summary>
     public static T Parse<T>(string fileName, string text)
     {
+        T table;
         try
         {
-            return JsonSerializer.Deserialize<T>(text, Options)
+            table = JsonSerializer.Deserialize<T>(text, Options)
                 ?? throw new ContentException(fileName, null, "is empty (null)");
+        }
+        catch (JsonException e) when (MissingField().Match(e.Message) is { Success: true } missing)
+        {
+            // The serializer names the missing field only inside its message, beside the object's path.
+            throw new ContentException(fileName, $"{e.Path ?? "$"}.{missing.Groups[1].Value}", "is missing", e);
+        }
+        catch (JsonException e) when (e.Message.StartsWith("Duplicate propert", StringComparison.Ordinal))
+        {
+            throw new ContentException(fileName, e.Path, "is given twice", e);
         }
         catch (JsonException e)
         {
@@ -58,7 +78,13 @@ public static class ContentFiles
         {
             throw new ContentException(fileName, null, FirstSentence(e.Message), e);
         }
+        TableRanges.Check(fileName, table);
+        if (table is ICheckedTable checkedTable) checkedTable.Check(fileName);
+        return table;
     }
+
+    [GeneratedRegex("missing required properties including: '([^']+)'")]
+    private static partial Regex MissingField();
 
     // The serializer's messages repeat the path and position after the first sentence.
     private static string FirstSentence(string message)

@@ -3,7 +3,8 @@ namespace Zorbel.Content.Tables;
 
 /// <summary>
 /// Courses past the last authored level, made from the level number alone so a level always looks the
-/// same: each one longer than the one before, with hazards of every kind about as dense as the last
+/// same: each one longer than the one before up to <see cref="LevelTable.MaxLength"/> (so a course at any
+/// level, however high, is built in bounded time), with hazards of every kind about as dense as the last
 /// authored course, boost rows between them, and a planet that keeps within the rocket's reach.
 /// </summary>
 public static class CourseGenerator
@@ -33,7 +34,7 @@ public static class CourseGenerator
     {
         int beyond = Math.Max(1, level - lastLevel);
         var random = new SplitMix((ulong)level * 0x9E3779B97F4A7C15UL + 0x5A17);
-        float length = last.Length + LengthStep * beyond;
+        float length = MathF.Min(LevelTable.MaxLength, last.Length + LengthStep * beyond);
         float radius = MathF.Max(MinPlanetRadius, last.PlanetRadius - 0.1f * beyond);
         float planetHeight = PlanetDepth + PlanetSpread * (2f * (float)random.NextDouble() - 1f);
 

@@ -5,15 +5,18 @@ namespace Zorbel.Content.Tables;
 /// the grid at each visit.
 /// </summary>
 public sealed record HangarTable(
-    int Columns,
-    int Rows,
-    int InitialRows,
-    int MaxRows,
-    float RowBasePrice,
-    float RowPriceRate,
-    IReadOnlyList<string> StarterCards,
-    IReadOnlyList<LevelContentRow> DefaultContent,
-    IReadOnlyList<string> DefaultUnits)
+    [InRange(1, 9)] int Columns,
+    [InRange(2, HangarTable.MostRows)] int Rows,
+    [InRange(0, HangarTable.MostRows - 1)] int InitialRows,
+    [InRange(1, HangarTable.MostRows - 1)] int MaxRows,
+    [InRange(1, 1_000_000)] float RowBasePrice,
+    [InRange(0, 10)] float RowPriceRate,
+    [InRange(1, 100)] IReadOnlyList<string> StarterCards,
+    [InRange(0, 1000)] IReadOnlyList<LevelContentRow> DefaultContent,
+    [InRange(0, 100)] IReadOnlyList<string> DefaultUnits)
 {
     public const string FileName = "hangar.json";
+
+    /// <summary>The tallest grid: the top row and every row a player can buy.</summary>
+    public const int MostRows = 20;
 }

@@ -9,12 +9,12 @@ namespace Zorbel.Content.Tables;
 public sealed record PartRow(
     string Id,
     Part.PartType Type,
-    int Level,
-    int Width = 1,
-    float? BurnTime = null,
-    float? Thrust = null,
-    float? Multiplier = null,
-    float? ExtraCoolTime = null,
-    float? Shield = null,
-    float? FireRate = null,
-    float? Range = null);
+    [InRange(1, 5)] int Level,
+    [InRange(1, 2)] int Width = 1,
+    [InRange(0.1, 60)] float? BurnTime = null,
+    [InRange(1, 100)] float? Thrust = null,
+    [InRange(0.01, 2)] float? Multiplier = null,
+    [InRange(0.1, 30)] float? ExtraCoolTime = null,
+    [InRange(0.1, 20)] float? Shield = null,
+    [InRange(0.1, 10)] float? FireRate = null,
+    [InRange(1, 50)] float? Range = null);

@@ -79,5 +79,12 @@ public class AstronautServiceSO : Asset, IService
         _unlocked = new List<AstronautDataSO>();
         foreach (var astronaut in Unlocked())
             if (astronaut != null && !_unlocked.Contains(astronaut)) _unlocked.Add(astronaut);
+        // Only an owned astronaut flies: a saved selection of one never bought (a damaged save) falls back
+        // to the first owned one.
+        if (Selected != null && _unlocked.Count > 0 && !_unlocked.Contains(Selected))
+        {
+            Log.Warning($"{Name}: the saved astronaut {index} is not owned; {_unlocked[0].Name} flies instead.");
+            Selected = _unlocked[0];
+        }
     }
 }

@@ -6,11 +6,16 @@ namespace Zorbel.Economy;
 
 /// <summary>
 /// The double-income boost: one expiration moment on the device's local clock, kept as the current culture's
-/// date-and-time text. Active while the clock has not passed it.
+/// date-and-time text. Active while the clock has not passed it. A saved moment further ahead than the
+/// longest boost (a damaged save, a clock set back) is brought back to now plus the longest boost, once,
+/// with one warning, so no save holds a boost that never ends.
 /// </summary>
 public class DoubleIncomeServiceSO : Asset, IService
 {
     public const string KEY = "_DoubleIncomeService_";
+
+    /// <summary>The longest a boost may still run from now, in minutes.</summary>
+    public int _longestMinutes = 24 * 60;
 
     /// <summary>The device's local clock; replaceable so the boost can be checked at chosen moments.</summary>
     public Func<DateTime> LocalNow { get; set; } = () => DateTime.Now;
@@ -27,16 +32,25 @@ public class DoubleIncomeServiceSO : Asset, IService
     /// </summary>
     public bool GetStatus() => TryReadStored(out var expiration) && LocalNow() <= expiration;
 
-    private static bool TryReadStored(out DateTime moment)
+    private bool TryReadStored(out DateTime moment)
     {
         moment = default;
         var prefs = Prefs.Current;
         if (!prefs.HasKey(KEY)) return false;
         var text = prefs.GetString(KEY);
-        if (DateTime.TryParse(text, CultureInfo.CurrentCulture, DateTimeStyles.None, out moment)) return true;
-        // Another culture's text or a damaged store: no boost rather than a failure.
-        Log.Warning($"Double income: stored moment '{text}' does not read as a date; no boost.");
-        return false;
+        if (!DateTime.TryParse(text, CultureInfo.CurrentCulture, DateTimeStyles.None, out moment))
+        {
+            // Another culture's text or a damaged store: no boost rather than a failure.
+            Log.Warning($"Double income: stored moment '{text}' does not read as a date; no boost.");
+            return false;
+        }
+        var latest = RoundTrip(LocalNow()).AddMinutes(_longestMinutes);
+        if (moment <= latest) return true;
+        // Written back, so the boost then runs out like any other (and the warning is not repeated).
+        Log.Warning($"Double income: stored moment '{text}' is more than {_longestMinutes} minutes ahead; the boost ends at {Text(latest)} instead.");
+        moment = latest;
+        prefs.SetString(KEY, Text(latest));
+        return true;
     }
 
     private static string Text(DateTime moment) => moment.ToString(CultureInfo.CurrentCulture);

@@ -29,6 +29,9 @@ public class AvailablePartsServiceSO : Asset, IService
         public override string ToString() => $"Card {partCardSO.Name}, amount {amount}";
     }
 
+    /// <summary>The most of one card a save may count; a count above reads as this (one warning), so adding one never wraps.</summary>
+    public const int MaxAmount = 99_999;
+
     public int _maxCardLevel = 5;
     public PartCardSO[] _partCardsPayload = [];
     public string _key = "_PARTS_AVAILABLE_";
@@ -64,11 +67,19 @@ public class AvailablePartsServiceSO : Asset, IService
 
     public void Remove(PartCardSO partCard) => Change(partCard, -1);
 
-    /// <summary>Adds one of the card; false when it cannot be counted (no record yet, or not a catalogue card).</summary>
-    public bool TryAdd(PartCardSO? partCard) => Change(partCard, +1);
+    /// <summary>Adds one of the card; false when it cannot be counted (no record yet, not a catalogue card, or the most there may be).</summary>
+    public bool TryAdd(PartCardSO? partCard) => CanAdd(partCard) && Change(partCard, +1);
 
     /// <summary>Whether one more of the card would be counted: what a purchase asks before it takes the cash.</summary>
-    public bool CanAdd(PartCardSO? partCard) => GetMaps() != null && IndexOf(partCard) >= 0;
+    public bool CanAdd(PartCardSO? partCard)
+    {
+        var set = GetMaps();
+        var index = IndexOf(partCard);
+        if (set == null || index < 0) return false;
+        foreach (var map in set.maps)
+            if (map != null && map.index == index) return map.amount < MaxAmount;
+        return true;
+    }
 
     public IEnumerable<PartCardSet> GetAvailableParts()
     {
@@ -140,19 +151,22 @@ public class AvailablePartsServiceSO : Asset, IService
     {
         var text = Parts;
         if (string.IsNullOrEmpty(text)) return null;
+        PartCardMapSet set;
         try
         {
-            return Complete(Decode(text));
+            set = Complete(Decode(text));
         }
         catch (FormatException e)
         {
-            var rebuilt = Complete(Recover(text));
+            set = Complete(Recover(text));
             Store.SetString(SetAsideKey, text);
-            Parts = Encode(rebuilt);
-            long cards = rebuilt.maps.Sum(m => (long)(m?.amount ?? 0));
+            Parts = Encode(set);
+            long cards = set.maps.Sum(m => (long)(m?.amount ?? 0));
             Log.Warning($"{Name}: the owned cards under \"{_key}\" were unreadable ({e.Message}); the text is kept under \"{SetAsideKey}\" and the record is rebuilt with the {cards} card(s) that could be read.");
-            return rebuilt;
         }
+        foreach (var map in set.maps)
+            if (map != null) map.amount = Store.KeepInRange(_key, map.amount, 0, MaxAmount);
+        return set;
     }
 
     // Each whole entry of a damaged text that names a catalogue card counts; the first entry of a card wins.
@@ -200,6 +214,6 @@ public class AvailablePartsServiceSO : Asset, IService
         return true;
     }
 
-    // A stored count below 0 counts as 0, and one more than the most a count can hold stays the most.
-    private static int Bounded(int amount, int delta) => (int)Math.Clamp((long)Math.Max(0, amount) + delta, 0, int.MaxValue);
+    // A stored count below 0 counts as 0, and one more than the most a count may hold stays the most.
+    private static int Bounded(int amount, int delta) => (int)Math.Clamp((long)Math.Max(0, amount) + delta, 0, MaxAmount);
 }

@@ -25,6 +25,9 @@ public class MergePartsServiceSO : Asset, IService
         }
     }
 
+    /// <summary>The most merges a save may count: far beyond play, and the price stays a whole number there.</summary>
+    public const int MaxMerges = 1_000_000;
+
     public int _basePrice = 1000;
     public float _increaseRate = 0.2f;
     public PartSystemMap[] _maps = [];
@@ -32,8 +35,8 @@ public class MergePartsServiceSO : Asset, IService
     /// <summary>Merges done so far, kept under the asset's name.</summary>
     public int Level
     {
-        get => Prefs.Current.GetInt(Name, 0);
-        set => Prefs.Current.SetInt(Name, value);
+        get => Prefs.Current.GetInt(Name, 0, 0, MaxMerges);
+        set => Prefs.Current.SetInt(Name, Math.Clamp(value, 0, MaxMerges));
     }
 
     /// <summary>The price of the next merge: single-precision, exact halves to the even neighbour.</summary>

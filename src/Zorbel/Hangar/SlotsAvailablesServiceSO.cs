@@ -6,6 +6,12 @@ namespace Zorbel.Hangar;
 /// <summary>The number of bought grid rows and the price of the next one.</summary>
 public class SlotsAvailablesServiceSO : Asset, IService
 {
+    /// <summary>
+    /// The most rows a save may count. The purchase itself does not stop at <see cref="_maxRows"/> (its button
+    /// does), so the bound sits well above any grid: everything that reads the count stops at the grid's rows.
+    /// </summary>
+    public const int MostRows = 1000;
+
     public float _basePrice = 500f;
     public float _rateByLevel;
     public string _key = "";
@@ -15,7 +21,7 @@ public class SlotsAvailablesServiceSO : Asset, IService
     /// <summary>Rows open below the top row; <see cref="_initialRows"/> until the first purchase.</summary>
     public int Rows
     {
-        get => GameHost.RequireCurrent().Preferences.GetInt(_key, _initialRows);
+        get => GameHost.RequireCurrent().Preferences.GetInt(_key, _initialRows, 0, MostRows);
         set => GameHost.RequireCurrent().Preferences.SetInt(_key, value);
     }
 

@@ -12,7 +12,7 @@ public sealed class PreferenceRecoveryTests : IDisposable
 
     private string BackupPath => MainPath + ".bak";
 
-    public static TheoryData<string> Damages => new() { "truncated", "garbage", "flipped byte", "empty", "header only", "future version", "trailing bytes" };
+    public static TheoryData<string> Damages => new() { "truncated", "garbage", "flipped byte", "empty", "header only", "future version", "trailing bytes", "over the size limit" };
 
     private static byte[] Damage(string damage, byte[] file)
     {
@@ -36,6 +36,8 @@ public sealed class PreferenceRecoveryTests : IDisposable
             case "future version":
                 var text = Encoding.UTF8.GetString(file);
                 return Encoding.UTF8.GetBytes(text.Replace("ZORBEL-PREFS 1 ", "ZORBEL-PREFS 2 "));
+            case "over the size limit":
+                return [.. file, .. new byte[BoundedFile.SavedFileBytes]];
             default:
                 return [.. file, .. "{}"u8.ToArray()];
         }
@@ -103,6 +105,25 @@ public sealed class PreferenceRecoveryTests : IDisposable
         using (var store = PreferenceStore.Open(_folder.Path))
             Assert.Equal(1, store.GetInt("fresh"));
         Assert.Single(log.Warnings);
+    }
+
+    [Fact]
+    public void Values_too_large_to_read_back_are_not_saved_over_the_last_good_file()
+    {
+        using var log = new LogCapture(_folder.Path);
+        using (var store = PreferenceStore.Open(_folder.Path))
+        {
+            store.SetInt("version", 1);
+            store.Flush();
+            store.SetString("huge", new string('h', BoundedFile.SavedFileBytes));
+            store.Flush();
+            store.Flush();
+            Assert.Equal(1, store.GetInt("version"));
+        }
+        Assert.Contains("1 MiB", Assert.Single(log.Warnings));
+        using var reopened = PreferenceStore.Open(_folder.Path);
+        Assert.Equal(1, reopened.GetInt("version"));
+        Assert.False(reopened.HasKey("huge"));
     }
 
     [Fact]

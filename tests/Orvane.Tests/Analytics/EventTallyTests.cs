@@ -100,9 +100,19 @@ public sealed class EventTallyTests : IDisposable
     [InlineData("[1,2]")]
     [InlineData("{\"a\":\"x\"}")]
     [InlineData("\u0000\u0001garbage")]
-    public void CorruptFileGivesAnEmptyTallyAndOneError(string content)
+    public void CorruptFileGivesAnEmptyTallyAndOneError(string content) => StartsEmptyWithOneError(() => File.WriteAllText(TallyPath, content));
+
+    [Fact]
+    public void A_tally_file_over_the_size_limit_is_not_read_and_gives_an_empty_tally_and_one_error() =>
+        Assert.Contains("1 MiB", StartsEmptyWithOneError(() =>
+        {
+            using var f = new FileStream(TallyPath, FileMode.Create);
+            f.SetLength(100L << 20);
+        }));
+
+    private string StartsEmptyWithOneError(Action write)
     {
-        File.WriteAllText(TallyPath, content);
+        write();
         var errors = new List<string>();
         void Listen(LogLevel level, string message)
         {
@@ -119,12 +129,13 @@ public sealed class EventTallyTests : IDisposable
             Log.Written -= Listen;
         }
 
-        Assert.Single(errors);
+        var error = Assert.Single(errors);
         Assert.Empty(manager.ComboTracker.EventCount);
 
         InFrame(() => manager.LogEvent("x"));
         _host.Step(1 / 60.0);
         Assert.Equal("{\"x\":1}", File.ReadAllText(TallyPath));
+        return error;
     }
 
     [Fact]

@@ -1,3 +1,4 @@
+using System.IO.Compression;
 using System.Net;
 using System.Net.Sockets;
 using Orvane.Core;
@@ -101,6 +102,55 @@ public sealed class FileDownloaderTests
         cancel.Cancel();
 
         await Assert.ThrowsAnyAsync<OperationCanceledException>(() => download);
+    }
+
+    private static byte[] Gzip(int size)
+    {
+        using var packed = new MemoryStream();
+        using (var gzip = new GZipStream(packed, CompressionLevel.SmallestSize))
+        {
+            var zeros = new byte[64 * 1024];
+            for (int written = 0; written < size; written += zeros.Length) gzip.Write(zeros, 0, Math.Min(zeros.Length, size - written));
+        }
+        return packed.ToArray();
+    }
+
+    public static TheoryData<string, int, bool, bool> Bodies => new()
+    {
+        // case, body bytes (unpacked), sent gzipped, taken
+        { "small", 1000, false, true },
+        { "exactly the limit", FileDownloader.MaxBodyBytes, false, true },
+        { "one byte over", FileDownloader.MaxBodyBytes + 1, false, false },
+        { "small, gzipped", 1000, true, true },
+        { "gzip bomb unpacking to 64 MiB", 64 << 20, true, false },
+    };
+
+    [Theory]
+    [MemberData(nameof(Bodies))]
+    public async Task A_body_over_the_limit_is_refused_also_when_it_only_grows_on_unpacking(string name, int size, bool gzipped, bool taken)
+    {
+        var raw = gzipped ? Gzip(size) : new byte[size];
+        Assert.True(raw.Length < 2 * FileDownloader.MaxBodyBytes, $"{name}: the reply itself is {raw.Length} bytes");
+        var headers = gzipped ? new Dictionary<string, string> { ["Content-Encoding"] = "gzip" } : null;
+        using var server = new LoopbackHttpServer(_ => new LoopbackHttpServer.Answer(200, "OK", Headers: headers, RawBody: raw));
+
+        var text = await FileDownloader.DownloadTextAsync(server.Address);
+        var bytes = await FileDownloader.DownloadBytesAsync(server.Address);
+
+        Assert.Equal(200, text.ResponseCode);
+        Assert.Equal(!taken, text.IsError);
+        Assert.Equal(!taken, bytes.IsError);
+        if (taken)
+        {
+            Assert.Equal(size, bytes.Bytes!.Length);
+            Assert.Equal(size, text.Text!.Length);
+        }
+        else
+        {
+            Assert.Contains("1 MiB", text.Error);
+            Assert.Null(text.Text);
+            Assert.Null(bytes.Bytes);
+        }
     }
 
     [Theory]

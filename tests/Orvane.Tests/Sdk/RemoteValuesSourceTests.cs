@@ -1,3 +1,5 @@
+using System.IO.Compression;
+using Engine;
 using Orvane.Core;
 using Zorbel.Sdk.RemoteConfig;
 
@@ -108,5 +110,59 @@ public sealed class RemoteValuesSourceTests : IDisposable
         Assert.Equal("1.25", speed);
         Assert.True(source.TryGetValue("none", out var none));
         Assert.Equal("", none);
+    }
+
+    private static List<string> Warnings(Action<List<string>> run)
+    {
+        var lines = new List<string>();
+        Action<LogLevel, string> hear = (level, line) => { if (level == LogLevel.Warning && line.Contains("emote values")) lock (lines) lines.Add(line); };
+        Log.Written += hear;
+        try
+        {
+            run(lines);
+        }
+        finally
+        {
+            Log.Written -= hear;
+        }
+        return lines;
+    }
+
+    [Fact]
+    public async Task A_gzip_reply_that_unpacks_past_the_limit_is_refused_with_one_warning_and_the_values_before_stay()
+    {
+        using var packed = new MemoryStream();
+        using (var gzip = new GZipStream(packed, CompressionLevel.SmallestSize))
+        {
+            gzip.Write("{\"inter_cooldown\":\""u8);
+            var spaces = new byte[64 * 1024];
+            Array.Fill(spaces, (byte)' ');
+            for (int i = 0; i < 96; i++) gzip.Write(spaces); // 6 MiB of one value
+            gzip.Write("\"}"u8);
+        }
+        bool bomb = false;
+        using var server = new LoopbackHttpServer(_ => bomb
+            ? new LoopbackHttpServer.Answer(200, "OK", Headers: new() { ["Content-Encoding"] = "gzip" }, RawBody: packed.ToArray())
+            : new LoopbackHttpServer.Answer(200, "OK", "{\"inter_cooldown\":90}"));
+        var source = Source(server.Address);
+        source.Timeout = TimeSpan.FromSeconds(10);
+        Assert.True(await Refresh(source));
+
+        bomb = true;
+        var warnings = Warnings(_ => Assert.True(Refresh(source).GetAwaiter().GetResult()));
+
+        Assert.Contains("1 MiB", Assert.Single(warnings));
+        Assert.True(source.TryGetValue("inter_cooldown", out var kept));
+        Assert.Equal("90", kept);
+    }
+
+    [Fact]
+    public void A_local_values_file_over_the_limit_is_ignored_with_one_warning()
+    {
+        using (var f = new FileStream(_folder.File(RemoteValuesSource.FileName), FileMode.Create)) f.SetLength(100L << 20);
+        var source = Source();
+        var warnings = Warnings(_ => Assert.False(Refresh(source).GetAwaiter().GetResult()));
+        Assert.Contains("1 MiB", Assert.Single(warnings));
+        Assert.False(source.HasValues);
     }
 }

@@ -79,6 +79,50 @@ public sealed class MediationAdsServiceTests
         Assert.Equal(AdsResultStatus.Fail, rig.Last);
     }
 
+    [Theory]
+    [InlineData("-120")]
+    [InlineData("-1")]
+    [InlineData("86401")]
+    [InlineData("2147483647")]
+    public void Cooldowns_out_of_range_are_ignored_with_one_warning_each_and_the_pacing_keeps_its_defaults(string bad)
+    {
+        using var rig = new MediationRig();
+        foreach (var key in new[] { "initial_cooldown", "inter_cooldown", "initial_banner_cooldown" }) rig.Remote.Values[key] = bad;
+        var warnings = new List<string>();
+        Action<LogLevel, string> hear = (level, line) => { if (level == LogLevel.Warning && line.Contains($"= '{bad}'")) lock (warnings) warnings.Add(line); };
+        Log.Written += hear;
+        try
+        {
+            rig.RunTo(19f);
+            rig.Request("banner", "bottom");
+            Assert.Equal(AdsResultStatus.Fail, rig.Last); // the banner waits its 20 s
+            rig.RunTo(29f);
+            rig.Request("interstitial", "collect");
+            Assert.Equal(AdsResultStatus.Fail, rig.Last);
+            Assert.Equal(30f, rig.Service._nextInterstitial);
+
+            rig.RunTo(30.5f);
+            int shownAt = (int)rig.Clock;
+            rig.Request("interstitial", "collect");
+            Assert.NotNull(rig.Sdk.Showing);
+            Assert.Equal(shownAt + 120, rig.Service._nextInterstitial);
+            rig.Frames(60);
+            for (int i = 0; i < 5; i++)
+            {
+                rig.Frames(10);
+                rig.Request("interstitial", "collect");
+                Assert.Equal(AdsResultStatus.Fail, rig.Last); // one interstitial per 120 s, however often asked
+            }
+        }
+        finally
+        {
+            Log.Written -= hear;
+        }
+        Assert.Equal(3, warnings.Count);
+        foreach (var key in new[] { "initial_cooldown", "inter_cooldown", "initial_banner_cooldown" })
+            Assert.Single(warnings, w => w.Contains($"'{key}'"));
+    }
+
     [Fact]
     public void PausingKeepsTheRemainingInitialCooldownForTheNextRun()
     {

@@ -50,6 +50,22 @@ public sealed class CurrencyServiceTests : IDisposable
         Assert.Equal(75, _host.Preferences.GetInt("Cash", 0));
     }
 
+    [Theory]
+    [InlineData(int.MaxValue - 10, 100, int.MaxValue)]
+    [InlineData(int.MaxValue, int.MaxValue, int.MaxValue)]
+    [InlineData(50, -80, 0)]
+    [InlineData(0, int.MinValue, 0)]
+    [InlineData(1000, -400, 600)]
+    public void Adding_to_the_balance_stops_at_its_bounds_instead_of_wrapping(int balance, int amount, int after)
+    {
+        var cash = Asset.Create<CurrencyServiceSO>("Cash");
+        cash.Current = new Currency(balance);
+        var add = Asset.Create<AddCurrencyCommand>();
+        add.currencyService = cash;
+        add.Execute(amount);
+        Assert.Equal(after, cash.CurrentValue);
+    }
+
     [Fact]
     public void CoinCommandsCountSetAndCollect()
     {

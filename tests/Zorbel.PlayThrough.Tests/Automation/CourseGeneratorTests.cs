@@ -34,13 +34,23 @@ public sealed class CourseGeneratorTests
     [InlineData(10)]
     [InlineData(60)]
     [InlineData(500)]
-    public void Generated_courses_grow_and_stay_flyable(int beyond)
+    [InlineData(100_000)]
+    public void Generated_courses_grow_up_to_the_longest_course_and_stay_flyable(int beyond)
     {
         int level = Table.Levels.Count + beyond;
         var course = Table.For(level);
         var before = Table.For(level - 1);
-        Assert.True(course.Length > before.Length);
-        Assert.True(course.Hazards.Count >= before.Hazards.Count - 2, "about as busy as the level before");
+        // Longer each level until the longest course; from there on every course has that length.
+        if (before.Length < LevelTable.MaxLength)
+        {
+            Assert.True(course.Length > before.Length);
+            Assert.True(course.Hazards.Count >= before.Hazards.Count - 2, "about as busy as the level before");
+        }
+        else
+        {
+            Assert.Equal(LevelTable.MaxLength, course.Length);
+            Assert.InRange(course.Hazards.Count, before.Hazards.Count * 0.95, before.Hazards.Count * 1.05);
+        }
         Assert.True(course.PlanetRadius >= CourseGenerator.MinPlanetRadius);
         Assert.InRange(course.PlanetHeight, CourseGenerator.PlanetDepth - CourseGenerator.PlanetSpread, CourseGenerator.PlanetDepth + CourseGenerator.PlanetSpread);
         Assert.True(course.PlanetRadius <= before.PlanetRadius);

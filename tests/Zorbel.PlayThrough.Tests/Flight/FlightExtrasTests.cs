@@ -77,11 +77,31 @@ public sealed class FlightExtrasTests
     [InlineData("not json at all")]
     [InlineData("{\"version\":7,\"level\":1,\"distance\":40,\"points\":[]}")]
     [InlineData("{\"version\":1,\"level\":2,\"distance\":40,\"points\":[[0,1,2],[0,2,3]]}")]
+    [InlineData("{\"version\":1,\"level\":1,\"distance\":40,\"points\":[[0,1,2],[0,1e30,3]]}")]
+    [InlineData("{\"version\":1,\"level\":1,\"distance\":2000000000,\"points\":[[0,1,2],[0,2,3]]}")]
     public void A_corrupt_ghost_file_is_ignored_with_one_warning_and_replaced_by_the_next_flight(string content)
+    {
+        var warning = FlyOverABadGhost(file => File.WriteAllText(file, content));
+        Assert.Contains("ghost-level-1.json", warning);
+    }
+
+    [Fact]
+    public void A_ghost_file_over_the_size_limit_is_ignored_unread_with_one_warning()
+    {
+        var warning = FlyOverABadGhost(file =>
+        {
+            using var f = new FileStream(file, FileMode.Create);
+            f.SetLength(100L << 20);
+        });
+        Assert.Contains("1 MiB", warning);
+    }
+
+    /// <summary>Flies level 1 over a ghost file made by <paramref name="write"/>; no trail is drawn, and the flight's own ghost replaces it.</summary>
+    private static string FlyOverABadGhost(Action<string> write)
     {
         using var game = HangarWith(Build);
         var file = Path.Combine(game.DataFolder, GhostPath.FileName(1));
-        File.WriteAllText(file, content);
+        write(file);
         var warnings = new List<string>();
         void OnLog(LogLevel level, string message)
         {
@@ -97,8 +117,8 @@ public sealed class FlightExtrasTests
             Log.Written -= OnLog;
         }
         Assert.Null(game.Find(GhostTrail.Name));
-        Assert.Single(warnings);
         Assert.NotNull(GhostPath.Load(game.DataFolder, 1));
+        return Assert.Single(warnings);
     }
 
     [Fact]

@@ -10,6 +10,14 @@ public sealed class BadContentStartUpTests
         { "unknown field", "astronauts.json", "\"price\": 600", "\"prise\": 600", "$.astronauts[1].prise" },
         { "broken JSON", "parts.json", "{", "{{", null },
         { "huge number", "astronauts.json", "\"price\": 600", "\"price\": 99999999999999999999", "$.astronauts[1].price" },
+        { "course of 1e9 m", "levels.json", "\"length\": 95", "\"length\": 1e9", "$.levels[0].length: must be between 50 and 5000" },
+        { "boost row of 5e7", "levels.json", "\"count\": 3", "\"count\": 50000000", "$.levels[0].boosts[0].count: must be between 1 and 20" },
+        { "20001 rows", "hangar.json", "\"rows\": 8", "\"rows\": 20001", "$.rows: must be between 2 and 20" },
+        { "negative astronaut price", "astronauts.json", "\"price\": 600", "\"price\": -600", "$.astronauts[1].price: must be between 0 and" },
+        { "missing field", "astronauts.json", "\"price\": 600, ", "", "$.astronauts[1].price: is missing" },
+        { "duplicate key", "astronauts.json", "\"price\": 600", "\"price\": 600, \"price\": 0", "$.astronauts[1].price: is given twice" },
+        { "duplicate astronaut id", "astronauts.json", "\"id\": \"ace\"", "\"id\": \"rookie\"", "$.astronauts[1].id" },
+        { "planet radius 0", "levels.json", "\"planetRadius\": 8", "\"planetRadius\": 0", "$.levels[0].planetRadius: must be between 1 and 50" },
     };
 
     [Theory]
@@ -28,7 +36,7 @@ public sealed class BadContentStartUpTests
         using var run = ChildProcess.StartAt(Path.Combine(program, "Zorbel.Desktop.dll"), ["--headless", "--frames", "5", "--data-dir", folder.File("data")]);
         var exit = run.WaitForExit(TimeSpan.FromSeconds(60));
 
-        Assert.NotEqual(0, exit);
+        Assert.Equal(1, exit);
         var message = Assert.Single(run.Errors, e => e.Contains("cannot start", StringComparison.Ordinal));
         Assert.Contains(file, message, StringComparison.Ordinal);
         if (field != null) Assert.Contains(field, message, StringComparison.Ordinal);

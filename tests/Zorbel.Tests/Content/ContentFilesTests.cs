@@ -5,9 +5,11 @@ namespace Zorbel.Tests.Content;
 
 public sealed class ContentFilesTests
 {
-    private sealed record Row(string Name, int Level, float Price = 1f);
+    private sealed record Row(string Name, [InRange(1, 5)] int Level, [InRange(0, 100)] float Price = 1f);
 
-    private sealed record Table(List<Row> Rows);
+    private sealed record Table([InRange(1, 3)] List<Row> Rows);
+
+    private sealed record Unbounded(string Name, int Count);
 
     [Fact]
     public void A_table_reads_with_comments_and_trailing_commas()
@@ -22,10 +24,19 @@ public sealed class ContentFilesTests
     [Theory]
     [InlineData("""{ "rows": [ { "name": "fuel", "level": "two" } ] }""", "$.rows[0].level")]
     [InlineData("""{ "rows": [ { "name": "fuel", "level": 1, "lvl": 2 } ] }""", "$.rows[0].lvl")]
-    [InlineData("""{ "rows": [ { "level": 1 } ] }""", null)]
+    [InlineData("""{ "rows": [ { "level": 1 } ] }""", "$.rows[0].name")]
+    [InlineData("""{ "rows": [ { "name": "fuel", "level": 1, "level": 2 } ] }""", "$.rows[0].level")]
+    [InlineData("""{ "rows": [ { "name": "fuel", "level": 1 } ], "rows": [] }""", "$.rows")]
     [InlineData("""{ "rows": [ { "name": null, "level": 1 } ] }""", "$.rows[0].name")]
     [InlineData("""{ "rows": [ { "name": "fuel", "level": 1 """, null)]
     [InlineData("null", null)]
+    [InlineData("""{ "rows": [ { "name": "fuel", "level": 1000000000 } ] }""", "$.rows[0].level")]
+    [InlineData("""{ "rows": [ { "name": "fuel", "level": -1 } ] }""", "$.rows[0].level")]
+    [InlineData("""{ "rows": [ { "name": "fuel", "level": 1 }, { "name": "fuel", "level": 2, "price": -0.5 } ] }""", "$.rows[1].price")]
+    [InlineData("""{ "rows": [ { "name": "fuel", "level": 1, "price": 1e39 } ] }""", "$.rows[0].price")]
+    [InlineData("""{ "rows": [ { "name": "fuel", "level": 1, "price": "NaN" } ] }""", "$.rows[0].price")]
+    [InlineData("""{ "rows": [] }""", "$.rows")]
+    [InlineData("""{ "rows": [ { "name": "a", "level": 1 }, { "name": "b", "level": 1 }, { "name": "c", "level": 1 }, { "name": "d", "level": 1 } ] }""", "$.rows")]
     public void A_broken_table_names_the_file_and_where_it_can_the_field(string text, string? field)
     {
         var e = Assert.Throws<ContentException>(() => ContentFiles.Parse<Table>("rows.json", text));
@@ -36,6 +47,22 @@ public sealed class ContentFilesTests
             Assert.Equal(field, e.Field);
             Assert.Contains(field, e.Message);
         }
+    }
+
+    [Theory]
+    [InlineData("""{ "rows": [ { "name": "fuel", "level": 1000000000 } ] }""", "rows.json: $.rows[0].level: must be between 1 and 5 (it is 1000000000)")]
+    [InlineData("""{ "rows": [ { "name": "fuel", "level": 1, "price": 1e39 } ] }""", "rows.json: $.rows[0].price: must be between 0 and 100 (it is Infinity)")]
+    [InlineData("""{ "rows": [] }""", "rows.json: $.rows: must hold between 1 and 3 entries (it holds 0)")]
+    [InlineData("""{ "rows": [ { "level": 1 } ] }""", "rows.json: $.rows[0].name: is missing")]
+    [InlineData("""{ "rows": [ { "name": "fuel", "level": 1, "level": 2 } ] }""", "rows.json: $.rows[0].level: is given twice")]
+    public void The_message_says_what_the_field_must_hold(string text, string message) =>
+        Assert.Equal(message, Assert.Throws<ContentException>(() => ContentFiles.Parse<Table>("rows.json", text)).Message);
+
+    [Fact]
+    public void A_table_type_with_an_unbounded_number_is_a_fault_of_the_code_not_of_the_file()
+    {
+        var e = Assert.Throws<InvalidOperationException>(() => ContentFiles.Parse<Unbounded>("unbounded.json", """{ "name": "x", "count": 1 }"""));
+        Assert.Contains("Unbounded.Count", e.Message);
     }
 
     [Fact]

@@ -45,4 +45,29 @@ public sealed class LevelTableTests
     [InlineData(3, 2)]
     public void AnAuthoredLevelFliesItsOwnCourse(int level, int index) =>
         Assert.Same(Table.Levels[index], Table.For(level));
+
+    [Theory]
+    [InlineData(11)]
+    [InlineData(100)]
+    [InlineData(1000)]
+    [InlineData(100_000)]
+    [InlineData(Zorbel.Content.Assets.GameAssets.MaxLevel)]
+    [InlineData(int.MaxValue)]
+    public void A_generated_course_at_any_level_stays_within_the_tables_ranges(int level)
+    {
+        var course = Table.For(level);
+        Assert.InRange(course.Length, Table.Levels[^1].Length, LevelTable.MaxLength);
+        Assert.True(course.Length >= Table.For(level - 1).Length, $"level {level} is shorter than the one before");
+        // The same ranges an authored course must keep: a huge level builds a bounded course.
+        TableRanges.Check(LevelTable.FileName, Table with { Levels = [course] });
+        Assert.All(course.Hazards, h => Assert.InRange(h.At, 0f, course.Length));
+    }
+
+    [Fact]
+    public void Generated_courses_grow_until_the_longest_course_and_then_keep_that_length()
+    {
+        float atCeiling = Table.For(100_000).Length;
+        Assert.Equal(LevelTable.MaxLength, atCeiling);
+        Assert.Equal(Table.Levels[^1].Length + Zorbel.Content.Tables.CourseGenerator.LengthStep, Table.For(Table.Levels.Count + 1).Length);
+    }
 }

@@ -120,8 +120,8 @@ public sealed class PartCatalogueTests : IDisposable
     [InlineData("""[{ "id": " ", "type": "hab", "level": 1 }]""", "$.cards[0].id")]
     public void A_catalogue_row_that_cannot_be_used_names_the_file_and_the_field(string cards, string field)
     {
-        var table = ContentFiles.Parse<PartsTable>(PartsTable.FileName, $$"""{ "cards": {{cards}} }""");
-        var e = Assert.Throws<ContentException>(() => PartCatalogue.From(table));
+        // Caught where it is first seen: the ranges at parsing, the rest when the catalogue is built.
+        var e = Assert.Throws<ContentException>(() => PartCatalogue.From(ContentFiles.Parse<PartsTable>(PartsTable.FileName, $$"""{ "cards": {{cards}} }""")));
         Assert.Equal(PartsTable.FileName, e.File);
         Assert.Equal(field, e.Field);
         Assert.StartsWith($"parts.json: {field}: ", e.Message);
@@ -146,7 +146,12 @@ public sealed class PartCatalogueTests : IDisposable
 
     [Theory]
     [InlineData("rows=7", "$.rows")]
+    [InlineData("rows=20001", "$.rows")]
+    [InlineData("rows=1;maxRows=0;initialRows=0", "$.rows")]
+    [InlineData("maxRows=0;initialRows=0", "$.maxRows")]
+    [InlineData("starterCards=[]", "$.starterCards")]
     [InlineData("columns=0", "$.columns")]
+    [InlineData("columns=1000000000", "$.columns")]
     [InlineData("initialRows=8", "$.initialRows")]
     [InlineData("rowBasePrice=0", "$.rowBasePrice")]
     [InlineData("rowPriceRate=-1", "$.rowPriceRate")]

@@ -63,6 +63,66 @@ public sealed class FlightOffersAndTuningTests
             lines.Where(l => l.StartsWith("LoadRocketRemoteConfigCommandSO")));
     }
 
+    public static TheoryData<string, string> BadTuning => new()
+    {
+        // key, remote text
+        { "max_rotation_speed", "NaN" },
+        { "max_rotation_speed", "Infinity" },
+        { "max_rotation_speed", "1e30" },
+        { "max_rotation_speed", "-55" },
+        { "max_rotation_speed", "0" },
+        { "rotation_acceleration", "NaN" },
+        { "rotation_acceleration", "-12" },
+        { "rotation_deceleration", "1e9" },
+        { "min_rotation_angle", "NaN" },
+        { "min_rotation_angle", "-1e9" },
+        { "min_rotation_angle", "30" },
+        { "max_rotation_angle", "720" },
+        { "max_rotation_angle", "-45" },
+    };
+
+    [Theory]
+    [MemberData(nameof(BadTuning))]
+    public void A_remote_pitch_value_that_is_not_finite_or_out_of_range_is_ignored_with_one_warning_and_the_rocket_flies_on(string key, string text)
+    {
+        using var f = new FlightFixture();
+        var tuned = (f.Rotation.MaxRotationSpeed, f.Rotation.RotationAccelerationBySecond, f.Rotation.RotationDecelerationBySecond, f.Rotation.LimitRotationAngle);
+        var backend = new Remote(new Dictionary<string, string> { [key] = text }) { Ready = true };
+        var remote = new RemoteConfigsServiceSO { _remoteConfigService = backend };
+        var warnings = new List<string>();
+        Action<LogLevel, string> hear = (level, line) => { if (level == LogLevel.Warning && line.Contains($"'{key}'")) lock (warnings) warnings.Add(line); };
+        Log.Written += hear;
+        try
+        {
+            // Two loads from one service (a second run of the command, as after a scene reload) warn once.
+            foreach (var _ in new[] { 1, 2 })
+            {
+                var command = Asset.Create<LoadRocketRemoteConfigCommandSO>();
+                command._remoteConfigsService = remote;
+                command._rocketRotationConfig = f.Rotation;
+                command.Execute();
+            }
+        }
+        finally
+        {
+            Log.Written -= hear;
+        }
+        Assert.Equal(tuned, (f.Rotation.MaxRotationSpeed, f.Rotation.RotationAccelerationBySecond, f.Rotation.RotationDecelerationBySecond, f.Rotation.LimitRotationAngle));
+        Assert.Contains(text, Assert.Single(warnings));
+
+        // The rocket climbs along its course, nose within the limits, never lost.
+        var rocket = f.NewRocket(null, f.NewStage(f.Engine(y: -4f), f.Fuel(100f, y: -2f)));
+        rocket.Transform.Rotation = Rotations.AngleAxis(45f, -System.Numerics.Vector3.UnitX);
+        rocket.CalculateFlight();
+        var start = rocket.Transform.Position;
+        f.Hold(120);
+        var position = rocket.Transform.Position;
+        Assert.True(float.IsFinite(position.X) && float.IsFinite(position.Y) && float.IsFinite(position.Z), $"the rocket is at {position}");
+        Assert.True(System.Numerics.Vector3.Distance(start, position) > 5f, "the rocket did not fly");
+        Assert.InRange(rocket.Pitch, tuned.LimitRotationAngle.min - 1f, tuned.LimitRotationAngle.max + 1f);
+        Assert.DoesNotContain("StageFail", f.Log);
+    }
+
     private static (RefilFuelWindowPopup popup, List<string> log) Popup(FlightFixture f, int level)
     {
         var levels = Asset.Create<LevelServiceSO>();

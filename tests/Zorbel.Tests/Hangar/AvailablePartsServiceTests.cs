@@ -158,11 +158,13 @@ public sealed class AvailablePartsServiceTests : IDisposable
     }
 
     [Fact]
-    public void ACountAtTheMostAnIntegerHoldsStaysThereWhenOneMoreIsAdded()
+    public void ACountAtTheMostACardMayHoldRefusesOneMoreSoNoPurchaseIsPaidForNothing()
     {
-        _service.Parts = $$"""{"maps":[{"index":0,"amount":{{int.MaxValue}}}]}""";
+        _service.Parts = $$"""{"maps":[{"index":0,"amount":{{AvailablePartsServiceSO.MaxAmount}}}]}""";
+        Assert.False(_service.CanAdd(_cards[0]));
+        Assert.False(_service.TryAdd(_cards[0]));
         _service.Add(_cards[0]);
-        Assert.Equal(int.MaxValue, _service.GetAvailableParts().Single().amount);
+        Assert.Equal(AvailablePartsServiceSO.MaxAmount, _service.GetAvailableParts().Single().amount);
     }
 
     [Fact]

@@ -76,12 +76,12 @@ public sealed class OwnedCardRecordFuzzTests : IDisposable
                 Assert.Equal(text, _host.Preferences.GetString(_service.SetAsideKey, ""));
                 AvailablePartsServiceSO.Decode(_host.Preferences.GetString(Key, ""));
             }
-            // A card bought on top of a damaged record is counted.
+            // A card bought on top of a damaged record is counted, up to the most a card may hold.
             int had = owned.FirstOrDefault(o => o.partCardSO == _cards[1])?.amount ?? 0;
             if (text.Length > 0)
             {
-                Assert.True(_service.TryAdd(_cards[1]));
-                Assert.Equal((int)Math.Min(had + 1L, int.MaxValue), _service.GetAvailableParts().First(o => o.partCardSO == _cards[1]).amount);
+                Assert.Equal(had < AvailablePartsServiceSO.MaxAmount, _service.TryAdd(_cards[1]));
+                Assert.Equal(Math.Min(had + 1, AvailablePartsServiceSO.MaxAmount), _service.GetAvailableParts().First(o => o.partCardSO == _cards[1]).amount);
             }
             else Assert.False(_service.TryAdd(_cards[1]));
         }

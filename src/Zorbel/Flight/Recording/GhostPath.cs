@@ -8,7 +8,8 @@ namespace Zorbel.Flight.Recording;
 
 /// <summary>
 /// The path of the best flight of a level, kept as a small JSON file in the data folder. A file that is
-/// not one (cut short, edited, another format) counts as no ghost, with one warning.
+/// not one (cut short, edited, another format, values out of range, larger than a saved file may be)
+/// counts as no ghost, with one warning.
 /// </summary>
 public sealed class GhostPath
 {
@@ -19,6 +20,9 @@ public sealed class GhostPath
 
     // Each ghost file's trouble, said once per run.
     private static readonly Dictionary<string, WriteTrouble> Troubles = new(StringComparer.Ordinal);
+
+    /// <summary>How far from the pad a point may lie, in metres: well past the longest course.</summary>
+    public const float MaxReach = 100_000f;
 
     public GhostPath(int level, int distance, IReadOnlyList<Vector3> points)
     {
@@ -74,10 +78,11 @@ public sealed class GhostPath
             {
                 if (e.GetArrayLength() != 3) throw new FormatException("a point needs three numbers");
                 var p = new Vector3(e[0].GetSingle(), e[1].GetSingle(), e[2].GetSingle());
-                if (!float.IsFinite(p.X) || !float.IsFinite(p.Y) || !float.IsFinite(p.Z)) throw new FormatException("a point is not finite");
+                if (!(MathF.Abs(p.X) <= MaxReach && MathF.Abs(p.Y) <= MaxReach && MathF.Abs(p.Z) <= MaxReach))
+                    throw new FormatException($"a point lies beyond {MaxReach} m or is not finite");
                 points.Add(p);
             }
-            if (points.Count > MaxPoints || distance < 0 || level < 1) throw new FormatException("values out of range");
+            if (points.Count > MaxPoints || distance < 0 || distance > DistanceServiceSO.MaxDistance || level < 1) throw new FormatException("values out of range");
             return new GhostPath(level, distance, points);
         }
         catch (Exception e) when (e is JsonException or KeyNotFoundException or InvalidOperationException or IndexOutOfRangeException)
@@ -93,7 +98,7 @@ public sealed class GhostPath
         try
         {
             if (!File.Exists(path)) return null;
-            var ghost = Parse(File.ReadAllText(path));
+            var ghost = Parse(BoundedFile.ReadText(path));
             return ghost.Level == level ? ghost : throw new FormatException($"it belongs to level {ghost.Level}");
         }
         catch (Exception e) when (e is FormatException or IOException or UnauthorizedAccessException)
