@@ -1,0 +1,118 @@
+using System.Numerics;
+using Engine;
+using Zorbel.Content;
+using Zorbel.Content.Hangar;
+using Zorbel.Content.Scenes;
+
+namespace Zorbel.PlayThrough.Tests;
+
+/// <summary>
+/// The player's cards stay whole through the hangar's moves, merges and purchases: for every card the
+/// tray, the grid, the station and the hand hold what is owned (and what the visit gives), no slot holds
+/// a part that is gone, and the rocket flies with the parts that stood on the grid.
+/// </summary>
+[Collection(GameCollection.Name)]
+public sealed class HangarIntegrityTests
+{
+    private static PartEntry Entry(GameSession game, string id) => HangarContent.Of(game.Host).Catalogue[id];
+
+    private static PartCardUI CardUi(GameSession game, string id) =>
+        game.Require(Tray.CardName(Entry(game, id)), includeInactive: true).GetComponent<PartCardUI>()!;
+
+    private static Slot GridSlot(GameSession game, int x, int y) => game.Require($"Slot {x},{y}").GetComponent<Slot>()!;
+
+    private static Slot StationSlot(GameSession game, int x) => game.Require($"Station slot {x}").GetComponent<Slot>()!;
+
+    private static Vector2 At(GameSession game, Slot slot) => game.ScreenPointOf(slot.SceneObject);
+
+    private static void DragCard(GameSession game, string id, Vector2 to) =>
+        game.Drag(game.ScreenPointOf(CardUi(game, id).SceneObject), to, frames: 24);
+
+    private static GameSession Hangar()
+    {
+        var game = GameSession.Fresh();
+        game.Step(3);
+        HangarCounts.Read(game).AssertHolds("at the start of the visit");
+        return game;
+    }
+
+    /// <summary>A placed unit let go where it cannot go: over its own cell, or over another occupied cell of its grid.</summary>
+    public enum Refusal
+    {
+        PressOnAGridUnit,
+        PressOnAStationUnit,
+        GridUnitOntoTheCrewModule,
+        StationUnitOntoTheOtherFullCell,
+    }
+
+    [Theory]
+    [InlineData(Refusal.PressOnAGridUnit)]
+    [InlineData(Refusal.PressOnAStationUnit)]
+    [InlineData(Refusal.GridUnitOntoTheCrewModule)]
+    [InlineData(Refusal.StationUnitOntoTheOtherFullCell)]
+    public void A_refused_move_leaves_the_unit_where_it_stood_or_gives_it_back_to_the_tray_and_never_leaves_a_phantom(Refusal refusal)
+    {
+        using var game = Hangar();
+        bool onStation = refusal is Refusal.PressOnAStationUnit or Refusal.StationUnitOntoTheOtherFullCell;
+        bool pressOnly = refusal is Refusal.PressOnAGridUnit or Refusal.PressOnAStationUnit;
+        var home = onStation ? StationSlot(game, 0) : GridSlot(game, 2, 1);
+        DragCard(game, "fuel-1", At(game, home));
+        if (refusal == Refusal.StationUnitOntoTheOtherFullCell)
+            game.Drag(At(game, GridSlot(game, 0, 0)), At(game, StationSlot(game, 1)), frames: 24);
+        game.Step(2);
+        Assert.Equal(Part.PartType.Fuel, home.SlotContent?.Content.Type);
+        var before = HangarCounts.Read(game);
+        before.AssertHolds("before the refusals");
+
+        // Again and again: the unit neither multiplies nor goes missing.
+        for (int i = 1; i <= 3; i++)
+        {
+            var part = home.SlotContent!.Content;
+            switch (refusal)
+            {
+                case Refusal.PressOnAGridUnit or Refusal.PressOnAStationUnit:
+                    game.Click(At(game, home));
+                    break;
+                case Refusal.GridUnitOntoTheCrewModule:
+                    game.Drag(At(game, home), At(game, GridSlot(game, 2, 0)), frames: 24);
+                    break;
+                case Refusal.StationUnitOntoTheOtherFullCell:
+                    game.Drag(At(game, home), At(game, StationSlot(game, 1)), frames: 24);
+                    break;
+            }
+            game.Step(2);
+            var after = HangarCounts.Read(game);
+            after.AssertHolds($"after refusal {i}");
+
+            if (pressOnly)
+            {
+                // Let go over its own cell, the unit has not moved.
+                Assert.Same(part, home.SlotContent?.Content);
+                Assert.True(Alive.Is(part));
+                Assert.Equal(home.Transform.Position, part.Transform.Position);
+                Assert.Empty(HangarCounts.Changes(before, after));
+                continue;
+            }
+            // Turned away, the unit is back in the tray, and only there.
+            Assert.True(home.IsEmpty, $"refusal {i}: the unit stays recorded in its old cell");
+            Assert.False(Alive.Is(part));
+            Assert.Equal([$"fuel-1: tray +1, {(onStation ? "station" : "grid")} -1"], HangarCounts.Changes(before, after));
+            DragCard(game, "fuel-1", At(game, home));
+            game.Step(2);
+            Assert.Empty(HangarCounts.Changes(before, HangarCounts.Read(game)));
+        }
+
+        // The rocket flies with the parts that stood on the grid, none of them gone.
+        if (GridSlot(game, 2, 1).IsEmpty) DragCard(game, "fuel-1", At(game, GridSlot(game, 2, 1)));
+        DragCard(game, "engine-1", At(game, GridSlot(game, 2, 2)));
+        game.Step(2);
+        HangarCounts.Read(game).AssertHolds("with the rocket built");
+        var standing = game.FindComponent<Slots>()!.Where(s => !s.IsEmpty).Select(s => s.SlotContent!.Content).ToList();
+        game.Click(HangarScene.LaunchButtonName);
+        game.Step(2);
+        Assert.Equal(SceneNames.Flight, game.Host.Scenes.ActiveScene.Name);
+        var rocket = game.FindComponent<Rocket>(includeInactive: true)!;
+        Assert.Empty(HangarCounts.DestroyedParts(rocket));
+        Assert.Equal(standing.Count(p => p.Type != Part.PartType.Hab), rocket.Stages.Sum(s => s.Parts.Count));
+    }
+}
