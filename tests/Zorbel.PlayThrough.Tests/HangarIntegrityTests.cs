@@ -115,4 +115,72 @@ public sealed class HangarIntegrityTests
         Assert.Empty(HangarCounts.DestroyedParts(rocket));
         Assert.Equal(standing.Count(p => p.Type != Part.PartType.Hab), rocket.Stages.Sum(s => s.Parts.Count));
     }
+
+    /// <summary>A visit to the hangar of a player who owns these cards besides the starter set (less some), with cash to spare.</summary>
+    private static GameSession HangarOwning(string[] cards, string[]? without = null)
+    {
+        var game = GameSession.Fresh();
+        game.Step(3);
+        var owned = HangarContent.Of(game.Host).AvailableParts;
+        foreach (var id in cards) owned.Add(Entry(game, id).Card);
+        foreach (var id in without ?? []) owned.Remove(Entry(game, id).Card);
+        GameAssets.Of(game.Host).AddCash.Execute(50_000);
+        game.Host.Scenes.Load(SceneNames.Hangar);
+        game.Step(3);
+        HangarCounts.Read(game).AssertHolds("at the start of the visit");
+        return game;
+    }
+
+    private static Engine.UI.Button MergeButton(GameSession game) =>
+        game.Require(MergeStation.ButtonName).GetComponent<Engine.UI.Button>()!;
+
+    [Fact]
+    public void One_wide_unit_filling_both_station_cells_is_not_a_pair_and_does_not_merge()
+    {
+        using var game = HangarOwning(["shield-4"]);
+        var cash = GameAssets.Of(game.Host).Cash;
+        int balance = cash.CurrentValue;
+        int merges = TradeContent.Of(game.Host).Merges.Level;
+
+        DragCard(game, "shield-4", At(game, StationSlot(game, 0)));
+        game.Step(2);
+        var left = StationSlot(game, 0).SlotContent?.Content;
+        var right = StationSlot(game, 1).SlotContent?.Content;
+        Assert.Equal(Part.PartType.Shield, left?.Type);
+        Assert.Equal(Part.PartType.Shield, right?.Type);
+        Assert.Same(left!.GetComponentInParent<Draggable>(), right!.GetComponentInParent<Draggable>());
+
+        game.Click(MergeStation.ButtonName);
+        game.Seconds(MergerParts.MergeAnimationSeconds + 1);
+
+        Assert.False(MergeButton(game).IsInteractable());
+        Assert.Equal(balance, cash.CurrentValue);
+        Assert.Equal(merges, TradeContent.Of(game.Host).Merges.Level);
+        Assert.Same(left, StationSlot(game, 0).SlotContent?.Content);
+        Assert.True(Alive.Is(left));
+        var counts = HangarCounts.Read(game);
+        counts.AssertHolds("after pressing merge");
+        Assert.Equal((1, 1, 0), (counts["shield-4"].Owned, counts["shield-4"].Station, counts["shield-5"].Owned));
+        Assert.Null(game.Host.Scenes.FindFirstObjectByType<MergerParts>()!.ShownResult);
+    }
+
+    [Theory]
+    [InlineData("shield-3", true)]
+    [InlineData("shield-4", false)]
+    public void Only_a_pair_that_fits_side_by_side_on_the_station_is_announced_and_merges(string card, bool fits)
+    {
+        // The starter pair of tanks would light the alert on its own.
+        using var game = HangarOwning([card, card], without: ["fuel-1"]);
+        Assert.Equal(fits, game.Require(MergeStation.AlertName, includeInactive: true).ActiveSelf);
+        Assert.Equal(fits, TradeContent.Of(game.Host).Merges.HasUpgrade(Entry(game, card).Card));
+
+        DragCard(game, card, At(game, StationSlot(game, 0)));
+        DragCard(game, card, At(game, StationSlot(game, 1)));
+        game.Step(2);
+
+        Assert.Equal(fits, MergeButton(game).IsInteractable());
+        var counts = HangarCounts.Read(game);
+        counts.AssertHolds("with both cards let go over the station");
+        Assert.Equal(fits ? (0, 2) : (1, 1), (counts[card].Tray, counts[card].Station));
+    }
 }
