@@ -183,4 +183,100 @@ public sealed class HangarIntegrityTests
         counts.AssertHolds("with both cards let go over the station");
         Assert.Equal(fits ? (0, 2) : (1, 1), (counts[card].Tray, counts[card].Station));
     }
+
+    // The house-ads SDK answers from a worker thread; waiting for it after each frame keeps runs alike.
+    private static void AdFrames(GameSession game, int frames)
+    {
+        var ads = Content.Ads.AdsContent.Of(game.Host);
+        for (int i = 0; i < frames; i++)
+        {
+            game.Step();
+            Assert.True(ads.Sdk.Callbacks.WaitIdle(TimeSpan.FromSeconds(10)));
+        }
+    }
+
+    /// <summary>Waits for a rewarded video at <paramref name="placement"/>, lets it play to its end and closes it.</summary>
+    private static void WatchVideo(GameSession game, Action request)
+    {
+        var ads = Content.Ads.AdsContent.Of(game.Host);
+        request();
+        AdFrames(game, 2);
+        Assert.True(game.Require(Content.Ads.HouseAdsOverlay.FullScreenName).ActiveInHierarchy);
+        AdFrames(game, (int)Math.Ceiling((ads.Sdk.RewardedSeconds + 0.3) / GameSession.FrameSeconds));
+        game.Click(Content.Ads.HouseAdsOverlay.CloseButtonName);
+        AdFrames(game, 3);
+    }
+
+    private static void WaitForVideo(GameSession game, string placement)
+    {
+        var ads = Content.Ads.AdsContent.Of(game.Host);
+        for (int i = 0; i < 600 && !ads.Service.IsRewardedVideoAvailable(placement); i++) AdFrames(game, 1);
+        Assert.True(ads.Service.IsRewardedVideoAvailable(placement));
+    }
+
+    /// <summary>What renews the tray in the middle of a visit.</summary>
+    public enum Renewal
+    {
+        FactoryPurchase,
+        ShopOffer,
+        Merge,
+        FactoryPurchaseWithTheSpecialCardPlaced,
+    }
+
+    [Theory]
+    [InlineData(Renewal.FactoryPurchase, new[] { "fuel-1: tray +1, owned +1" })]
+    [InlineData(Renewal.ShopOffer, new[] { "fuel-1: tray +1, owned +1" })]
+    [InlineData(Renewal.Merge, new[] { "fuel-1: station -2, owned -2", "fuel-2: tray +1, owned +1" })]
+    [InlineData(Renewal.FactoryPurchaseWithTheSpecialCardPlaced, new[] { "fuel-1: tray +1, owned +1" })]
+    public void A_renewed_tray_gains_what_was_bought_and_keeps_the_cards_already_placed(Renewal renewal, string[] expected)
+    {
+        using var game = HangarOwning(["fuel-1", "fuel-1"]);
+        Assert.Equal(4, CardUi(game, "fuel-1").Amount);
+        DragCard(game, "fuel-1", At(game, GridSlot(game, 2, 1)));
+        DragCard(game, "fuel-1", At(game, GridSlot(game, 0, 1)));
+        if (renewal == Renewal.Merge)
+        {
+            DragCard(game, "fuel-1", At(game, StationSlot(game, 0)));
+            DragCard(game, "fuel-1", At(game, StationSlot(game, 1)));
+        }
+        if (renewal == Renewal.FactoryPurchaseWithTheSpecialCardPlaced)
+        {
+            WaitForVideo(game, Content.Ads.AdPlacements.SpecialCard);
+            var special = game.FindComponents<PartCardUI>().Single(c => c.IsSpecial);
+            var id = HangarContent.Of(game.Host).Catalogue.Entries.Single(e => e.Card == special.PartCard).Id;
+            WatchVideo(game, () => DragCard(game, id, At(game, GridSlot(game, 2, 2))));
+            Assert.Equal(special.PartCard!.Level, GridSlot(game, 2, 2).SlotContent?.Content._level);
+            Assert.Equal(0, special.Amount);
+        }
+        game.Step(2);
+        var before = HangarCounts.Read(game);
+        before.AssertHolds("before the renewal");
+
+        switch (renewal)
+        {
+            case Renewal.FactoryPurchase or Renewal.FactoryPurchaseWithTheSpecialCardPlaced:
+                Assert.Equal(Entry(game, "fuel-1").Card, TradeContent.Of(game.Host).Factory.Next.partCard);
+                game.Click(Factory.ButtonName);
+                break;
+            case Renewal.ShopOffer:
+                WaitForVideo(game, Content.Ads.AdPlacements.Shop);
+                game.Click(ShopWindow.OpenButtonName);
+                game.Step(2);
+                WatchVideo(game, () => game.Click(ShopWindow.OfferName(Part.PartType.Fuel)));
+                game.Click(ShopWindow.CloseButtonName);
+                break;
+            case Renewal.Merge:
+                game.Click(MergeStation.ButtonName);
+                break;
+        }
+        game.Step(3);
+
+        var after = HangarCounts.Read(game);
+        after.AssertHolds("after the renewal");
+        Assert.Equal(expected, HangarCounts.Changes(before, after));
+        var tray = CardUi(game, "fuel-1");
+        Assert.Equal(after["fuel-1"].Tray, tray.Amount);
+        Assert.Equal(tray.Amount == 0, tray.IsLocked);
+    }
 }
+
