@@ -102,9 +102,17 @@ public sealed class HangarIntegrityTests
             Assert.Empty(HangarCounts.Changes(before, HangarCounts.Read(game)));
         }
 
-        // The rocket flies with the parts that stood on the grid, none of them gone.
+        LaunchAndCheck(game);
+    }
+
+    /// <summary>
+    /// Completes the rocket under the crew module from the tray (a tank, then an engine below it) and launches:
+    /// the rocket flies with the parts that stood on the grid, none of them gone.
+    /// </summary>
+    private static void LaunchAndCheck(GameSession game)
+    {
         if (GridSlot(game, 2, 1).IsEmpty) DragCard(game, "fuel-1", At(game, GridSlot(game, 2, 1)));
-        DragCard(game, "engine-1", At(game, GridSlot(game, 2, 2)));
+        if (GridSlot(game, 2, 2).IsEmpty) DragCard(game, "engine-1", At(game, GridSlot(game, 2, 2)));
         game.Step(2);
         HangarCounts.Read(game).AssertHolds("with the rocket built");
         var standing = game.FindComponent<Slots>()!.Where(s => !s.IsEmpty).Select(s => s.SlotContent!.Content).ToList();
@@ -162,6 +170,7 @@ public sealed class HangarIntegrityTests
         counts.AssertHolds("after pressing merge");
         Assert.Equal((1, 1, 0), (counts["shield-4"].Owned, counts["shield-4"].Station, counts["shield-5"].Owned));
         Assert.Null(game.Host.Scenes.FindFirstObjectByType<MergerParts>()!.ShownResult);
+        LaunchAndCheck(game);
     }
 
     [Theory]
@@ -182,6 +191,7 @@ public sealed class HangarIntegrityTests
         var counts = HangarCounts.Read(game);
         counts.AssertHolds("with both cards let go over the station");
         Assert.Equal(fits ? (0, 2) : (1, 1), (counts[card].Tray, counts[card].Station));
+        LaunchAndCheck(game);
     }
 
     // The house-ads SDK answers from a worker thread; waiting for it after each frame keeps runs alike.
@@ -277,6 +287,7 @@ public sealed class HangarIntegrityTests
         var tray = CardUi(game, "fuel-1");
         Assert.Equal(after["fuel-1"].Tray, tray.Amount);
         Assert.Equal(tray.Amount == 0, tray.IsLocked);
+        LaunchAndCheck(game);
     }
 }
 
