@@ -74,14 +74,18 @@ public sealed class TradeAssets
 
     public static TradeAssets Current => Of(GameHost.RequireCurrent());
 
-    /// <summary>The merge table: each card merges into the next level of its type; kinds are the cards' flight systems.</summary>
-    public void FillMergeTable(PartCatalogue catalogue)
+    /// <summary>
+    /// The merge table: each card merges into the next level of its type; kinds are the cards' flight systems.
+    /// A merge takes two units side by side on a station of <paramref name="stationCells"/> cells, so a card
+    /// whose unit is wider than half the station has no row.
+    /// </summary>
+    public void FillMergeTable(PartCatalogue catalogue, int stationCells)
     {
         var rows = new List<MergePartsServiceSO.PartSystemMap>();
         foreach (var entry in catalogue.Entries)
         {
             var next = catalogue.Find(entry.Type, entry.Level + 1);
-            if (next == null || entry.System == null) continue;
+            if (next == null || entry.System == null || 2 * entry.Width > stationCells) continue;
             rows.Add(new MergePartsServiceSO.PartSystemMap(entry.System, entry.Card, next.Card));
         }
         Merges._maps = rows.ToArray();

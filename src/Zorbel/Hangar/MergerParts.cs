@@ -67,13 +67,15 @@ public class MergerParts : Behaviour
         Wiring.Require(_slots, this, nameof(_slots)).Clear(false);
     }
 
-    /// <summary>Every cell holds a part, all of one kind, and the table knows an upgrade for it.</summary>
+    /// <summary>Every cell holds a part, of two units of one kind, and the table knows an upgrade for it.</summary>
     public bool IsReady(out PartSystemSO? kind)
     {
         kind = null;
         var slots = Wiring.Require(_slots, this, nameof(_slots));
         foreach (var slot in slots)
             if (slot.IsEmpty) return false;
+        // A merge books two cards, so it takes two units: one wide unit filling both cells is still one.
+        if (slots.Select(s => UnitOf(s.SlotContent!.Content)).Distinct().Count() != 2) return false;
         kind = slots.First().SlotContent!.Content.PartSystem;
         foreach (var slot in slots)
         {
@@ -83,4 +85,8 @@ public class MergerParts : Behaviour
         }
         return Wiring.Require(_mergeService, this, nameof(_mergeService)).HasUpgrade(kind);
     }
+
+    // The unit a part belongs to; a part that belongs to none stands for itself.
+    private static object UnitOf(Part part) =>
+        (object?)part.Transform.Parent?.SceneObject.GetComponentInParent<Draggable>(includeInactive: true) ?? part;
 }

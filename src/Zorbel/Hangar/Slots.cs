@@ -87,24 +87,27 @@ public class Slots : Behaviour, IEnumerable<Slot>
     {
         if (!_slots.Any(s => data.target.Contains(s.SceneObject))) return;
 
+        // A unit moved within the grid leaves its old cells before anything is checked: a rejection destroys
+        // the unit, which must then be recorded nowhere, and a unit let go over its own cells finds them free.
+        var draggable = data.draggable as Draggable;
+        if (draggable != null)
+            foreach (var item in draggable.Items)
+            {
+                var old = _slots.FirstOrDefault(s => !s.IsEmpty && ReferenceEquals(s.SlotContent!.Content, item.part));
+                old?.SetContent(null);
+            }
+
         foreach (var s in _slots)
             if (data.target.Contains(s.SceneObject) && !s.CanAddContent())
             {
-                Reject(data, data.draggable as Draggable);
+                Reject(data, draggable);
                 return;
             }
 
-        if (data.draggable is not Draggable draggable)
+        if (draggable == null)
         {
             Reject(data, null);
             return;
-        }
-
-        // A unit moved within the grid leaves its old cells first.
-        foreach (var item in draggable.Items)
-        {
-            var old = _slots.FirstOrDefault(s => !s.IsEmpty && ReferenceEquals(s.SlotContent!.Content, item.part));
-            old?.SetContent(null);
         }
 
         var targets = _slots.Where(s => data.target.Contains(s.SceneObject) && s.IsAvailable).ToList();

@@ -38,6 +38,9 @@ public class CardsTrayMounterUI : Behaviour
 
     private ScrollRect? _scrollRect;
     private readonly List<AvailablePartCard> _partCardUIsAvailable = new();
+    // The owned amount of each card when the tray last looked, and the counts of the special card on offer.
+    private readonly Dictionary<PartCardSO, int> _ownedSeen = new();
+    private readonly HashSet<AvailablePartsServiceSO.PartCardSet> _special = new(ReferenceEqualityComparer.Instance);
 
     /// <summary>The cards shown in this visit, in the order they were added.</summary>
     public IReadOnlyList<AvailablePartCard> Shown => _partCardUIsAvailable;
@@ -58,23 +61,51 @@ public class CardsTrayMounterUI : Behaviour
         _onThereContentToRight.Invoke(position.X < 0.9f);
     }
 
+    /// <summary>
+    /// Shows the owned cards with this visit's counts. The first time, the counts are the owned amounts; later
+    /// (after a purchase or a merge) each card shows what it showed plus what was gained since, so the cards
+    /// already out on the grid and the station are not handed back. A card that left the record left from the
+    /// station (a merge takes its two units there), not from the tray. The special card keeps its own count.
+    /// </summary>
     public void RenewTray()
     {
         var owned = Wiring.Require(_availablePartsServiceSO, this, nameof(_availablePartsServiceSO)).GetAvailableParts().ToList();
+        var shown = _partCardUIsAvailable.ToList();
         _partCardUIsAvailable.Clear();
         foreach (var ui in _partCardUIs)
         {
-            var set = owned.FirstOrDefault(o => o.partCardSO == ui.PartCard);
-            if (set == null || set.amount < _minAmountToShow)
+            var card = ui.PartCard;
+            var set = card is null ? null : owned.FirstOrDefault(o => o.partCardSO == card);
+            int amount = set?.amount ?? 0;
+            int gained = card is null ? 0 : Math.Max(0, amount - _ownedSeen.GetValueOrDefault(card));
+            if (card is not null) _ownedSeen[card] = amount;
+            var kept = shown.FirstOrDefault(e => e.partCardUI == ui && !_special.Contains(e.partCardSet));
+            int count = (kept.partCardUI != null ? kept.partCardSet.amount : 0) + gained;
+            bool special = shown.Any(e => e.partCardUI == ui && _special.Contains(e.partCardSet));
+            // Hidden while both the owned amount and the visit's count are below the minimum.
+            if (amount < _minAmountToShow && count < _minAmountToShow)
             {
-                ui.SceneObject.SetActive(false);
+                if (!special) ui.SceneObject.SetActive(false);
                 continue;
             }
             ui.SceneObject.SetActive(true);
-            ui.Amount = set.amount;
-            _partCardUIsAvailable.Add(new AvailablePartCard(ui, set));
-            ui.SetLock(false);
+            var entry = kept.partCardUI != null ? kept.partCardSet : new AvailablePartsServiceSO.PartCardSet(card!, 0);
+            entry.amount = count;
+            _partCardUIsAvailable.Add(new AvailablePartCard(ui, entry));
+            ui.Amount = count;
+            ui.SetLock(count == 0);
         }
+        // The special card stays on offer with the count it has in this visit.
+        foreach (var entry in shown)
+            if (_special.Contains(entry.partCardSet))
+            {
+                _partCardUIsAvailable.Add(entry);
+                if (!_partCardUIsAvailable.Any(e => e.partCardUI == entry.partCardUI && !_special.Contains(e.partCardSet)))
+                {
+                    entry.partCardUI.Amount = entry.partCardSet.amount;
+                    entry.partCardUI.SetLock(entry.partCardSet.amount == 0);
+                }
+            }
         if (_partCardUIsAvailable.Count > CardsInView) Resize(_partCardUIsAvailable.Count);
     }
 
@@ -126,7 +157,9 @@ public class CardsTrayMounterUI : Behaviour
             .FirstOrDefault(c => c.PartCard!.PartType == type && c.PartCard.Level >= cardLevel);
         if (ui == null) return;
         ui.Amount = 1;
-        _partCardUIsAvailable.Add(new AvailablePartCard(ui, new AvailablePartsServiceSO.PartCardSet(ui.PartCard!, 1)));
+        var set = new AvailablePartsServiceSO.PartCardSet(ui.PartCard!, 1);
+        _special.Add(set);
+        _partCardUIsAvailable.Add(new AvailablePartCard(ui, set));
         ui.SetLock(false);
         ui.ActiveSpecialMode(true);
         ui.SceneObject.SetActive(true);

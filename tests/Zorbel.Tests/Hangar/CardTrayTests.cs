@@ -113,7 +113,7 @@ public sealed class CardTrayTests : IDisposable
     }
 
     [Fact]
-    public void TheMinimumAmountHidesSmallerCountsAndEnablingRebuildsFromTheOwnedCards()
+    public void TheMinimumAmountHidesSmallerCountsAndEnablingAgainKeepsTheCardsPulledOut()
     {
         _cards.Own(_cards[Part.PartType.Fuel, 1], 1);
         _cards.Own(_cards[Part.PartType.Fuel, 2], 2);
@@ -125,7 +125,62 @@ public sealed class CardTrayTests : IDisposable
 
         Assert.Equal([_cards[Part.PartType.Fuel, 2]], _tray.Shown.Select(s => s.partCardSet.partCardSO));
         Assert.False(Ui(Part.PartType.Fuel, 1).SceneObject.ActiveSelf);
-        Assert.Equal(2, Ui(Part.PartType.Fuel, 2).Amount);
+        // The card pulled out is on the grid, not back in the tray.
+        Assert.Equal(1, Ui(Part.PartType.Fuel, 2).Amount);
+    }
+
+    [Fact]
+    public void ARenewalShowsOnlyWhatWasGainedSinceAndACardThatLeftTheRecordLeftFromOutsideTheTray()
+    {
+        var fuel1 = _cards[Part.PartType.Fuel, 1];
+        var fuel2 = _cards[Part.PartType.Fuel, 2];
+        var power1 = _cards[Part.PartType.Power, 1];
+        _cards.Own(fuel1, 4);
+        _cards.Own(power1, 1);
+        Tray();
+        foreach (var card in new[] { fuel1, fuel1, fuel1, power1 }) _tray.RemoveCard(new DragPartEventData(card));
+        Assert.True(Ui(Part.PartType.Power, 1).IsLocked);
+
+        // A purchase: one more engine; a merge of two tanks from the station: two tanks fewer, one better tank.
+        _cards.Own(power1, 1);
+        _cards.Owned.Remove(fuel1);
+        _cards.Owned.Remove(fuel1);
+        _cards.Own(fuel2, 1);
+        _tray.RenewTray();
+
+        Assert.Equal([1, 1, 1], new[] { Ui(Part.PartType.Fuel, 1), Ui(Part.PartType.Fuel, 2), Ui(Part.PartType.Power, 1) }.Select(u => u.Amount));
+        Assert.False(Ui(Part.PartType.Power, 1).IsLocked);
+        Assert.Equal([fuel1, fuel2, power1], _tray.Shown.Select(s => s.partCardSet.partCardSO));
+
+        // Every tank of the first level merged away and none left in the tray: the card goes.
+        _tray.RemoveCard(new DragPartEventData(fuel1));
+        _cards.Owned.Remove(fuel1);
+        _cards.Owned.Remove(fuel1);
+        _tray.RenewTray();
+        Assert.False(Ui(Part.PartType.Fuel, 1).SceneObject.ActiveSelf);
+        Assert.DoesNotContain(fuel1, _tray.Shown.Select(s => s.partCardSet.partCardSO));
+    }
+
+    [Fact]
+    public void TheSpecialCardKeepsItsCountAndItsPlaceThroughARenewal()
+    {
+        var fuel1 = _cards[Part.PartType.Fuel, 1];
+        var fuel3 = _cards[Part.PartType.Fuel, 3];
+        _cards.Own(fuel1, 1);
+        Tray();
+        _tray.ShowCardAsSpecial(Part.PartType.Fuel, 3);
+        var special = Ui(Part.PartType.Fuel, 3);
+        _tray.RemoveCard(new DragPartEventData(fuel3, isSpecial: true));
+        Assert.Equal(0, special.Amount);
+
+        _cards.Own(fuel1, 1);
+        _tray.RenewTray();
+
+        Assert.True(special.SceneObject.ActiveSelf);
+        Assert.True(special.IsSpecial);
+        Assert.Equal(0, special.Amount);
+        Assert.True(special.IsLocked);
+        Assert.Equal([(fuel1, 2), (fuel3, 0)], _tray.Shown.Select(s => (s.partCardSet.partCardSO, s.partCardSet.amount)));
     }
 
     [Fact]

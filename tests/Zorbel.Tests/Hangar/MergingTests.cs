@@ -93,6 +93,27 @@ public sealed class MergingTests : IDisposable
     }
 
     [Fact]
+    public void OneWideUnitFillingBothCellsIsNoPairAndMergesNothing()
+    {
+        var fuel1 = _cards[Part.PartType.Fuel, 1];
+        _cards.Own(fuel1, 2);
+        _cash.Current = new Currency(5000);
+        var wide = _station.NewUnit("Wide", (0, 0, false, true), (1, 0, false, true));
+        foreach (var item in wide.Items) item.part!._partSystem = _cards.Kinds[fuel1];
+        _station.Slots.Set(GridFixture.Drop(wide, _station.Cells[0]));
+        Assert.All(_station.Cells, c => Assert.False(c.IsEmpty));
+
+        _merger.RequestIfIsReady();
+        _merger.TryMerge();
+
+        Assert.Equal(["ready False"], _log);
+        Assert.Equal(2, _cards.AmountOf(fuel1));
+        Assert.Equal(5000, _cash.CurrentValue);
+        Assert.Equal(0, _merges.Level);
+        Assert.Same(wide.Items[0].part, _station.Cells[0].SlotContent?.Content);
+    }
+
+    [Fact]
     public void APaidMergeBooksTheCardsRaisesThePriceShowsTheResultAndEmptiesTheStation()
     {
         var fuel1 = _cards[Part.PartType.Fuel, 1];

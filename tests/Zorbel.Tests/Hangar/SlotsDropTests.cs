@@ -110,6 +110,48 @@ public sealed class SlotsDropTests
     }
 
     [Fact]
+    public void APlacedUnitLetGoOverItsOwnCellStaysAndOneTurnedAwayIsRecordedNowhere()
+    {
+        using var f = new GridFixture(unlockedRows: 3);
+        var hab = f.NewPart("Hab");
+        f.At(0, 0).SetContent(GridFixture.Content(hab));
+        var unit = f.NewUnit("Mover");
+        f.Slots.Set(GridFixture.Drop(unit, f.At(1, 0)));
+
+        f.Slots.Set(GridFixture.Drop(unit, f.At(1, 0)));
+        f.Host.Step(1 / 60.0);
+        Assert.Same(unit.Items[0].part, f.At(1, 0).SlotContent?.Content);
+        Assert.Equal(1, f.At(1, 0).Count);
+        Assert.False(unit.SceneObject.IsDestroyed);
+        Assert.DoesNotContain(f.Log, l => l.StartsWith("reject"));
+
+        // Onto the crew module's cell: turned away, and gone from its own cell before it is destroyed.
+        f.Slots.Set(GridFixture.Drop(unit, f.At(0, 0)));
+        f.Host.Step(1 / 60.0);
+        Assert.Contains("reject Mover", f.Log);
+        Assert.True(unit.SceneObject.IsDestroyed);
+        Assert.True(f.At(1, 0).IsEmpty);
+        Assert.Same(hab, f.At(0, 0).SlotContent?.Content);
+        Assert.Equal(1, f.At(0, 0).Count);
+    }
+
+    [Fact]
+    public void AWideUnitMovesOneCellAcrossOverItsOwnCell()
+    {
+        using var f = new GridFixture(unlockedRows: 3);
+        var unit = f.NewUnit("Wide", (0, 0, false, true), (1, 0, false, true));
+        f.Slots.Set(GridFixture.Drop(unit, f.At(0, 0)));
+
+        f.Slots.Set(GridFixture.Drop(unit, f.At(1, 0)));
+
+        Assert.True(f.At(0, 0).IsEmpty);
+        Assert.Same(unit.Items[0].part, f.At(1, 0).SlotContent?.Content);
+        Assert.Same(unit.Items[1].part, f.At(2, 0).SlotContent?.Content);
+        Assert.Equal(1, f.At(1, 0).Count);
+        Assert.DoesNotContain(f.Log, l => l.StartsWith("reject"));
+    }
+
+    [Fact]
     public void AnItemRightBelowItsOwnPartIsRejected()
     {
         using var f = new GridFixture(unlockedRows: 3);

@@ -23,6 +23,9 @@ public static class MergeStation
     public const string AlertName = "MergeAlert";
     public const string ResultName = "MergeResult";
 
+    /// <summary>The station's cells, side by side in one row: room for two single-cell units.</summary>
+    public const int Cells = 2;
+
     /// <summary>World centre of the station's board.</summary>
     public static readonly Vector3 Centre = new(4.75f, 9.5f, 0f);
 
@@ -35,11 +38,11 @@ public static class MergeStation
         var hangar = HangarAssets.Current;
         var game = GameAssets.Current;
         var trade = TradeAssets.Current;
-        trade.FillMergeTable(hangar.Catalogue);
+        trade.FillMergeTable(hangar.Catalogue, Cells);
 
         var root = new SceneObject(StationName);
         root.Transform.Position = Centre;
-        Solids.Add("Board", root.Transform, ShapeMesh.Box, new Vector3(0f, 0f, 0.05f), new Vector3(2 * HangarGrid.Pitch + 0.5f, HangarGrid.Pitch + 0.5f, 0.3f), StationBoard);
+        Solids.Add("Board", root.Transform, ShapeMesh.Box, new Vector3(0f, 0f, 0.05f), new Vector3(Cells * HangarGrid.Pitch + 0.5f, HangarGrid.Pitch + 0.5f, 0.3f), StationBoard);
         var label = new SceneObject("Caption", root.Transform);
         label.Transform.LocalPosition = new Vector3(0f, HangarGrid.Pitch / 2f + 0.5f, -0.2f);
         label.AddComponent<TextMesh>(t =>
@@ -49,12 +52,12 @@ public static class MergeStation
             t.Color = StationReady;
         });
 
-        var tiles = new MeshRenderer[2];
-        var cells = new SceneObject[2];
-        for (int x = 0; x < 2; x++)
+        var tiles = new MeshRenderer[Cells];
+        var cells = new SceneObject[Cells];
+        for (int x = 0; x < Cells; x++)
         {
             var cell = new SceneObject($"Station slot {x}", root.Transform) { Layer = Layers.Slots };
-            cell.Transform.LocalPosition = new Vector3((x - 0.5f) * HangarGrid.Pitch, 0f, -0.2f);
+            cell.Transform.LocalPosition = new Vector3((x - (Cells - 1) / 2f) * HangarGrid.Pitch, 0f, -0.2f);
             cell.AddComponent<BoxCollider>(c =>
             {
                 c.Size = new Vector3(HangarGrid.CellSize, HangarGrid.CellSize, 0.6f);
@@ -67,7 +70,7 @@ public static class MergeStation
         }
         root.AddComponent<Grid>(g =>
         {
-            g._columns = 2;
+            g._columns = Cells;
             g._rows = 1;
             g._grid = cells;
         });

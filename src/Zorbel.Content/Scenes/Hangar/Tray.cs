@@ -102,15 +102,10 @@ public static class Tray
     }
 
     /// <summary>
-    /// Rebuilds the tray from the owned cards after a purchase or a merge, keeping this visit's special
-    /// card on offer (a plain rebuild hides it when its card is not owned).
+    /// Brings the tray up to date after a purchase or a merge: the card gained shows up, the cards already
+    /// placed stay placed and this visit's special card stays on offer with its count.
     /// </summary>
-    public static void Renew(CardsTrayMounterUI tray)
-    {
-        var special = tray._partCardUIs.FirstOrDefault(c => c.IsSpecial);
-        tray.RenewTray();
-        if (special?.PartCard is { } card && !special.SceneObject.ActiveSelf) tray.ShowCardAsSpecial(card.PartType, card.Level);
-    }
+    public static void Renew(CardsTrayMounterUI tray) => tray.RenewTray();
 
     // The special card's drop is confirmed by watching a rewarded video to its end.
     private static void AnswerSpecialCardsWithVideos(SceneObject owner, RequestBoolChanel channel)
