@@ -1,4 +1,5 @@
 using System.CommandLine;
+using System.CommandLine.Invocation;
 using System.Globalization;
 
 namespace Zorbel.Desktop;
@@ -46,6 +47,8 @@ public static class DesktopCommandLine
         {
             dataDir, reset, size, fullscreen, frames, screenshot, headless, autoplay, balance, fakeAds, remoteUrl, previewAd,
         };
+        // --version names the release and starts nothing: no window, no data folder.
+        foreach (var version in root.Options.OfType<VersionOption>()) version.Action = new PrintVersion();
         root.SetAction(result => run(new DesktopOptions
         {
             DataDir = result.GetValue(dataDir),
@@ -62,6 +65,15 @@ public static class DesktopCommandLine
             PreviewAd = result.GetValue(previewAd),
         }));
         return root;
+    }
+
+    private sealed class PrintVersion : SynchronousCommandLineAction
+    {
+        public override int Invoke(ParseResult parseResult)
+        {
+            parseResult.InvocationConfiguration.Output.WriteLine(DesktopGame.VersionText);
+            return 0;
+        }
     }
 
     /// <summary>"1280x720" → (1280, 720); null unless both parts are whole numbers in 320..16384.</summary>
