@@ -36,7 +36,9 @@ internal static class StartupFigures
 
     private static void Measure(string program, int runs)
     {
-        var name = program.EndsWith(".dll", StringComparison.OrdinalIgnoreCase) ? $"dotnet {Path.GetFileName(program)}" : Path.GetFileName(program);
+        // Named with its folder: published builds of one program differ only there.
+        var shown = $"{Path.GetFileName(Path.GetDirectoryName(program))}/{Path.GetFileName(program)}";
+        var name = program.EndsWith(".dll", StringComparison.OrdinalIgnoreCase) ? $"dotnet {shown}" : shown;
         if (!File.Exists(program))
         {
             Report.Row($"start-up, {name}", $"no program at {program}", "≤ 1 s", false);
