@@ -2,7 +2,7 @@ using Engine;
 using Zorbel.Bench;
 
 // One command prints every figure: dotnet run -c Release --project bench/Zorbel.Bench -- all
-// Parts: sim, alloc, physics, startup, window. The window part needs a display; without one it runs
+// Parts: sim, alloc, physics, startup [PROGRAM...] [--runs N], window. The window part needs a display; without one it runs
 // under xvfb-run.
 Log.ToConsole = false;
 var what = args.Length > 0 ? args[0] : "all";
@@ -13,7 +13,7 @@ switch (what)
     case "prediction": PredictionFigures.Run(); break;
     case "alloc": AllocationFigures.Run(); break;
     case "physics": PhysicsFigures.Run(); break;
-    case "startup": StartupFigures.Run(); break;
+    case "startup": StartupFigures.Run(args.Skip(1).ToArray()); break;
     case "alloc-profile": AllocationProfile.Run(args.Length > 1 ? args[1] : "hangar"); break;
     case "window":
         if (Display.NeedsXvfb) Display.RunPart("window");
@@ -33,7 +33,7 @@ switch (what)
         else WindowFigures.Run();
         break;
     default:
-        Console.Error.WriteLine("usage: Zorbel.Bench [all|sim|prediction|alloc|physics|startup|window]");
+        Console.Error.WriteLine("usage: Zorbel.Bench [all|sim|prediction|alloc|physics|startup [PROGRAM...] [--runs N]|window]");
         return 2;
 }
 return 0;

@@ -4,30 +4,54 @@ using Engine.Raylib;
 namespace Zorbel.Bench;
 
 /// <summary>
-/// Start-up of the Release executable: from starting the process to the line it logs once its first frame
-/// is on the screen, five cold starts on a fresh data folder each (under xvfb-run when there is no display).
+/// Start-up of the game: from starting the process to the line it logs once its first frame is on the
+/// screen, several cold starts on a fresh data folder each (under xvfb-run when there is no display).
+/// By default the Release build run through dotnet; given paths, each program in turn: a .dll through
+/// dotnet, anything else (a published executable) started directly.
 /// </summary>
 internal static class StartupFigures
 {
-    private const int Runs = 5;
+    private const int DefaultRuns = 5;
 
-    public static void Run()
+    /// <summary><paramref name="args"/>: program paths and <c>--runs N</c>, both optional.</summary>
+    public static void Run(IReadOnlyList<string>? args = null)
     {
-        Report.Header("Start-up, process start to first frame shown (Release)");
-        var exe = Path.Combine(AppContext.BaseDirectory, "desktop", "Zorbel.Desktop.dll");
-        if (!File.Exists(exe))
+        var runs = DefaultRuns;
+        var programs = new List<string>();
+        args ??= [];
+        for (int i = 0; i < args.Count; i++)
         {
-            Report.Row("start-up", $"the executable is not built at {exe}", "≤ 1 s", false);
+            if (args[i] == "--runs" && i + 1 < args.Count && int.TryParse(args[i + 1], out var n) && n is > 0 and <= 100)
+            {
+                runs = n;
+                i++;
+            }
+            else if (args[i] != "--no-machine") programs.Add(Path.GetFullPath(args[i]));
+        }
+        if (programs.Count == 0) programs.Add(Path.Combine(AppContext.BaseDirectory, "desktop", "Zorbel.Desktop.dll"));
+
+        Report.Header("Start-up, process start to first frame shown");
+        foreach (var program in programs) Measure(program, runs);
+    }
+
+    private static void Measure(string program, int runs)
+    {
+        // Named with its folder: published builds of one program differ only there.
+        var shown = $"{Path.GetFileName(Path.GetDirectoryName(program))}/{Path.GetFileName(program)}";
+        var name = program.EndsWith(".dll", StringComparison.OrdinalIgnoreCase) ? $"dotnet {shown}" : shown;
+        if (!File.Exists(program))
+        {
+            Report.Row($"start-up, {name}", $"no program at {program}", "≤ 1 s", false);
             return;
         }
         var wall = new List<double>();
         var inside = new List<double>();
-        for (int i = 0; i < Runs; i++)
+        for (int i = 0; i < runs; i++)
         {
             var folder = Path.Combine(Path.GetTempPath(), "zorbel-bench-start-" + Guid.NewGuid().ToString("N"));
             try
             {
-                var (w, s) = StartOnce(exe, folder);
+                var (w, s) = StartOnce(program, folder);
                 if (w is { } ww) wall.Add(ww);
                 if (s is { } ss) inside.Add(ss);
             }
@@ -38,20 +62,31 @@ internal static class StartupFigures
         }
         if (wall.Count == 0)
         {
-            Report.Row("start-up", "no run showed a frame", "≤ 1 s", false);
+            Report.Row($"start-up, {name}", "no run showed a frame", "≤ 1 s", false);
             return;
         }
-        wall.Sort();
-        inside.Sort();
-        var median = wall[wall.Count / 2];
-        var note = Display.NeedsXvfb ? " (the wall time includes starting xvfb-run)" : "";
-        Report.Row("start-up, median of 5", $"{Report.F(median, "0")} ms by the parent's clock{note}; {Report.F(inside.Count > 0 ? inside[inside.Count / 2] : double.NaN, "0")} ms by the process's own start time",
-            "≤ 1,000 ms", (inside.Count > 0 ? inside[inside.Count / 2] : median) <= 1000);
+        var note = Display.NeedsXvfb ? ", including starting xvfb-run" : "";
+        var own = inside.Count > 0 ? Median(inside) : double.NaN;
+        Report.Row($"start-up, {name}, median of {wall.Count} (range)",
+            $"{Report.F(own, "0")} ms ({Spread(inside)}) by the process's own start time; {Report.F(Median(wall), "0")} ms ({Spread(wall)}) by the parent's clock{note}",
+            "≤ 1,000 ms", (inside.Count > 0 ? own : Median(wall)) <= 1000);
     }
 
-    private static (double? Wall, double? Inside) StartOnce(string exe, string folder)
+    private static double Median(List<double> values)
     {
-        var start = Display.Command(Display.DotnetHost(), [exe, "--data-dir", folder, "--frames", "5", "--size", "1280x720"]);
+        var sorted = values.Order().ToArray();
+        return sorted.Length % 2 == 1 ? sorted[sorted.Length / 2] : (sorted[sorted.Length / 2 - 1] + sorted[sorted.Length / 2]) / 2;
+    }
+
+    private static string Spread(List<double> values) =>
+        values.Count == 0 ? "none" : $"{Report.F(values.Min(), "0")}–{Report.F(values.Max(), "0")}";
+
+    private static (double? Wall, double? Inside) StartOnce(string program, string folder)
+    {
+        string[] args = ["--data-dir", folder, "--frames", "5", "--size", "1280x720"];
+        var start = program.EndsWith(".dll", StringComparison.OrdinalIgnoreCase)
+            ? Display.Command(Display.DotnetHost(), [program, .. args])
+            : Display.Command(program, args);
         start.RedirectStandardOutput = true;
         start.RedirectStandardError = true;
         var clock = Stopwatch.StartNew();

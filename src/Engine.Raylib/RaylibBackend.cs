@@ -56,6 +56,8 @@ public sealed class RaylibBackend : IBackend, IDisposable
         InitWindow(w, h, options.Title);
         if (!IsWindowReady()) throw new InvalidOperationException("The game window could not be opened (is a display available?).");
         SetWindowMinSize(480, 270);
+        // A macOS window has no icon of its own: the Dock shows the application bundle's.
+        if (options.IconPng is { Length: > 0 } icon && !OperatingSystem.IsMacOS()) WindowIcon.Set(icon);
         WindowPlacement.FitToMonitor();
         SetExitKey(KeyboardKey.Null); // Esc belongs to the game
         if (options.MaxFps > 0) SetTargetFPS(options.MaxFps);

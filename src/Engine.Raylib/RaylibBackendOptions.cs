@@ -29,4 +29,7 @@ public sealed class RaylibBackendOptions
     public int MaxFps { get; init; } = 240;
 
     public bool Audio { get; init; } = true;
+
+    /// <summary>The window's icon as PNG bytes (square, e.g. 256×256); the system's icon when not given.</summary>
+    public byte[]? IconPng { get; init; }
 }

@@ -1,4 +1,5 @@
 using System.CommandLine;
+using System.CommandLine.Invocation;
 using System.CommandLine.Parsing;
 using System.Globalization;
 using System.Text;
@@ -105,9 +106,20 @@ public static class DesktopCommandLine
                 _dataDir, _reset, _size, _fullscreen, _frames, _screenshot, _headless, _autoplay, _balance, _fakeAds, _remoteUrl, _previewAd,
             };
             Root.SetAction(_ => 0);
+            // --version names the release and starts nothing: no window, no data folder.
+            foreach (var version in Root.Options.OfType<VersionOption>()) version.Action = new PrintVersion();
         }
 
         public RootCommand Root { get; }
+
+        private sealed class PrintVersion : SynchronousCommandLineAction
+        {
+            public override int Invoke(ParseResult parseResult)
+            {
+                parseResult.InvocationConfiguration.Output.WriteLine(DesktopGame.VersionText);
+                return 0;
+            }
+        }
 
         private string OptionList => string.Join(", ", Root.Options.Where(o => !o.Hidden && o.Name.StartsWith("--", StringComparison.Ordinal)).Select(o => o.Name));
 

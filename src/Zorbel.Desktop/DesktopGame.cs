@@ -21,6 +21,19 @@ public static class DesktopGame
     /// <summary>Flights the balance run may take per level asked for before it stops.</summary>
     public const int BalanceFlightsPerLevel = 10;
 
+    /// <summary>What --version prints, e.g. "Zorbel 0.1.0-g1234abc".</summary>
+    public static string VersionText => $"{Application.ProductName} {Application.Version}";
+
+    /// <summary>The window's icon (PNG), built into the program; null if the build left it out.</summary>
+    public static byte[]? IconPng()
+    {
+        using var stream = typeof(DesktopGame).Assembly.GetManifestResourceStream("zorbel-icon.png");
+        if (stream == null) return null;
+        using var bytes = new MemoryStream();
+        stream.CopyTo(bytes);
+        return bytes.ToArray();
+    }
+
     public static int Run(DesktopOptions options)
     {
         if (options.BalanceReport is { } level) return Balance(options, level);
@@ -62,6 +75,7 @@ public static class DesktopGame
                     Size = options.Size,
                     Fullscreen = options.Fullscreen,
                     Preferences = preferences,
+                    IconPng = IconPng(),
                 });
                 if (options.Screenshot != null) window.ScreenshotAt(options.Screenshot, options.Frames ?? int.MaxValue);
                 backend = window;

@@ -27,8 +27,8 @@ public static class Application
 
     /// <summary>
     /// The folder for saves, logs and records: a chosen folder when one was set, else the user's data
-    /// folder (XDG data home on Linux, local application data elsewhere), with a fallback beside the
-    /// executable when the platform gives none.
+    /// folder (see <see cref="DataPathFor"/>). Never beside the executable, which may be read-only (a
+    /// system folder, a signed app bundle) and is replaced whole by the next release.
     /// </summary>
     public static string PersistentDataPath
     {
@@ -36,23 +36,25 @@ public static class Application
         set => _persistentDataPath = Path.GetFullPath(value);
     }
 
-    public static string DefaultDataPath()
+    public static string DefaultDataPath() => DataPathFor(
+        xdg: !OperatingSystem.IsWindows() && !OperatingSystem.IsMacOS(),
+        xdgDataHome: Environment.GetEnvironmentVariable("XDG_DATA_HOME"),
+        home: Environment.GetFolderPath(Environment.SpecialFolder.UserProfile),
+        systemDataFolder: Environment.GetFolderPath(Environment.SpecialFolder.LocalApplicationData));
+
+    /// <summary>
+    /// The user's data folder for the game. Linux and other Unix desktops: $XDG_DATA_HOME/Zorbel, or
+    /// ~/.local/share/Zorbel when that is unset or not an absolute path. Windows and macOS: the system's
+    /// local application data (%LOCALAPPDATA%\Zorbel; ~/Library/Application Support/Zorbel). When the
+    /// system names no such folder, a per-user folder under the temp folder.
+    /// </summary>
+    internal static string DataPathFor(bool xdg, string? xdgDataHome, string? home, string? systemDataFolder)
     {
-        string? root = null;
-        if (OperatingSystem.IsLinux())
-        {
-            root = Environment.GetEnvironmentVariable("XDG_DATA_HOME");
-            if (string.IsNullOrWhiteSpace(root) || !Path.IsPathRooted(root))
-            {
-                var home = Environment.GetFolderPath(Environment.SpecialFolder.UserProfile);
-                root = string.IsNullOrEmpty(home) ? null : Path.Combine(home, ".local", "share");
-            }
-        }
-        else
-        {
-            root = Environment.GetFolderPath(Environment.SpecialFolder.LocalApplicationData);
-        }
-        if (string.IsNullOrEmpty(root)) root = Path.Combine(AppContext.BaseDirectory, "data");
+        static string? Rooted(string? path) => string.IsNullOrWhiteSpace(path) || !Path.IsPathRooted(path) ? null : path;
+        string? root;
+        if (xdg) root = Rooted(xdgDataHome) ?? (Rooted(home) is { } h ? Path.Combine(h, ".local", "share") : null);
+        else root = Rooted(systemDataFolder);
+        if (root == null) return Path.Combine(Path.GetTempPath(), $"{ProductName}-{Environment.UserName}");
         return Path.Combine(root, ProductName);
     }
 }
