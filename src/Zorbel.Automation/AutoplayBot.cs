@@ -26,6 +26,8 @@ public sealed class AutoplayBot
     private int _framesInScene;
     // The last outcome taken, not its flight: holding the flight would keep its whole course alive.
     private FlightOutcome? _recorded;
+    private GameInvariants? _invariants;
+    private readonly List<string> _broken = new();
 
     public AutoplayBot()
     {
@@ -41,6 +43,12 @@ public sealed class AutoplayBot
 
     /// <summary>Writes every hangar action with what the bot saw into the log.</summary>
     public bool Verbose { get => _hangar.Verbose; init => _hangar.Verbose = value; }
+
+    /// <summary>Checks the player's promises (<see cref="GameInvariants"/>) at every hangar visit, before acting.</summary>
+    public bool CheckInvariants { get; init; } = true;
+
+    /// <summary>What broke at the visits checked so far, each logged as an error when found; empty while all hold.</summary>
+    public IReadOnlyList<string> BrokenInvariants => _broken;
 
     /// <summary>Frames the bot has driven.</summary>
     public long Frames { get; private set; }
@@ -59,6 +67,7 @@ public sealed class AutoplayBot
             if (scene == SceneNames.Flight) _pilot.NewFlight();
         }
         _framesInScene++;
+        if (CheckInvariants) Watch(host, scene);
         if (scene == SceneNames.Flight) Record(host);
 
         if (_script.TryNext(out var step))
@@ -74,6 +83,18 @@ public sealed class AutoplayBot
                 return _pilot.Fly(host, _framesInScene);
         }
         return (true, false, host.Pointer.Position);
+    }
+
+    // Once the hangar has settled, the visit is checked before the bot touches anything.
+    private void Watch(GameHost host, string scene)
+    {
+        _invariants ??= new GameInvariants(host);
+        _invariants.Observe();
+        if (scene != SceneNames.Hangar || _framesInScene != SettleFrames) return;
+        var broken = _invariants.Check();
+        if (broken.Count == 0) return;
+        _broken.AddRange(broken);
+        Log.Error($"Autoplay: the game's state broke at frame {host.Time.FrameCount}: {string.Join("; ", broken)}");
     }
 
     private void Record(GameHost host)

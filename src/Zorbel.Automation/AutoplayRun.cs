@@ -40,6 +40,8 @@ public sealed class AutoplayRun : IDisposable
         {
             if (done(this)) return true;
             Host.StepFrames(1, FrameSeconds);
+            if (Bot.BrokenInvariants.Count > 0)
+                throw new InvalidOperationException($"The game's state broke after {Bot.Flights.Count} flights: {string.Join("; ", Bot.BrokenInvariants)}");
         }
         return done(this);
     }

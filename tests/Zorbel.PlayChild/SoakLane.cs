@@ -9,7 +9,8 @@ using Zorbel.Hangar;
 /// <summary>
 /// One lane of the long-play soak: a fresh install in the data folder given, played cycle after cycle by the
 /// restless bot. After each cycle (a hangar visit, a flight, and the hangar shown again) it prints the saved
-/// state and the managed memory as "cycle ..." for the parent to judge; errors logged come as "error ...".
+/// state and the managed memory as "cycle ..." for the parent to judge; errors logged come as "error ...",
+/// the bot's checks of the player's promises at every hangar visit among them.
 /// </summary>
 internal static class SoakLane
 {
@@ -44,6 +45,10 @@ internal static class SoakLane
         var game = GameAssets.Of(host);
         var hangar = HangarAssets.Of(host);
 
+        // A flight counts as launched once it lifts off (a flight left at the launch bar never started).
+        int launched = 0;
+        bool liftedOff = false;
+        string? scene = null;
         for (int cycle = 0; cycle < cycles; cycle++)
         {
             int flights = bot.Flights.Count, frames = 0, back = 0;
@@ -51,6 +56,14 @@ internal static class SoakLane
             {
                 host.Step(1 / 60.0);
                 frames++;
+                var now = host.Scenes.ActiveScene.Name;
+                if (now != scene) liftedOff = false;
+                scene = now;
+                if (!liftedOff && now == SceneNames.Flight && host.Scenes.FindFirstObjectByType<Zorbel.Flight.Rules.FlightFlow>() is { Flying: true })
+                {
+                    liftedOff = true;
+                    launched++;
+                }
                 back = bot.Flights.Count > flights && host.Scenes.ActiveScene.Name == SceneNames.Hangar ? back + 1 : 0;
             }
             if (back < BackFrames)
@@ -68,7 +81,7 @@ internal static class SoakLane
                     if (m != null) minOwned = Math.Min(minOwned, m.amount);
             long memory = GC.GetTotalMemory(forceFullCollection: true);
             Say($"cycle {cycle} frames {frames} level {game.Level.CurrentLevel} attempts {game.Attempts.CurrentLevel} cash {game.Cash.CurrentValue} " +
-                $"rows {hangar.RowService.Rows} maxrows {hangar.RowService.MaxRows} minowned {minOwned} memory {memory} noise {soak.NoiseFrames} flights {bot.Flights.Count - flights}");
+                $"rows {hangar.RowService.Rows} maxrows {hangar.RowService.MaxRows} minowned {minOwned} memory {memory} noise {soak.NoiseFrames} flights {bot.Flights.Count - flights} launched {launched}");
         }
         Say("done");
         return 0;

@@ -147,7 +147,7 @@ public sealed class AccessibilityTests
         game.Step(3);
         var buyRow = game.Require(HangarGrid.BuyRowButtonName);
         Assert.True(buyRow.Transform.Find(ExtrasHangar.UnavailableMarkName)!.SceneObject.ActiveSelf);
-        GameAssets.Of(game.Host).AddCash.Execute(100000);
+        game.GiveCash(100000);
         game.Step(2);
         Assert.False(buyRow.Transform.Find(ExtrasHangar.UnavailableMarkName)!.SceneObject.ActiveSelf);
     }

@@ -20,7 +20,7 @@ public sealed class AstronautPanelTests
         using var game = GameSession.Fresh();
         var assets = GameAssets.Of(game.Host);
         var ace = assets.Roster[1];
-        assets.Cash.Current = new Vastel.Framework.Currency(ace.Price + 50);
+        game.SetCash(ace.Price + 50);
         game.Step(60);
 
         game.Click(AstronautPanel.OpenButtonName);
@@ -48,7 +48,7 @@ public sealed class AstronautPanelTests
         using var game = GameSession.Fresh();
         var assets = GameAssets.Of(game.Host);
         var ace = assets.Roster[1];
-        assets.Cash.Current = new Vastel.Framework.Currency(ace.Price - 1);
+        game.SetCash(ace.Price - 1);
         game.Step();
 
         game.Click(AstronautPanel.OpenButtonName);

@@ -1,10 +1,10 @@
 using System.Numerics;
 using Engine.UI;
+using Zorbel.Automation;
 using Zorbel.Content.Assets;
 using Zorbel.Content.Scenes.Hangar;
 using Zorbel.Content.Windows;
 using Zorbel.Content;
-using Zorbel.Testing;
 
 namespace Zorbel.PlayThrough.Tests;
 

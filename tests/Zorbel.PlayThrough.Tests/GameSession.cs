@@ -1,6 +1,8 @@
 using System.Numerics;
-using Engine;
 using Engine.UI;
+using Engine;
+using Zorbel.Automation;
+using Zorbel.Content.Assets;
 using Zorbel.Content;
 
 namespace Zorbel.PlayThrough.Tests;
@@ -21,6 +23,12 @@ public sealed class GameSession : IDisposable
     public HeadlessBackend Backend { get; private set; } = null!;
     public GameHost Host { get; private set; } = null!;
     public PreferenceStore Preferences { get; private set; } = null!;
+
+    /// <summary>The player's promises, checked after every frame while <see cref="CheckInvariants"/> is on.</summary>
+    public GameInvariants Invariants { get; private set; } = null!;
+
+    /// <summary>Off for a test that breaks the game's state on purpose (a damaged record, say).</summary>
+    public bool CheckInvariants { get; set; } = true;
 
     private GameSession(string folder, bool ownsFolder)
     {
@@ -45,6 +53,7 @@ public sealed class GameSession : IDisposable
         Host = new GameHost(new GameHostOptions { Backend = Backend, Preferences = Preferences });
         _current = Host.MakeCurrent();
         GameComposition.Start(Host);
+        Invariants = new GameInvariants(Host);
         Step();
     }
 
@@ -73,7 +82,32 @@ public sealed class GameSession : IDisposable
 
     // ---- time ----
 
-    public void Step(int frames = 1) => Host.StepFrames(frames, FrameSeconds);
+    public void Step(int frames = 1)
+    {
+        for (int i = 0; i < frames; i++)
+        {
+            Host.StepFrames(1, FrameSeconds);
+            if (!CheckInvariants) continue;
+            var broken = Invariants.Check();
+            if (broken.Count > 0)
+                throw new Xunit.Sdk.XunitException($"After frame {Host.Time.FrameCount} in {Host.Scenes.ActiveScene?.Name}: {string.Join("; ", broken)}");
+        }
+    }
+
+    /// <summary>Cash a test hands the player to set a scene up; the balance check counts it as paid in.</summary>
+    public void GiveCash(int amount)
+    {
+        GameAssets.Of(Host).AddCash.Execute(amount);
+        Invariants.Granted(amount);
+    }
+
+    /// <summary>Sets the balance for a test's scene; the balance check counts the difference as paid in.</summary>
+    public void SetCash(int balance)
+    {
+        var cash = GameAssets.Of(Host).Cash;
+        Invariants.Granted(balance - cash.CurrentValue);
+        cash.Current = new Vastel.Framework.Currency(balance);
+    }
 
     public void Seconds(double seconds) => Step(Math.Max(1, (int)Math.Ceiling(seconds / FrameSeconds)));
 

@@ -79,6 +79,8 @@ public sealed class HangarGridTests
         game.Step(2);
         var grid = Grid(game);
         var catalogue = HangarAssets.Of(game.Host).Catalogue;
+        // Units put straight on the grid are no cards of the player's: the card counts no longer hold.
+        game.CheckInvariants = false;
         var rejected = new List<string>();
         grid._onRejectPart.AddListener(d => rejected.Add(d.draggalbe!.Name));
 
@@ -115,7 +117,7 @@ public sealed class HangarGridTests
     {
         using var game = GameSession.Fresh();
         var cash = GameAssets.Of(game.Host).Cash;
-        cash.Current = new Currency(600);
+        game.SetCash(600);
         game.Step();
         Assert.Equal("500", PriceText(game));
         Assert.True(BuyButton(game).IsInteractable());
@@ -144,7 +146,7 @@ public sealed class HangarGridTests
     {
         using var game = GameSession.Fresh();
         var cash = GameAssets.Of(game.Host).Cash;
-        cash.Current = new Currency(499);
+        game.SetCash(499);
         game.Step();
         Assert.False(BuyButton(game).IsInteractable());
 
@@ -162,7 +164,7 @@ public sealed class HangarGridTests
         game.Step();
         Assert.False(BuyButton(game).IsInteractable());
 
-        GameAssets.Of(game.Host).AddCash.Execute(500);
+        game.GiveCash(500);
         game.Step();
         Assert.True(BuyButton(game).IsInteractable());
     }
@@ -175,7 +177,7 @@ public sealed class HangarGridTests
         rows.Rows = rows.MaxRows - 1;
         game.Restart();
         var cash = GameAssets.Of(game.Host).Cash;
-        cash.Current = new Currency(100_000);
+        game.SetCash(100_000);
         game.Step();
         var price = (int)HangarAssets.Of(game.Host).RowService.Price;
 

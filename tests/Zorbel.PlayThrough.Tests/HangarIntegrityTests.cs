@@ -1,5 +1,6 @@
 using System.Numerics;
 using Engine;
+using Zorbel.Automation;
 using Zorbel.Content.Assets;
 using Zorbel.Content.Scenes.Hangar;
 using Zorbel.Content.Scenes;
@@ -40,7 +41,7 @@ public sealed class HangarIntegrityTests
     {
         var game = GameSession.Fresh();
         game.Step(3);
-        HangarCounts.Read(game).AssertHolds("at the start of the visit");
+        HangarCounts.Read(game.Host).AssertHolds("at the start of the visit");
         return game;
     }
 
@@ -69,7 +70,7 @@ public sealed class HangarIntegrityTests
             game.Drag(At(game, GridSlot(game, 0, 0)), At(game, StationSlot(game, 1)), frames: 24);
         game.Step(2);
         Assert.Equal(Part.PartType.Fuel, home.SlotContent?.Content.Type);
-        var before = HangarCounts.Read(game);
+        var before = HangarCounts.Read(game.Host);
         before.AssertHolds("before the refusals");
 
         // Again and again: the unit neither multiplies nor goes missing.
@@ -89,7 +90,7 @@ public sealed class HangarIntegrityTests
                     break;
             }
             game.Step(2);
-            var after = HangarCounts.Read(game);
+            var after = HangarCounts.Read(game.Host);
             after.AssertHolds($"after refusal {i}");
 
             if (pressOnly)
@@ -107,7 +108,7 @@ public sealed class HangarIntegrityTests
             Assert.Equal([$"fuel-1: tray +1, {(onStation ? "station" : "grid")} -1"], HangarCounts.Changes(before, after));
             DragCard(game, "fuel-1", At(game, home));
             game.Step(2);
-            Assert.Empty(HangarCounts.Changes(before, HangarCounts.Read(game)));
+            Assert.Empty(HangarCounts.Changes(before, HangarCounts.Read(game.Host)));
         }
 
         LaunchAndCheck(game);
@@ -122,7 +123,7 @@ public sealed class HangarIntegrityTests
         if (GridSlot(game, 2, 1).IsEmpty) DragCard(game, "fuel-1", At(game, GridSlot(game, 2, 1)));
         if (GridSlot(game, 2, 2).IsEmpty) DragCard(game, "engine-1", At(game, GridSlot(game, 2, 2)));
         game.Step(2);
-        HangarCounts.Read(game).AssertHolds("with the rocket built");
+        HangarCounts.Read(game.Host).AssertHolds("with the rocket built");
         var standing = game.FindComponent<Slots>()!.Where(s => !s.IsEmpty).Select(s => s.SlotContent!.Content).ToList();
         game.Click(HangarScene.LaunchButtonName);
         game.Step(2);
@@ -140,10 +141,10 @@ public sealed class HangarIntegrityTests
         var owned = HangarAssets.Of(game.Host).AvailableParts;
         foreach (var id in cards) owned.Add(Entry(game, id).Card);
         foreach (var id in without ?? []) owned.Remove(Entry(game, id).Card);
-        GameAssets.Of(game.Host).AddCash.Execute(50_000);
+        game.GiveCash(50_000);
         game.Host.Scenes.Load(SceneNames.Hangar);
         game.Step(3);
-        HangarCounts.Read(game).AssertHolds("at the start of the visit");
+        HangarCounts.Read(game.Host).AssertHolds("at the start of the visit");
         return game;
     }
 
@@ -174,10 +175,44 @@ public sealed class HangarIntegrityTests
         Assert.Equal(merges, TradeAssets.Of(game.Host).Merges.Level);
         Assert.Same(left, StationSlot(game, 0).SlotContent?.Content);
         Assert.True(Alive.Is(left));
-        var counts = HangarCounts.Read(game);
+        var counts = HangarCounts.Read(game.Host);
         counts.AssertHolds("after pressing merge");
         Assert.Equal((1, 1, 0), (counts["shield-4"].Owned, counts["shield-4"].Station, counts["shield-5"].Owned));
         Assert.Null(game.Host.Scenes.FindFirstObjectByType<MergerParts>()!.ShownResult);
+        LaunchAndCheck(game);
+    }
+
+    [Fact]
+    public void A_default_unit_is_no_card_it_never_pays_for_a_merge_and_turned_away_it_does_not_join_the_tray()
+    {
+        using var game = HangarOwning([]);
+        var cash = GameAssets.Of(game.Host).Cash;
+        int balance = cash.CurrentValue;
+        var defaultTank = GridSlot(game, 0, 0).SlotContent!.Content;
+        Assert.Equal(Part.PartType.Fuel, defaultTank.Type);
+        int trayTanks = CardUi(game, "fuel-1").Amount;
+
+        // An owned tank beside the visit's own tank: equal parts, but only one of them is a card.
+        DragCard(game, "fuel-1", At(game, StationSlot(game, 0)));
+        game.Drag(At(game, GridSlot(game, 0, 0)), At(game, StationSlot(game, 1)), frames: 24);
+        game.Step(2);
+        Assert.Same(defaultTank, StationSlot(game, 1).SlotContent?.Content);
+        Assert.False(MergeButton(game).IsInteractable());
+        game.Click(MergeStation.ButtonName);
+        game.Seconds(MergerParts.MergeAnimationSeconds + 1);
+        Assert.Equal(balance, cash.CurrentValue);
+        var counts = HangarCounts.Read(game.Host);
+        Assert.Equal((2, 0), (counts["fuel-1"].Owned, counts["fuel-2"].Owned));
+        Assert.True(Alive.Is(defaultTank));
+
+        // Turned away, the visit's tank goes back to the level: the tray gains no card from it.
+        game.Drag(At(game, StationSlot(game, 1)), At(game, StationSlot(game, 0)), frames: 24);
+        game.Step(2);
+        Assert.False(Alive.Is(defaultTank));
+        Assert.Equal(trayTanks - 1, CardUi(game, "fuel-1").Amount);
+        counts = HangarCounts.Read(game.Host);
+        counts.AssertHolds("with the visit's tank gone");
+        Assert.Equal((2, 0), (counts["fuel-1"].Owned, counts["fuel-1"].Given));
         LaunchAndCheck(game);
     }
 
@@ -196,7 +231,7 @@ public sealed class HangarIntegrityTests
         game.Step(2);
 
         Assert.Equal(fits, MergeButton(game).IsInteractable());
-        var counts = HangarCounts.Read(game);
+        var counts = HangarCounts.Read(game.Host);
         counts.AssertHolds("with both cards let go over the station");
         Assert.Equal(fits ? (0, 2) : (1, 1), (counts[card].Tray, counts[card].Station));
         LaunchAndCheck(game);
@@ -267,7 +302,7 @@ public sealed class HangarIntegrityTests
             Assert.Equal(0, special.Amount);
         }
         game.Step(2);
-        var before = HangarCounts.Read(game);
+        var before = HangarCounts.Read(game.Host);
         before.AssertHolds("before the renewal");
 
         switch (renewal)
@@ -289,7 +324,7 @@ public sealed class HangarIntegrityTests
         }
         game.Step(3);
 
-        var after = HangarCounts.Read(game);
+        var after = HangarCounts.Read(game.Host);
         after.AssertHolds("after the renewal");
         Assert.Equal(expected, HangarCounts.Changes(before, after));
         var tray = CardUi(game, "fuel-1");

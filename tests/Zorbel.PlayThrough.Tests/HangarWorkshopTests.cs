@@ -131,7 +131,7 @@ public sealed class HangarWorkshopTests
         using var game = Hangar();
         var assets = GameAssets.Of(game.Host);
         var trade = TradeAssets.Of(game.Host);
-        assets.AddCash.Execute(5000);
+        game.GiveCash(5000);
         game.Step();
         // The first merge costs the table's base price; each merge after it costs more.
         int first = trade.Merges._basePrice;
@@ -169,7 +169,7 @@ public sealed class HangarWorkshopTests
         using var game = Hangar();
         var assets = GameAssets.Of(game.Host);
         var trade = TradeAssets.Of(game.Host);
-        assets.AddCash.Execute(1000);
+        game.GiveCash(1000);
         game.Step();
         var first = trade.Factory.Next;
         var id = HangarAssets.Of(game.Host).Catalogue.Entries.First(e => e.Card == first.partCard).Id;
@@ -197,7 +197,7 @@ public sealed class HangarWorkshopTests
         var camera = game.Host.Rendering.MainCamera!;
         var rig = camera.Transform.Parent!;
         var near = camera.Transform.LocalPosition;
-        GameAssets.Of(game.Host).AddCash.Execute(500);
+        game.GiveCash(500);
         game.Step();
 
         game.Click(HangarGrid.BuyRowButtonName);

@@ -1,9 +1,9 @@
 using System.Globalization;
+using Zorbel.Automation;
 using Zorbel.Content.Assets;
 using Zorbel.Content.Scenes.Hangar;
 using Zorbel.Content.Scenes;
 using Zorbel.Content;
-using Zorbel.Testing;
 
 namespace Zorbel.PlayThrough.Tests;
 

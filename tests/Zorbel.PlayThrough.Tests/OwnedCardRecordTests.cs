@@ -124,6 +124,7 @@ public sealed class OwnedCardRecordTests
         int position = factory.CurrentIndex;
 
         // No record at all, as if the store had lost that one entry after the starter cards were given.
+        game.CheckInvariants = false;
         game.Preferences.DeleteKey(HangarAssets.Of(game.Host).AvailableParts._key);
         var warnings = Warnings(() =>
         {

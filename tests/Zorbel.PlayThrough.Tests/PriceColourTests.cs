@@ -19,7 +19,7 @@ public sealed class PriceColourTests
         var price = game.Require(priceName).GetComponent<Text>()!;
         var unaffordable = price.Color;
 
-        GameAssets.Of(game.Host).Cash.Current = new Vastel.Framework.Currency(1_000_000);
+        game.SetCash(1_000_000);
         game.Step(2);
         var affordable = price.Color;
 

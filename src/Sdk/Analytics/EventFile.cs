@@ -25,6 +25,11 @@ public sealed class EventFile
 
     public string FileName { get; }
 
+    /// <summary>Events that could not be written since the start: the file holds all but these.</summary>
+    public long Lost => Interlocked.Read(ref _lost);
+
+    private long _lost;
+
     public string Path => System.IO.Path.Combine(_folder ?? Application.PersistentDataPath, FileName);
 
     /// <summary>Appends one line: {"sdk":…,"kind":…,"name":…,"params":{…}} with the values in the order given.</summary>
@@ -43,6 +48,7 @@ public sealed class EventFile
             }
             catch (Exception e) when (e is IOException or UnauthorizedAccessException)
             {
+                Interlocked.Increment(ref _lost);
                 // Said once: a read-only or full disk must not flood the log.
                 if (_trouble.Failed()) Log.Warning($"Analytics file '{Path}' not written (events are lost until it can be): {e.Message}");
             }

@@ -28,6 +28,8 @@ public class Draggable : Behaviour, IDraggable
     }
 
     public GridItemPositionSet[] _items = [];
+    /// <summary>A unit the visit placed itself (a default unit): no card of the player's stands behind it.</summary>
+    public bool _given;
     public Vector3 _checkPositionOffset;
 
     private readonly Vector3[] _checkPoints = new Vector3[1];

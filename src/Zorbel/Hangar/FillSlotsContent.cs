@@ -33,6 +33,7 @@ public class FillSlotsContent : Behaviour
                 SceneObject.Destroy(unitObject);
                 continue;
             }
+            unit._given = true;
             foreach (var item in unit.Items.OrderBy(i => i.gridPosition.X))
             {
                 if (item.gridPosition.X == 0) unitObject.Transform.Position = current.Transform.Position;

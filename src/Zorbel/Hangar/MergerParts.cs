@@ -76,6 +76,8 @@ public class MergerParts : Behaviour
             if (slot.IsEmpty) return false;
         // A merge books two cards, so it takes two units: one wide unit filling both cells is still one.
         if (slots.Select(s => UnitOf(s.SlotContent!.Content)).Distinct().Count() != 2) return false;
+        // It books two owned cards: a unit the visit gave stands for none.
+        if (slots.Any(s => UnitOf(s.SlotContent!.Content) is Draggable { _given: true })) return false;
         kind = slots.First().SlotContent!.Content.PartSystem;
         foreach (var slot in slots)
         {

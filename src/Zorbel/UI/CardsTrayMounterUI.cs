@@ -137,7 +137,8 @@ public class CardsTrayMounterUI : Behaviour
     public void AddCard(ReleasePartEventData data)
     {
         var unit = data.draggalbe;
-        if (unit == null) return;
+        // A unit the visit gave goes back to the level, not into the tray as a card.
+        if (unit == null || unit._given) return;
         var name = unit.SceneObject.Name;
         foreach (var entry in _partCardUIsAvailable)
         {

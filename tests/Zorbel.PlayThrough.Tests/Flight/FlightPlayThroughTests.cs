@@ -138,6 +138,7 @@ public sealed class FlightPlayThroughTests
     {
         using var game = GameSession.Fresh();
         game.Preferences.SetInt(BestKey, 12);
+        game.Invariants.Rebase();
         var (_, flow) = Fly(game, burnSeconds: 1.5f, thrust: 10f);
         var best = game.Require(FlightBuilder.BestTextName).GetComponent<Engine.UI.Text>()!;
         Assert.Equal("Best 12 m", best.Content);

@@ -19,6 +19,8 @@ public sealed class HangarToFlightTests
     {
         game.Step(2);
         var grid = game.FindComponent<Slots>()!;
+        // Units put straight on the grid are no cards of the player's: the card counts no longer hold.
+        game.CheckInvariants = false;
         var catalogue = HangarAssets.Of(game.Host).Catalogue;
         foreach (var (id, y) in new[] { (tank, 1), (engine, 2) })
         {

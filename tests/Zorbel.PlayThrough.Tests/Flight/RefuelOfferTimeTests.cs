@@ -61,6 +61,8 @@ public sealed class RefuelOfferTimeTests
             SceneObject.Destroy(unit ?? part.SceneObject);
         }
         game.Step();
+        // Units put straight on the grid are no cards of the player's: the card counts no longer hold.
+        game.CheckInvariants = false;
         var catalogue = HangarAssets.Of(game.Host).Catalogue;
         foreach (var (id, y) in new[] { ("fuel-1", 1), ("engine-1", 2) })
         {

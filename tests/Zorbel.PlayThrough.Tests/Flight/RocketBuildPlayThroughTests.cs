@@ -41,6 +41,8 @@ public sealed class RocketBuildPlayThroughTests
     {
         var grid = Grid(game);
         var catalogue = HangarAssets.Of(game.Host).Catalogue;
+        // Parts put straight on the grid are no cards of the player's: the card counts no longer hold.
+        game.CheckInvariants = false;
         var parts = new List<Part>();
         using (game.Host.MakeCurrent())
             foreach (var (x, y, card) in cells)

@@ -6,7 +6,9 @@ namespace Zorbel.Reliability.Tests.Soak;
 /// Long play: 500 cycles (hangar visit, flight, back) of the game's bot with random clicks, drags, holds and
 /// pauses thrown in, over parallel lanes, each a fresh install in a child process of its own. After every
 /// cycle the saved state must make sense, no error may be logged, and once a lane has warmed up its managed
-/// memory, measured in the hangar after the flight has gone, must stay flat.
+/// memory, measured in the hangar after the flight has gone, must stay flat. The bot checks the player's
+/// promises at every hangar visit (a broken one is logged as an error), and at the end every launched
+/// flight must have reached each analytics back-end once.
 /// </summary>
 /// <remarks>
 /// Memory rises a little with the level even without a leak: from level 11 on every course is 45 m longer
@@ -21,7 +23,15 @@ public sealed class SoakTests
     private const int WarmUpCycles = 10;
     private const string Child = "Zorbel.PlayChild";
 
-    private sealed record Cycle(int Index, int Level, int Attempts, int Cash, int Rows, int MaxRows, int MinOwned, long Memory, long Noise, int Flights);
+    private sealed record Cycle(int Index, int Level, int Attempts, int Cash, int Rows, int MaxRows, int MinOwned, long Memory, long Noise, int Flights, int Launched);
+
+    // Each back-end's own record of a level start, and the company tally's count.
+    private static readonly (string File, string Line)[] LevelStartRecords =
+    [
+        ("game-events.jsonl", "\"kind\":\"design\",\"name\":\"LEVEL_START\""),
+        ("install-analytics.jsonl", "\"kind\":\"custom\",\"name\":\"LEVEL_START\""),
+        ("app-analytics.jsonl", "\"name\":\"LEVEL_START\""),
+    ];
 
     [Fact]
     public async Task Cycles_of_restless_play_keep_the_state_sound_and_the_memory_flat()
@@ -69,7 +79,25 @@ public sealed class SoakTests
             $"lane {lane}: managed memory grew from {warm.Memory / 1024} KiB after {WarmUpCycles} cycles (level {warm.Level}) " +
             $"to {end.Memory / 1024} KiB after {CyclesPerLane} (level {end.Level}).");
         Assert.True(end.Noise > 0, $"lane {lane}: the noise never played");
+        CheckLevelStarts(lane, folder.Path, end.Launched);
         return cycles.Count;
+    }
+
+    // Every launched flight reaches each back-end once, and the tally counts it once.
+    private static void CheckLevelStarts(int lane, string folder, int launched)
+    {
+        Assert.True(launched > 0, $"lane {lane}: no flight was launched");
+        var found = new List<(string Where, int Starts)>();
+        foreach (var (file, line) in LevelStartRecords)
+        {
+            var path = Path.Combine(folder, file);
+            found.Add((file, File.Exists(path) ? File.ReadLines(path).Count(l => l.Contains(line, StringComparison.Ordinal)) : 0));
+        }
+        var tally = Path.Combine(folder, Orvane.Analytics.AnalyticsManager.DefaultEventComboRulesFileName);
+        using var counts = System.Text.Json.JsonDocument.Parse(File.ReadAllText(tally));
+        found.Add(("the event tally", counts.RootElement.TryGetProperty("LEVEL_START", out var n) ? n.GetInt32() : 0));
+        Assert.True(found.All(f => f.Starts == launched),
+            $"lane {lane}: LEVEL_START for {launched} launched flights: {string.Join(", ", found.Select(f => $"{f.Where} {f.Starts}"))}");
     }
 
     private static Cycle Parse(string line)
@@ -78,6 +106,6 @@ public sealed class SoakTests
         var words = line.Split(' ');
         long Field(string name) => long.Parse(words[Array.IndexOf(words, name) + 1], CultureInfo.InvariantCulture);
         return new Cycle((int)Field("cycle"), (int)Field("level"), (int)Field("attempts"), (int)Field("cash"), (int)Field("rows"),
-            (int)Field("maxrows"), (int)Field("minowned"), Field("memory"), Field("noise"), (int)Field("flights"));
+            (int)Field("maxrows"), (int)Field("minowned"), Field("memory"), Field("noise"), (int)Field("flights"), (int)Field("launched"));
     }
 }

@@ -6,15 +6,16 @@ using Zorbel.Flight;
 using Zorbel.Hangar;
 using Zorbel.UI;
 
-namespace Zorbel.PlayThrough.Tests;
+namespace Zorbel.Automation;
 
 /// <summary>
 /// What the player has of each card in the hangar right now, read off the live game: the tray's count,
 /// the units standing on the grid and on the merge station, the unit in hand, and the owned amount.
-/// The visit also gives units that no card pays for (the level's default units and the special card on
-/// offer); they count as given, so for every card tray + grid + station + hand = owned + given.
+/// The visit also gives units no card pays for (the level's default units while they stand in the hangar,
+/// and the special card on offer); they count as given, so for every card tray + grid + station + hand =
+/// owned + given.
 /// </summary>
-internal sealed class HangarCounts
+public sealed class HangarCounts
 {
     /// <summary>One card's figures.</summary>
     public sealed record CardCount(string Card, int Tray, int Grid, int Station, int Hand, int Owned, int Given)
@@ -51,7 +52,7 @@ internal sealed class HangarCounts
     public void AssertHolds(string when)
     {
         var breaks = Breaks().ToList();
-        if (breaks.Count > 0) throw new Xunit.Sdk.XunitException($"Hangar counts broken {when}:\n  " + string.Join("\n  ", breaks));
+        if (breaks.Count > 0) throw new InvalidOperationException($"Hangar counts broken {when}:\n  " + string.Join("\n  ", breaks));
     }
 
     /// <summary>What moved between two readings, per card, as "fuel-1: tray +1, grid -1" (unchanged cards left out).</summary>
@@ -77,8 +78,6 @@ internal sealed class HangarCounts
         return changes;
     }
 
-    public static HangarCounts Read(GameSession game) => Read(game.Host);
-
     public static HangarCounts Read(GameHost host)
     {
         var content = HangarAssets.Of(host);
@@ -99,7 +98,7 @@ internal sealed class HangarCounts
         {
             var card = entry.Card;
             string unitName = PartTemplates.UnitName(entry.Id);
-            int given = content.Layout.DefaultUnits.Count(u => u.Id == entry.Id)
+            int given = onGrid.Concat(onStation).Append(inHand).Count(u => u is { _given: true } && u.SceneObject.Name == unitName)
                 + (tray._partCardUIs.Any(c => c.IsSpecial && c.PartCard == card) ? 1 : 0);
             cards[entry.Id] = new CardCount(entry.Id,
                 Tray: tray.Shown.Where(s => s.partCardSet.partCardSO == card).Sum(s => s.partCardSet.amount),
@@ -151,5 +150,5 @@ internal sealed class HangarCounts
     }
 
     private static T Require<T>(T? found, string what) where T : class =>
-        found ?? throw new Xunit.Sdk.XunitException($"No {what} in the loaded scenes.");
+        found ?? throw new InvalidOperationException($"No {what} in the loaded scenes.");
 }

@@ -1,7 +1,7 @@
 using System.Globalization;
 using System.Text.Json;
 
-namespace Zorbel.Testing;
+namespace Zorbel.Automation;
 
 /// <summary>
 /// The cash transactions the game has reported, read back where the install-analytics back-end writes them
@@ -29,11 +29,24 @@ public static class CashLedger
     /// left out; a game killed mid-play may also not have saved its last half second, so compare after a quit.
     /// </remarks>
     /// <exception cref="InvalidDataException">A whole transaction line that cannot be read, or one that neither spends nor earns.</exception>
-    public static IReadOnlyList<Entry> Read(string dataFolder)
+    public static IReadOnlyList<Entry> Read(string dataFolder) =>
+        TryRead(dataFolder) ?? throw new InvalidDataException($"{FileIn(dataFolder)} cannot be read.");
+
+    /// <summary>As <see cref="Read"/>, or null when the file is there but cannot be read (a folder, a dangling link).</summary>
+    public static IReadOnlyList<Entry>? TryRead(string dataFolder)
     {
         var path = FileIn(dataFolder);
-        if (!File.Exists(path)) return [];
-        var lines = File.ReadAllText(path).Split('\n');
+        if (!File.Exists(path) && !Directory.Exists(path)) return [];
+        string text;
+        try
+        {
+            text = File.ReadAllText(path);
+        }
+        catch (Exception e) when (e is IOException or UnauthorizedAccessException)
+        {
+            return null;
+        }
+        var lines = text.Split('\n');
         var entries = new List<Entry>();
         // The piece after the last line end is empty, or a line cut short.
         for (int i = 0; i < lines.Length - 1; i++)
