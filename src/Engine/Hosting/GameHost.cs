@@ -65,6 +65,9 @@ public sealed class GameHost : IDisposable
 
     public AssetStore Assets { get; } = new();
 
+    /// <summary>The host's services, one per type (the game's asset bundles and settings).</summary>
+    public HostServices Services { get; } = new();
+
     public RoutineScheduler Routines { get; }
 
     public PhysicsWorld Physics { get; }

@@ -54,7 +54,7 @@ public static class ShopWindow
 
     private static void BuildWindow(SceneObject root, CardsTrayMounterUI tray, Action close)
     {
-        var hangar = HangarAssets.Current;
+        var hangar = HangarAssets.Of(root.Host);
         root.AddComponent<RectTransform>().Stretch();
         // The shade catches every press outside the window.
         root.AddComponent<Image>(i => i.Color = new Color(0f, 0f, 0f, 0.55f));

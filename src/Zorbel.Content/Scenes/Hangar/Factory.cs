@@ -30,9 +30,10 @@ public static class Factory
 
     public static ComponentFactory Build(Transform canvas, CardsTrayMounterUI tray)
     {
-        var trade = TradeAssets.Current;
-        var hangar = HangarAssets.Current;
-        var game = GameAssets.Current;
+        var host = canvas.SceneObject.Host;
+        var trade = TradeAssets.Of(host);
+        var hangar = HangarAssets.Of(host);
+        var game = GameAssets.Of(host);
 
         var root = new SceneObject(FactoryName);
         root.Transform.Position = Centre;
@@ -99,8 +100,9 @@ public static class Factory
 
     private static (Button, BuyFactoryPartButton, NewPartAlertAvailable, Text) BuildButton(Transform canvas)
     {
-        var trade = TradeAssets.Current;
-        var game = GameAssets.Current;
+        var host = canvas.SceneObject.Host;
+        var trade = TradeAssets.Of(host);
+        var game = GameAssets.Of(host);
         var (panel, button, caption, price, dot) = PriceButton.Build(canvas, ButtonName, Color.FromHex("#1F9E6A"),
             new Vector2(0, 0.5f), new Vector2(250, 116), new Vector2(32, -96), NextName, "", 22, PriceName, () => trade.Factory.Next.price, AlertName);
 

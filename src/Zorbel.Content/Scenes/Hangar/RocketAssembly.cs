@@ -26,7 +26,7 @@ public static class RocketAssembly
     /// <summary>Wires the rocket build to the grid and to the Launch button.</summary>
     public static RocketCreator Build(Slots slots, Button launch, Transform canvas)
     {
-        var content = RocketAssets.Current;
+        var content = RocketAssets.Of(slots.Host);
         var grid = slots.SceneObject;
         var creator = grid.AddComponent<RocketCreator>(c => c._rocketTemplate = content.Template);
         var decorator = grid.AddComponent<DecorateBottomStagePart>(d => d._rocketCreator = creator);

@@ -50,8 +50,9 @@ public static class Tray
     /// <summary>Builds the tray on <paramref name="canvas"/>; the special-card answer goes to <paramref name="canPlaceSpecial"/>.</summary>
     public static CardsTrayMounterUI Build(Transform canvas, RequestBoolChanel canPlaceSpecial)
     {
-        var hangar = HangarAssets.Current;
-        var game = GameAssets.Current;
+        var host = canvas.SceneObject.Host;
+        var hangar = HangarAssets.Of(host);
+        var game = GameAssets.Of(host);
 
         var back = Ui.Panel(TrayName + "Back", canvas, Palette.Bar, ImageShape.Rounded, 20);
         back.RectTransform.Place(Vector2.Zero, new Vector2(CardsTrayMounterUI.CardsInView * CardsTrayMounterUI.DELTA_SIZE * Scale + 16, Height * Scale + 12),
@@ -140,7 +141,7 @@ public static class Tray
 
         var name = Ui.Label("Name", face.Transform, TypeName(entry.Type), 30, Palette.Ink, TextAnchor.UpperRight);
         name.RectTransform.SetEdges(new Vector2(0.45f, 0.52f), new Vector2(1, 0.76f), Vector2.Zero, new Vector2(-18, 0));
-        var level = Ui.Label("Level", face.Transform, LevelText(entry.Level, GameTexts.Current), 30, Palette.Cash, TextAnchor.MiddleRight);
+        var level = Ui.Label("Level", face.Transform, LevelText(entry.Level, GameTexts.Of(content.SceneObject.Host)), 30, Palette.Cash, TextAnchor.MiddleRight);
         level.RectTransform.SetEdges(new Vector2(0.45f, 0.3f), new Vector2(1, 0.56f), Vector2.Zero, new Vector2(-18, 0));
         var count = Ui.Label(CountName, face.Transform, "x0", 40, Palette.Ink, TextAnchor.LowerRight);
         count.RectTransform.SetEdges(new Vector2(0.45f, 0f), new Vector2(1, 0.32f), new Vector2(0, 8), new Vector2(-18, 0));
