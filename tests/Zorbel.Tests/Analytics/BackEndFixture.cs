@@ -1,5 +1,6 @@
 using Engine;
 using Orvane.Analytics;
+using Vastel.Framework;
 using Vastel.Framework.Module.AppEvents;
 using Vastel.Framework.Module.GameEvents;
 using Vastel.Framework.Module.InstallAnalytics;
@@ -11,8 +12,9 @@ using Zorbel.Sdk.GameEvents;
 using Zorbel.Sdk.InstallAnalytics;
 using Zorbel.Sdk.Mediation;
 using Zorbel.Sdk.RemoteConfig;
+using Zorbel.Testing;
 
-namespace Vastel.Framework.Modules.Tests;
+namespace Zorbel.Tests.Analytics;
 
 /// <summary>The four analytics back-ends over stand-in SDKs writing into a temporary folder.</summary>
 public sealed class BackEndFixture : IDisposable

@@ -1,9 +1,11 @@
 using Engine;
+using Vastel.Framework;
 using Zorbel;
 using Zorbel.Analytics;
 using Zorbel.Sdk.Mediation;
+using Zorbel.Testing;
 
-namespace Vastel.Framework.Modules.Tests;
+namespace Zorbel.Tests.Analytics;
 
 public sealed class ImpressionAndInstallTests : IDisposable
 {
