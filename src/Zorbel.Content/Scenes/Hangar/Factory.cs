@@ -57,7 +57,7 @@ public static class Factory
         button.OnClick.AddPersistentListener(trade.BuyFactoryPart.Execute);
 
         // Each part type lights the factory in its own colour when one is made.
-        trade.BuildType._componentsSet = Enum.GetValues<Part.PartType>().Select(type =>
+        trade.BuildType._componentsSet = PartKinds.All.Select(kind => kind.Type).Select(type =>
         {
             var list = new CallbackList();
             var colour = PartLooks.ColorOf(type);
@@ -77,7 +77,7 @@ public static class Factory
             var card = trade.Factory.Next.partCard;
             var entry = hangar.Catalogue.Entries.FirstOrDefault(e => e.Card == card);
             var texts = GameTexts.Of(root.Host);
-            next.Content = entry == null ? texts.Translate("BUY PART") : $"{texts.Translate(Tray.TypeName(entry.Type))} {Tray.LevelText(entry.Level, texts)}";
+            next.Content = entry == null ? texts.Translate("BUY PART") : $"{texts.Translate(PartKinds.Of(entry.Type).Label)} {Tray.LevelText(entry.Level, texts)}";
         }
         void OnBuilt(PartCardEventData data)
         {

@@ -71,7 +71,7 @@ public static class RocketAssembly
             part.SceneObject.Layer = RocketTemplate.RocketLayer;
             part.SceneObject.AddComponent<BoxCollider>(c => c.Size = new Vector3(PartLooks.Cell * 0.9f, PartLooks.Cell * 0.9f, 0.9f));
             StageMarks.Dress(part);
-            if (part.Type == Part.PartType.Power) AddExhaust(part);
+            if (part.Role == StageRole.Engine) AddExhaust(part);
         }
         // Each part hangs from the one above it in its column, as it did on the grid.
         foreach (var part in parts)
