@@ -1,7 +1,6 @@
 using System.Numerics;
 using Engine;
 using Engine.UI;
-using Zorbel.Content;
 using Zorbel.Content.Assets;
 using Zorbel.Content.Scenes.Hangar;
 using Zorbel.Content.Tables;

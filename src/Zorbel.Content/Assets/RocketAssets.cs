@@ -1,6 +1,5 @@
 using Engine;
 using Vastel.Framework;
-using Zorbel.Content.Assets;
 using Zorbel.Content.Builders;
 using Zorbel.Flight;
 

@@ -5,7 +5,6 @@ using Vastel.Framework;
 using Zorbel.Content.Assets;
 using Zorbel.Content.Builders;
 using Zorbel.Content.Looks;
-using Zorbel.Content.Windows;
 using Zorbel.UI;
 
 namespace Zorbel.Content.Windows;

@@ -4,7 +4,6 @@ using Vastel.Framework;
 using Vastel.Framework.Module.AppEvents;
 using Vastel.Framework.Module.GameEvents;
 using Vastel.Framework.Module.InstallAnalytics;
-using Zorbel;
 using Zorbel.Analytics;
 using Zorbel.Sdk.Analytics;
 using Zorbel.Sdk.AppEvents;

@@ -1,9 +1,6 @@
 using Engine;
-using Vastel.Framework;
-using Zorbel;
 using Zorbel.Analytics;
 using Zorbel.Sdk.Mediation;
-using Zorbel.Testing;
 
 namespace Zorbel.Tests.Analytics;
 

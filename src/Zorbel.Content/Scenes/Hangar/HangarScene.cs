@@ -4,7 +4,6 @@ using Engine.UI;
 using Zorbel.Content.Assets;
 using Zorbel.Content.Builders;
 using Zorbel.Content.Looks;
-using Zorbel.Content.Scenes.Hangar;
 using Zorbel.Content.Windows;
 using Zorbel.Hangar;
 using Zorbel.Settings;
