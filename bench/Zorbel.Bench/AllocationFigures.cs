@@ -1,5 +1,4 @@
 using System.Numerics;
-using Zorbel.Content;
 using Zorbel.Flow;
 
 namespace Zorbel.Bench;

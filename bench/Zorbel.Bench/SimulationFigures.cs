@@ -1,5 +1,4 @@
 using System.Diagnostics;
-using Zorbel.Content;
 using Zorbel.Flight.Rules;
 using Zorbel.Flow;
 

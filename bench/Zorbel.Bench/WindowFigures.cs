@@ -3,7 +3,6 @@ using System.Numerics;
 using Engine;
 using Engine.Raylib;
 using Raylib_cs;
-using Zorbel.Content;
 using Zorbel.Flow;
 using static Raylib_cs.Raylib;
 

@@ -2,7 +2,6 @@ using System.Numerics;
 using System.Diagnostics;
 using Engine;
 using Engine.Raylib;
-using Zorbel.Content;
 using Zorbel.Flow;
 
 namespace Zorbel.Bench;

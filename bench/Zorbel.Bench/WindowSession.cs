@@ -1,7 +1,7 @@
 using Engine;
 using Engine.Raylib;
-using Zorbel.Content;
 using Zorbel.Automation;
+using Zorbel.Content;
 using Zorbel.Content.Assets;
 using Zorbel.Flow;
 

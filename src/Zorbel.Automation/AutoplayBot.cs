@@ -1,6 +1,5 @@
 using System.Numerics;
 using Engine;
-using Zorbel.Content;
 using Zorbel.Flight.Rules;
 using Zorbel.Flow;
 

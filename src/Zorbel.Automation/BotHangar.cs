@@ -1,7 +1,6 @@
 using System.Numerics;
 using Engine;
 using Engine.UI;
-using Zorbel.Content;
 using Zorbel.Content.Assets;
 using Zorbel.Content.Scenes.Hangar;
 using Zorbel.Content.Tables;
@@ -115,7 +114,7 @@ internal sealed class BotHangar
         // 4. The factory, while a row would take its part; parts the build has no use for only when
         // the cash would still cover the next merge or row.
         var next = trade.Factory.Next;
-        bool useful = next.partCard?.PartType is Part.PartType.Fuel or Part.PartType.Power or Part.PartType.Shield;
+        bool useful = next.partCard is { } offered && PartKinds.Of(offered.PartType).Role is StageRole.Tank or StageRole.Engine or StageRole.Shield;
         int saving = pair != null ? trade.Merges.Price : spare > 0 && rowsLeft ? (int)hangar.RowService.Price : 0;
         if (cash >= next.price + (useful && spare == 0 ? 0 : saving) && see.Button(Factory.ButtonName) is { } factory)
         {
@@ -258,7 +257,7 @@ internal sealed class BotHangar
     // The lowest pair first: rows are few, so better parts in them carry the rocket further.
     private static PartCardUI? PairToMerge(List<PartCardUI> cards) =>
         cards.Where(c => c.Amount >= 2 && !c.IsLocked && !c.IsSpecial && c.PartCard is { } p && p.Level < PartCatalogue.MaxLevel
-                         && p.PartType is Part.PartType.Fuel or Part.PartType.Power)
+                         && PartKinds.Of(p.PartType).Role is StageRole.Tank or StageRole.Engine)
             .OrderBy(c => c.PartCard!.Level).ThenByDescending(c => c.Amount).FirstOrDefault();
 
     private static List<BuildPlan.Stock> Stock(PartCatalogue catalogue, List<(Draggable Unit, int X, int Y)> units, List<PartCardUI> cards)
@@ -285,7 +284,7 @@ internal sealed class BotHangar
             for (int x = 0; x < slots.GridColumns; x++)
             {
                 var part = slots.GetSlot(x, y)?.SlotContent?.Content;
-                if (part == null || part.Type == Part.PartType.Hab) continue;
+                if (part == null || part.Role == StageRole.Crew) continue;
                 var unit = part.SceneObject.GetComponentInParent<Draggable>();
                 if (unit == null || unit.Items.Length == 0 || unit.Items[0].part != part) continue;
                 list.Add((unit, x, y));
@@ -305,7 +304,7 @@ internal sealed class BotHangar
     {
         for (int y = 0; y < slots.GridRows; y++)
             for (int x = 0; x < slots.GridColumns; x++)
-                if (slots.GetSlot(x, y)?.SlotContent?.Content.Type == Part.PartType.Hab) return (x, y);
+                if (slots.GetSlot(x, y)?.SlotContent?.Content.Role == StageRole.Crew) return (x, y);
         return null;
     }
 

@@ -22,9 +22,9 @@ public static class BuildPlan
     public static IReadOnlyList<(Part.PartType Type, int Level)> For(int rows, IEnumerable<Stock> stock)
     {
         var all = stock.Where(s => s.Count > 0).ToList();
-        var fuels = Expand(all, Part.PartType.Fuel);
-        var engines = Expand(all, Part.PartType.Power);
-        var shields = Expand(all, Part.PartType.Shield);
+        var fuels = Expand(all, StageRole.Tank);
+        var engines = Expand(all, StageRole.Engine);
+        var shields = Expand(all, StageRole.Shield);
         var plan = new List<(Part.PartType, int)>();
         if (rows < 2 || fuels.Count == 0 || engines.Count == 0) return plan;
 
@@ -35,30 +35,30 @@ public static class BuildPlan
         int shieldRows = Math.Min(shields.Count, rows - stages - fuelRows);
 
         // Tanks go round the stages best first, so the first stage to burn gets the best of each round.
-        var perStage = new List<int>[stages];
-        for (int i = 0; i < stages; i++) perStage[i] = new List<int>();
+        var perStage = new List<(Part.PartType Type, int Level)>[stages];
+        for (int i = 0; i < stages; i++) perStage[i] = new();
         for (int i = 0; i < fuelRows; i++) perStage[i % stages].Add(fuels[i]);
 
         // Rows from the top: the last stage (index stages-1) first; shields just below the crew module.
-        for (int i = 0; i < shieldRows; i++) plan.Add((Part.PartType.Shield, shields[i]));
+        for (int i = 0; i < shieldRows; i++) plan.Add(shields[i]);
         for (int s = stages - 1; s >= 0; s--)
         {
-            foreach (int level in perStage[s].OrderBy(l => l)) plan.Add((Part.PartType.Fuel, level));
-            plan.Add((Part.PartType.Power, engines[s]));
+            plan.AddRange(perStage[s].OrderBy(t => t.Level));
+            plan.Add(engines[s]);
         }
         return plan;
     }
 
-    /// <summary>Levels of one type, one entry per part, best first.</summary>
-    private static List<int> Expand(List<Stock> stock, Part.PartType type) =>
-        stock.Where(s => s.Type == type).OrderByDescending(s => s.Level)
-            .SelectMany(s => Enumerable.Repeat(s.Level, s.Count)).ToList();
+    /// <summary>The parts of one role, one entry per part, best first.</summary>
+    private static List<(Part.PartType Type, int Level)> Expand(List<Stock> stock, StageRole role) =>
+        stock.Where(s => PartKinds.Of(s.Type).Role == role).OrderByDescending(s => s.Level)
+            .SelectMany(s => Enumerable.Repeat((s.Type, s.Level), s.Count)).ToList();
 
     /// <summary>How many parts of the plan's kinds lie unused for want of rows.</summary>
     public static int Spare(int rows, IEnumerable<Stock> stock)
     {
         var list = stock.ToList();
-        int useful = list.Where(s => s.Type is Part.PartType.Fuel or Part.PartType.Power).Sum(s => s.Count);
+        int useful = list.Where(s => PartKinds.Of(s.Type).Role is StageRole.Tank or StageRole.Engine).Sum(s => s.Count);
         return Math.Max(0, useful - rows);
     }
 }

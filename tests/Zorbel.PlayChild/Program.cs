@@ -1,6 +1,5 @@
 using Engine;
 using Orvane.Analytics;
-using Zorbel;
 using Zorbel.Content;
 using Zorbel.Content.Assets;
 using Zorbel.Hangar;

@@ -1,7 +1,5 @@
 using System.Numerics;
 using Engine;
-using Zorbel;
-using Zorbel.Content;
 using Zorbel.Automation;
 using Zorbel.Flow;
 using Zorbel.UI;

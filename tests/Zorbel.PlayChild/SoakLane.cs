@@ -1,7 +1,6 @@
 using Engine;
-using Zorbel;
-using Zorbel.Content;
 using Zorbel.Automation;
+using Zorbel.Content;
 using Zorbel.Content.Assets;
 using Zorbel.Flow;
 using Zorbel.Hangar;

@@ -1,6 +1,5 @@
 using Engine;
 using Engine.UI;
-using Zorbel.Content;
 using Zorbel.Content.Assets;
 using Zorbel.Content.Scenes.Hangar;
 using Zorbel.Content.Windows;
@@ -49,7 +48,7 @@ public sealed class AccessibilityTests
         Assert.Equal("TOGGLE", Shown(game, AccessibilityWindow.BurnModeName));
         game.Restart();
         game.Step(3);
-        Assert.True(Controls.Of(game.Host).ToggleHold);
+        Assert.True(ControlSettings.Of(game.Host).ToggleHold);
 
         // A tap at the launch bar is a shot; the flight starts without burning.
         var rocket = Flying(game, shoot: true);
@@ -88,7 +87,7 @@ public sealed class AccessibilityTests
         // Retry on H: hold takes retry's old R.
         game.Click(AccessibilityWindow.RetryKeyName);
         game.Tap(Key.H);
-        var controls = Controls.Of(game.Host);
+        var controls = ControlSettings.Of(game.Host);
         Assert.Equal((Key.R, Key.H, Key.Escape), (controls.Hold, controls.Retry, controls.Pause));
         Assert.Equal("R", Shown(game, AccessibilityWindow.HoldKeyName));
 

@@ -2,7 +2,6 @@ using Engine.UI;
 using Vastel.Framework;
 using Vastel.Framework.Module.Mediation;
 using Zorbel.Ads;
-using Zorbel.Content;
 using Zorbel.Content.Assets;
 using Zorbel.Content.Scenes.Flight;
 using Zorbel.Content.Scenes.Hangar;

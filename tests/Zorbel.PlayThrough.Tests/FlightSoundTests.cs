@@ -1,6 +1,5 @@
 using Engine;
 using Vastel.Framework.Module.Haptics;
-using Zorbel.Content;
 using Zorbel.Content.Assets;
 using Zorbel.Content.Scenes.Flight;
 using Zorbel.Flow;

@@ -1,7 +1,6 @@
 using Engine;
 using Engine.UI;
 using Vastel.Framework;
-using Zorbel.Content;
 using Zorbel.Content.Assets;
 using Zorbel.Content.Builders;
 using Zorbel.Content.Scenes.Hangar;

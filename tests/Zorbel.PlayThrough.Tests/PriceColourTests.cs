@@ -1,5 +1,4 @@
 using Engine.UI;
-using Zorbel.Content;
 using Zorbel.Content.Assets;
 using Zorbel.Content.Scenes.Hangar;
 

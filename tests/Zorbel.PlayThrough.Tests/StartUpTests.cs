@@ -1,5 +1,5 @@
 using Engine;
-using Zorbel.Content;
+using Zorbel.Content.Assets;
 using Zorbel.Content.Scenes.Flight;
 using Zorbel.Content.Scenes.Hangar;
 using Zorbel.Flow;
@@ -9,6 +9,23 @@ namespace Zorbel.PlayThrough.Tests;
 [Collection(GameCollection.Name)]
 public sealed class StartUpTests
 {
+    [Fact]
+    public void The_asset_bundles_live_on_their_host_made_once_and_missing_from_a_host_never_composed()
+    {
+        using var game = GameSession.Fresh();
+        var hangar = HangarAssets.Of(game.Host);
+        Assert.Same(hangar, HangarAssets.Create(game.Host));
+        Assert.Same(GameAssets.Of(game.Host), GameAssets.Create(game.Host));
+        Assert.Same(RocketAssets.Of(game.Host), RocketAssets.Create(game.Host));
+        Assert.Same(TradeAssets.Of(game.Host), TradeAssets.Of(game.Host));
+
+        using var bare = new GameHost();
+        var error = Assert.Throws<InvalidOperationException>(() => HangarAssets.Of(bare));
+        Assert.Contains(nameof(HangarAssets), error.Message);
+        Assert.Throws<InvalidOperationException>(() => GameAssets.Of(bare));
+        Assert.Same(hangar, HangarAssets.Of(game.Host));
+    }
+
     [Fact]
     public void A_fresh_install_opens_the_hangar_and_a_restart_keeps_what_was_saved()
     {

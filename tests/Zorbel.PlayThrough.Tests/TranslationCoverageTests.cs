@@ -1,6 +1,5 @@
 using Engine;
 using Engine.UI;
-using Zorbel.Content;
 using Zorbel.Content.Assets;
 using Zorbel.Content.Scenes.Hangar;
 using Zorbel.Content.Windows;

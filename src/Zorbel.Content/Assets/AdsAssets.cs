@@ -1,4 +1,3 @@
-using System.Runtime.CompilerServices;
 using Engine;
 using Vastel.Framework.Module.Mediation;
 using Vastel.Framework;
@@ -21,9 +20,6 @@ public sealed class AdsAssets
 {
     /// <summary>The player's ads switch (settings); off blocks banners and interstitials.</summary>
     public const string AdsSwitchName = "_ADS_ON_";
-
-    private static readonly ConditionalWeakTable<GameHost, AdsOptions> Options = new();
-    private static readonly ConditionalWeakTable<GameHost, AdsAssets> Composed = new();
 
     private string? _lastScene;
 
@@ -135,22 +131,17 @@ public sealed class AdsAssets
     public HouseAdOverlayView? Overlay { get; private set; }
 
     /// <summary>Sets the options of <paramref name="host"/>'s ads; call before the game is composed.</summary>
-    public static void Configure(GameHost host, AdsOptions options) => Options.AddOrUpdate(host, options);
+    public static void Configure(GameHost host, AdsOptions options) => host.Services.Add(options);
 
-    public static AdsOptions OptionsOf(GameHost host) => Options.TryGetValue(host, out var o) ? o : new AdsOptions();
+    /// <summary>The options set for <paramref name="host"/>, or the defaults.</summary>
+    public static AdsOptions OptionsOf(GameHost host) => host.Services.TryGet<AdsOptions>(out var o) ? o : new AdsOptions();
 
     /// <summary>The ads of <paramref name="host"/>, made on first use.</summary>
-    public static AdsAssets Of(GameHost host)
+    public static AdsAssets Of(GameHost host) => host.Services.GetOrAdd(() =>
     {
-        lock (Composed)
-        {
-            if (Composed.TryGetValue(host, out var done)) return done;
-            using var _ = host.MakeCurrent();
-            var content = new AdsAssets(host, OptionsOf(host));
-            Composed.Add(host, content);
-            return content;
-        }
-    }
+        using var _ = host.MakeCurrent();
+        return new AdsAssets(host, OptionsOf(host));
+    });
 
     /// <summary>Composes the ads on <paramref name="host"/>: assets, the SDK start, the overlay, the end-of-flight interstitial.</summary>
     public static void Compose(GameHost host)

@@ -1,4 +1,3 @@
-using System.Runtime.CompilerServices;
 using Engine;
 using Orvane.AppAnalytics;
 using Vastel.Framework;
@@ -17,8 +16,6 @@ namespace Zorbel.Content.Assets;
 /// </summary>
 public sealed class AnalyticsAssets
 {
-    private static readonly ConditionalWeakTable<GameHost, AnalyticsAssets> ByHost = new();
-
     private AnalyticsAssets(GameHost host)
     {
         var store = host.Assets;
@@ -64,27 +61,23 @@ public sealed class AnalyticsAssets
     public AppEventsServiceSO AppEvents { get; }
     public OrvaneAnalyticsServiceSO Company { get; }
 
-    public static AnalyticsAssets Of(GameHost host)
-    {
-        lock (ByHost)
-            return ByHost.TryGetValue(host, out var a) ? a
-                : throw new InvalidOperationException("The analytics are made by GameComposition.Compose first.");
-    }
+    /// <summary>The analytics of <paramref name="host"/>; the composition makes them at start.</summary>
+    public static AnalyticsAssets Of(GameHost host) => host.Services.Get<AnalyticsAssets>();
 
     /// <summary>Makes the analytics assets, starts the SDKs that start with the game, and sends the install event once.</summary>
     public static void Compose(GameHost host)
     {
-        AnalyticsAssets content;
-        lock (ByHost)
+        bool made = false;
+        var content = host.Services.GetOrAdd(() =>
         {
-            if (ByHost.TryGetValue(host, out _)) return;
+            made = true;
             using var scope = host.MakeCurrent();
-            content = new AnalyticsAssets(host);
-            ByHost.Add(host, content);
-            host.Assets.Load();
-        }
+            return new AnalyticsAssets(host);
+        });
+        if (!made) return;
         using (host.MakeCurrent())
         {
+            host.Assets.Load();
             content.GameEvents.Service?.Init();
             var keeper = new SceneObject(host, "AnalyticsStart");
             keeper.KeepAlive();

@@ -1,4 +1,3 @@
-using System.Runtime.CompilerServices;
 using Engine;
 using Zorbel.Economy;
 
@@ -17,8 +16,6 @@ public sealed class CashTransactions
     public const string MergeSystem = "merge";
     public const string AstronautSystem = "astronaut";
     public const string FlightSystem = "flight";
-
-    private static readonly ConditionalWeakTable<GameHost, CashTransactions> ByHost = new();
 
     private CashTransactions(GameHost host)
     {
@@ -62,15 +59,9 @@ public sealed class CashTransactions
     public CurrencyTransactionCommandSO Flight { get; }
 
     /// <summary>The transactions of <paramref name="host"/>, made on first use (after the game assets and the analytics).</summary>
-    public static CashTransactions Of(GameHost host)
+    public static CashTransactions Of(GameHost host) => host.Services.GetOrAdd(() =>
     {
-        lock (ByHost)
-        {
-            if (ByHost.TryGetValue(host, out var existing)) return existing;
-            using var _ = host.MakeCurrent();
-            var made = new CashTransactions(host);
-            ByHost.Add(host, made);
-            return made;
-        }
-    }
+        using var _ = host.MakeCurrent();
+        return new CashTransactions(host);
+    });
 }

@@ -1,7 +1,5 @@
-using System.Runtime.CompilerServices;
 using Engine;
 using Vastel.Framework;
-using Zorbel.Content.Assets;
 using Zorbel.Content.Tables;
 using Zorbel.Economy;
 using Zorbel.Flight;
@@ -14,8 +12,6 @@ namespace Zorbel.Content.Assets;
 /// </summary>
 public sealed class FlightAssets
 {
-    private static readonly ConditionalWeakTable<GameHost, FlightAssets> ByHost = new();
-
     public LevelTable Levels { get; }
     public TransformDataSO RocketTransform { get; }
     /// <summary>The rocket of this flight, for the heat display.</summary>
@@ -55,17 +51,17 @@ public sealed class FlightAssets
         PayFlightCash = ads.SumCash;
     }
 
+    /// <summary>The flight assets of <paramref name="host"/>, made (and loaded) on first use.</summary>
     public static FlightAssets Of(GameHost host)
     {
-        lock (ByHost)
+        bool made = false;
+        var assets = host.Services.GetOrAdd(() =>
         {
-            if (ByHost.TryGetValue(host, out var existing)) return existing;
-            var assets = new FlightAssets(host);
-            ByHost.Add(host, assets);
+            made = true;
+            return new FlightAssets(host);
+        });
+        if (made)
             using (host.MakeCurrent()) host.Assets.Load();
-            return assets;
-        }
+        return assets;
     }
-
-    public static FlightAssets Current => Of(GameHost.RequireCurrent());
 }

@@ -1,4 +1,3 @@
-using System.Runtime.CompilerServices;
 using Engine;
 using Vastel.Framework;
 using Zorbel.Content.Tables;
@@ -23,8 +22,6 @@ public sealed class GameAssets
 
     /// <summary>The most failed flights a save may count at one level.</summary>
     public const int MaxAttempts = 1_000_000_000;
-
-    private static readonly ConditionalWeakTable<GameHost, GameAssets> ByHost = new();
 
     public CurrencyServiceSO Cash { get; }
     /// <summary>Raised with the new balance after every change made through <see cref="AddCash"/>.</summary>
@@ -88,18 +85,17 @@ public sealed class GameAssets
     /// <summary>Makes the shared assets for <paramref name="host"/> (once) and loads its asset store.</summary>
     public static GameAssets Create(GameHost host)
     {
-        if (ByHost.TryGetValue(host, out var existing)) return existing;
-        var assets = new GameAssets(host);
-        ByHost.Add(host, assets);
-        using (host.MakeCurrent()) host.Assets.Load();
+        bool made = false;
+        var assets = host.Services.GetOrAdd(() =>
+        {
+            made = true;
+            return new GameAssets(host);
+        });
+        if (made)
+            using (host.MakeCurrent()) host.Assets.Load();
         return assets;
     }
 
     /// <summary>The shared assets of <paramref name="host"/>; the composition makes them at start.</summary>
-    public static GameAssets Of(GameHost host) =>
-        ByHost.TryGetValue(host, out var a) ? a
-            : throw new InvalidOperationException("The game's shared assets are made by GameComposition.Compose first.");
-
-    /// <summary>The shared assets of the host being run or built now.</summary>
-    public static GameAssets Current => Of(GameHost.RequireCurrent());
+    public static GameAssets Of(GameHost host) => host.Services.Get<GameAssets>();
 }

@@ -1,4 +1,3 @@
-using System.Runtime.CompilerServices;
 using Engine;
 using Vastel.Framework;
 using Vastel.Framework.Module.Haptics;
@@ -17,8 +16,6 @@ public sealed class GameAudio
     public const string MuteStateName = "SoundMuted";
     public const string HapticsStateName = "HapticsOn";
     public const string TemporaryMuteStateName = "TemporalyMute";
-
-    private static readonly ConditionalWeakTable<GameHost, GameAudio> ByHost = new();
 
     private GameAudio(GameHost host)
     {
@@ -82,30 +79,21 @@ public sealed class GameAudio
     /// <summary>Makes the sound assets of <paramref name="host"/> once and loads them.</summary>
     public static GameAudio Create(GameHost host)
     {
-        lock (ByHost)
+        return host.Services.GetOrAdd(() =>
         {
-            if (ByHost.TryGetValue(host, out var existing)) return existing;
-            GameAudio audio;
             using (host.MakeCurrent())
             {
-                audio = new GameAudio(host);
+                var audio = new GameAudio(host);
                 host.Assets.Load();
                 audio.AlignOlderSettings();
                 audio.WireAssets();
+                return audio;
             }
-            ByHost.Add(host, audio);
-            return audio;
-        }
+        });
     }
 
-    public static GameAudio Of(GameHost host)
-    {
-        lock (ByHost)
-            return ByHost.TryGetValue(host, out var a) ? a
-                : throw new InvalidOperationException("The game's sound is made by GameComposition.Compose first.");
-    }
-
-    public static GameAudio Current => Of(GameHost.RequireCurrent());
+    /// <summary>The sound of <paramref name="host"/>; the composition makes it at start.</summary>
+    public static GameAudio Of(GameHost host) => host.Services.Get<GameAudio>();
 
     // ---- the player's choices ----
 

@@ -1,4 +1,3 @@
-using System.Runtime.CompilerServices;
 using Engine;
 using Engine.UI;
 using Vastel.Framework;
@@ -14,8 +13,6 @@ namespace Zorbel.Content.Assets;
 /// </summary>
 public sealed class GameTexts
 {
-    private static readonly ConditionalWeakTable<GameHost, GameTexts> ByHost = new();
-
     private readonly Dictionary<string, StringInternationalizableValueSO> _texts = new(StringComparer.Ordinal);
     private readonly AssetStore _store = new();
 
@@ -81,25 +78,10 @@ public sealed class GameTexts
     public static GameTexts Create(GameHost host) => Create(host, ContentFiles.Read<TranslationTable>(TranslationTable.FileName));
 
     /// <summary>Makes the texts for <paramref name="host"/> from <paramref name="table"/>, once.</summary>
-    public static GameTexts Create(GameHost host, TranslationTable table)
-    {
-        lock (ByHost)
-        {
-            if (ByHost.TryGetValue(host, out var existing)) return existing;
-            var texts = new GameTexts(host, table);
-            ByHost.Add(host, texts);
-            return texts;
-        }
-    }
+    public static GameTexts Create(GameHost host, TranslationTable table) => host.Services.GetOrAdd(() => new GameTexts(host, table));
 
-    public static GameTexts Of(GameHost host)
-    {
-        lock (ByHost)
-            return ByHost.TryGetValue(host, out var t) ? t
-                : throw new InvalidOperationException("The game's texts are made by GameComposition.Compose first.");
-    }
-
-    public static GameTexts Current => Of(GameHost.RequireCurrent());
+    /// <summary>The texts of <paramref name="host"/>; the composition makes them at start.</summary>
+    public static GameTexts Of(GameHost host) => host.Services.Get<GameTexts>();
 
     /// <summary>The translatable text of an English form, or null for a text the table does not know.</summary>
     public StringInternationalizableValueSO? Find(string english) => _texts.GetValueOrDefault(english);

@@ -1,4 +1,3 @@
-using System.Runtime.CompilerServices;
 using Engine;
 using Zorbel.Content.Scenes.Hangar;
 using Zorbel.Content.Tables;
@@ -17,8 +16,6 @@ public sealed class HangarAssets
 
     /// <summary>Preference key of the once-per-install starter cards.</summary>
     public const string StarterCardsKey = "_STARTER_CARDS_";
-
-    private static readonly ConditionalWeakTable<GameHost, HangarAssets> PerHost = new();
 
     private HangarAssets(GameHost host, PartsTable parts, HangarTable table)
     {
@@ -71,25 +68,9 @@ public sealed class HangarAssets
         Create(host, ContentFiles.Read<PartsTable>(PartsTable.FileName), ContentFiles.Read<HangarTable>(HangarTable.FileName));
 
     /// <summary>Makes the host's hangar assets from the given tables (once per host).</summary>
-    public static HangarAssets Create(GameHost host, PartsTable parts, HangarTable table)
-    {
-        lock (PerHost)
-        {
-            if (PerHost.TryGetValue(host, out var existing)) return existing;
-            var content = new HangarAssets(host, parts, table);
-            PerHost.Add(host, content);
-            return content;
-        }
-    }
+    public static HangarAssets Create(GameHost host, PartsTable parts, HangarTable table) =>
+        host.Services.GetOrAdd(() => new HangarAssets(host, parts, table));
 
     /// <summary>The hangar assets of <paramref name="host"/>; the composition makes them at start.</summary>
-    public static HangarAssets Of(GameHost host)
-    {
-        lock (PerHost)
-            return PerHost.TryGetValue(host, out var c) ? c
-                : throw new InvalidOperationException("The hangar assets are made by GameComposition.Compose first.");
-    }
-
-    /// <summary>The hangar assets of the host being run or built now.</summary>
-    public static HangarAssets Current => Of(GameHost.RequireCurrent());
+    public static HangarAssets Of(GameHost host) => host.Services.Get<HangarAssets>();
 }

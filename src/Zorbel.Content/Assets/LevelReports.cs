@@ -1,4 +1,3 @@
-using System.Runtime.CompilerServices;
 using Engine;
 using Zorbel.Economy;
 using Zorbel.Flow;
@@ -11,8 +10,6 @@ namespace Zorbel.Content.Assets;
 /// </summary>
 public sealed class LevelReports
 {
-    private static readonly ConditionalWeakTable<GameHost, LevelReports> ByHost = new();
-
     private LevelReports(GameHost host)
     {
         var game = GameAssets.Of(host);
@@ -27,17 +24,12 @@ public sealed class LevelReports
     public LevelFailCommandSO Failed { get; }
     public LevelCompletedCommandSO Completed { get; }
 
-    public static LevelReports Of(GameHost host)
+    /// <summary>The level commands of <paramref name="host"/>, made on first use.</summary>
+    public static LevelReports Of(GameHost host) => host.Services.GetOrAdd(() =>
     {
-        lock (ByHost)
-        {
-            if (ByHost.TryGetValue(host, out var r)) return r;
-            using var _ = host.MakeCurrent();
-            var made = new LevelReports(host);
-            ByHost.Add(host, made);
-            return made;
-        }
-    }
+        using var _ = host.MakeCurrent();
+        return new LevelReports(host);
+    });
 
     /// <summary>The end of a flight: a landing completes the level, anything else fails it with its cause.</summary>
     public void Settle(bool landed, string cause)

@@ -15,10 +15,11 @@ public static class RemoteValuesAssets
 {
     public const string AssetName = "RemoteConfigs";
 
-    public static RemoteConfigsServiceSO Compose(GameHost host)
+    /// <summary>Makes the remote values asset of <paramref name="host"/> (once) and points the SDKs at the address given.</summary>
+    public static RemoteConfigsServiceSO Compose(GameHost host) => host.Services.GetOrAdd(() => Make(host));
+
+    private static RemoteConfigsServiceSO Make(GameHost host)
     {
-        var existing = host.Assets.Find<RemoteConfigsServiceSO>(AssetName);
-        if (existing != null) return existing;
         var address = AdsAssets.OptionsOf(host).RemoteConfigAddress;
         if (!string.IsNullOrWhiteSpace(address))
         {
@@ -27,10 +28,12 @@ public static class RemoteValuesAssets
         }
         using var _ = host.MakeCurrent();
         var service = host.Assets.Add(new RemoteConfigsServiceSO { Name = AssetName, _remoteConfigService = new InstallAnalyticsRemoteConfigService() });
+        // Held before the store loads: what loads with it may ask for the remote values.
+        host.Services.Add(service);
         host.Assets.Load();
         return service;
     }
 
     /// <summary>The game's remote values asset.</summary>
-    public static RemoteConfigsServiceSO Of(GameHost host) => host.Assets.Find<RemoteConfigsServiceSO>(AssetName) ?? Compose(host);
+    public static RemoteConfigsServiceSO Of(GameHost host) => Compose(host);
 }

@@ -1,7 +1,5 @@
-using System.Runtime.CompilerServices;
 using Engine;
 using Vastel.Framework;
-using Zorbel.Content.Assets;
 using Zorbel.Content.Builders;
 using Zorbel.Flight;
 
@@ -13,8 +11,6 @@ namespace Zorbel.Content.Assets;
 /// </summary>
 public sealed class RocketAssets
 {
-    private static readonly ConditionalWeakTable<GameHost, RocketAssets> PerHost = new();
-
     private RocketAssets(GameHost host)
     {
         var store = host.Assets;
@@ -55,26 +51,21 @@ public sealed class RocketAssets
     /// <summary>Makes the host's rocket assets (once) and asks for the remote tuning.</summary>
     public static RocketAssets Create(GameHost host)
     {
-        lock (PerHost)
+        bool made = false;
+        var content = host.Services.GetOrAdd(() =>
         {
-            if (PerHost.TryGetValue(host, out var existing)) return existing;
-            var content = new RocketAssets(host);
-            PerHost.Add(host, content);
+            made = true;
+            return new RocketAssets(host);
+        });
+        if (made)
             using (host.MakeCurrent())
             {
                 host.Assets.Load();
                 content.LoadRemoteRotation.Execute();
             }
-            return content;
-        }
+        return content;
     }
 
-    public static RocketAssets Of(GameHost host)
-    {
-        lock (PerHost)
-            return PerHost.TryGetValue(host, out var c) ? c
-                : throw new InvalidOperationException("The rocket assets are made by GameComposition.Compose first.");
-    }
-
-    public static RocketAssets Current => Of(GameHost.RequireCurrent());
+    /// <summary>The rocket assets of <paramref name="host"/>; the composition makes them at start.</summary>
+    public static RocketAssets Of(GameHost host) => host.Services.Get<RocketAssets>();
 }

@@ -1,4 +1,3 @@
-using System.Runtime.CompilerServices;
 using Engine;
 using Zorbel.Content.Tables;
 using Zorbel.Hangar;
@@ -11,8 +10,6 @@ namespace Zorbel.Content.Assets;
 /// </summary>
 public sealed class TradeAssets
 {
-    private static readonly ConditionalWeakTable<GameHost, TradeAssets> PerHost = new();
-
     private TradeAssets(GameHost host, MergeTable merge, FactoryTable factory)
     {
         var store = host.Assets;
@@ -60,19 +57,11 @@ public sealed class TradeAssets
     public BuildComponentTypeCommandSO BuildType { get; }
 
     /// <summary>The trade assets of <paramref name="host"/>, made from the tables on first use (after the hangar assets).</summary>
-    public static TradeAssets Of(GameHost host)
+    public static TradeAssets Of(GameHost host) => host.Services.GetOrAdd(() =>
     {
-        lock (PerHost)
-        {
-            if (PerHost.TryGetValue(host, out var existing)) return existing;
-            using var _ = host.MakeCurrent();
-            var content = new TradeAssets(host, ContentFiles.Read<MergeTable>(MergeTable.FileName), ContentFiles.Read<FactoryTable>(FactoryTable.FileName));
-            PerHost.Add(host, content);
-            return content;
-        }
-    }
-
-    public static TradeAssets Current => Of(GameHost.RequireCurrent());
+        using var _ = host.MakeCurrent();
+        return new TradeAssets(host, ContentFiles.Read<MergeTable>(MergeTable.FileName), ContentFiles.Read<FactoryTable>(FactoryTable.FileName));
+    });
 
     /// <summary>
     /// The merge table: each card merges into the next level of its type; kinds are the cards' flight systems.

@@ -25,7 +25,7 @@ public static class AudioWiring
     /// <summary>Every button of <paramref name="scene"/>, hidden ones too, clicks when pressed (wired at the screen's first frame).</summary>
     public static void Clicks(Scene scene)
     {
-        var audio = GameAudio.Current;
+        var audio = GameAudio.Of(GameHost.RequireCurrent());
         foreach (var root in scene.RootObjects)
             if (root.Name == ClicksObjectName) return;
         new SceneObject(ClicksObjectName).AddComponent<ButtonClicks>(c => c.Audio = audio);
@@ -34,7 +34,7 @@ public static class AudioWiring
     /// <summary>The hangar: clicks, purchases, cards picked, dropped and turned away, merges.</summary>
     public static void Hangar(Scene scene)
     {
-        var audio = GameAudio.Current;
+        var audio = GameAudio.Of(GameHost.RequireCurrent());
         audio.WireAssets();
         AdOverlay(audio);
         Clicks(scene);
@@ -61,7 +61,7 @@ public static class AudioWiring
     /// </summary>
     public static EngineSound Flight(SceneObject rocket, Scene scene, Func<float> thrust, CallbackList? ended = null)
     {
-        var audio = GameAudio.Current;
+        var audio = GameAudio.Of(rocket.Host);
         Clicks(scene);
         var holder = new SceneObject(SoundsObjectName, rocket.Transform);
         var manager = holder.AddComponent<SoundMananger>(m => m.sounds =

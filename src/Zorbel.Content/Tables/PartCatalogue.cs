@@ -49,11 +49,12 @@ public sealed class PartCatalogue
             var at = $"$.cards[{i}]";
             if (string.IsNullOrWhiteSpace(row.Id)) throw new ContentException(file, $"{at}.id", "is empty");
             if (!ids.Add(row.Id)) throw new ContentException(file, $"{at}.id", $"\"{row.Id}\" is used twice");
-            if (row.Type == Part.PartType.None) throw new ContentException(file, $"{at}.type", "\"none\" is not a part a player can own");
+            var kind = PartKinds.Of(row.Type);
+            if (!kind.Owned) throw new ContentException(file, $"{at}.type", $"\"{kind.TableName}\" is not a part a player can own");
             if (row.Level is < 1 or > MaxLevel) throw new ContentException(file, $"{at}.level", $"{row.Level} is not a level from 1 to {MaxLevel}");
-            if (!kinds.Add((row.Type, row.Level))) throw new ContentException(file, $"{at}.level", $"a second {row.Type} card at level {row.Level}");
+            if (!kinds.Add((row.Type, row.Level))) throw new ContentException(file, $"{at}.level", $"a second {kind.TableName} card at level {row.Level}");
             if (row.Width is < 1 or > MaxWidth) throw new ContentException(file, $"{at}.width", $"{row.Width} is not a width from 1 to {MaxWidth}");
-            CheckNumbers(file, at, row);
+            CheckNumbers(file, at, row, kind);
 
             var card = new PartCardSO
             {
@@ -68,29 +69,16 @@ public sealed class PartCatalogue
         return new PartCatalogue(entries);
     }
 
-    // The numbers each part system needs, and none it does not.
-    private static void CheckNumbers(string file, string at, PartRow row)
+    // The numbers the kind's system needs, and none it does not.
+    private static void CheckNumbers(string file, string at, PartRow row, PartKind kind)
     {
-        var wanted = row.Type switch
+        var wanted = kind.Numbers;
+        foreach (var name in row.NumberNames.Concat(wanted).Distinct(StringComparer.Ordinal))
         {
-            Part.PartType.Fuel => new[] { "burnTime" },
-            Part.PartType.Power => ["thrust"],
-            Part.PartType.Joint => ["multiplier"],
-            Part.PartType.Cooling => ["extraCoolTime"],
-            Part.PartType.Shield => ["shield"],
-            Part.PartType.Turret => ["fireRate", "range"],
-            _ => [],
-        };
-        var given = new (string Name, float? Value)[]
-        {
-            ("burnTime", row.BurnTime), ("thrust", row.Thrust), ("multiplier", row.Multiplier),
-            ("extraCoolTime", row.ExtraCoolTime), ("shield", row.Shield), ("fireRate", row.FireRate), ("range", row.Range),
-        };
-        foreach (var (name, value) in given)
-        {
+            var value = row.Number(name);
             bool needed = wanted.Contains(name);
-            if (needed && value is null) throw new ContentException(file, $"{at}.{name}", $"a {row.Type} card needs it");
-            if (!needed && value is not null) throw new ContentException(file, $"{at}.{name}", $"a {row.Type} card has no use for it");
+            if (needed && value is null) throw new ContentException(file, $"{at}.{name}", $"a {kind.TableName} card needs it");
+            if (!needed && value is not null) throw new ContentException(file, $"{at}.{name}", $"a {kind.TableName} card has no use for it");
             if (value is { } v && (!float.IsFinite(v) || v <= 0f)) throw new ContentException(file, $"{at}.{name}", $"{v} is not a positive number");
         }
     }

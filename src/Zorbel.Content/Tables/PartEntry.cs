@@ -16,7 +16,7 @@ public sealed class PartEntry
         Row = row;
         Card = card;
         Mesh = mesh;
-        System = PartSystems.For(row);
+        System = PartKinds.Of(row.Type).MakeSystem("System_" + row.Id, n => row.Number(n) ?? 0f);
         Unit = PartTemplates.Unit(this);
         Part = PartTemplates.Lone(this);
         card._partTemplate = Unit;

@@ -27,6 +27,8 @@ public static class TableRanges
         foreach (var property in type.GetProperties(BindingFlags.Public | BindingFlags.Instance))
         {
             if (property.GetIndexParameters().Length > 0 || property.GetMethod == null) continue;
+            // A value worked out from the fields is no field; numbers beyond the named ones check themselves.
+            if (property.SetMethod == null || property.IsDefined(typeof(System.Text.Json.Serialization.JsonExtensionDataAttribute))) continue;
             var field = $"{path}.{JsonNamingPolicy.CamelCase.ConvertName(property.Name)}";
             var range = RangeOf(type, property);
             var raw = property.GetValue(value);

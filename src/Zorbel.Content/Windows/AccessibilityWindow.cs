@@ -54,7 +54,7 @@ public static class AccessibilityWindow
     public static (SceneObject Window, Action Refresh) Build(Transform canvas)
     {
         var host = canvas.SceneObject.Host;
-        var controls = Controls.Of(host);
+        var controls = ControlSettings.Of(host);
         var texts = GameTexts.Of(host);
 
         var shade = Ui.Panel(WindowName, canvas, Color.Black.WithAlpha(0.55f), ImageShape.Rectangle);

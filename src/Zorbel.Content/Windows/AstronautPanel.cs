@@ -30,7 +30,7 @@ public static class AstronautPanel
 
     public static void Build(Transform canvas, Transform topBar)
     {
-        var assets = GameAssets.Current;
+        var assets = GameAssets.Of(canvas.SceneObject.Host);
         var window = BuildWindow(canvas, assets, out var refresh);
 
         var open = Ui.Button(OpenButtonName, topBar, "CREW", Palette.Secondary, Palette.Ink, 26);

@@ -36,7 +36,7 @@ public static class PauseWindow
         var title = Ui.Label("Title", frame.Transform, "PAUSED", 40, Palette.Ink, TextAnchor.UpperCenter);
         title.RectTransform.SetEdges(Vector2.Zero, Vector2.One, Vector2.Zero, new Vector2(0, -24));
 
-        var menu = new SceneObject(ObjectName, canvas).AddComponent<PauseMenu>(m => { m._window = shade.SceneObject; m._key = Controls.Of(canvas.SceneObject.Host).Pause; });
+        var menu = new SceneObject(ObjectName, canvas).AddComponent<PauseMenu>(m => { m._window = shade.SceneObject; m._key = ControlSettings.Of(canvas.SceneObject.Host).Pause; });
 
         float y = -100;
         Entry(frame.Transform, ResumeButtonName, "RESUME", Palette.Launch, ref y).OnClick.AddPersistentListener(menu.Close);

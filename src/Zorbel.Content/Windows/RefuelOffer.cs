@@ -23,8 +23,8 @@ public static class RefuelOffer
 
     public static RefilFuelWindowPopup Build(Transform canvas, Rocket rocket)
     {
-        var content = RocketAssets.Current;
-        var game = GameAssets.Current;
+        var content = RocketAssets.Of(rocket.Host);
+        var game = GameAssets.Of(rocket.Host);
         var panel = Ui.Panel(WindowName, canvas, Color.FromHex("#141A28").WithAlpha(0.94f), ImageShape.Rounded, 22);
         panel.RectTransform.Place(new Vector2(0.5f, 0.5f), new Vector2(520, 250), new Vector2(0, 40));
         var title = Ui.Label("Title", panel.Transform, "LOW FUEL!", 40, Color.FromHex("#FF8A4A"));

@@ -5,7 +5,6 @@ using Vastel.Framework;
 using Zorbel.Content.Assets;
 using Zorbel.Content.Builders;
 using Zorbel.Content.Looks;
-using Zorbel.Content.Windows;
 using Zorbel.UI;
 
 namespace Zorbel.Content.Windows;
@@ -43,9 +42,10 @@ public static class SettingsWindow
     /// </summary>
     public static ConfigMenuWindow Build(Transform canvas, Transform? topBar, float fromRight, bool languages = true)
     {
-        var audio = GameAudio.Current;
-        var texts = GameTexts.Current;
-        var ads = AdsAssets.Of(GameHost.RequireCurrent());
+        var host = canvas.SceneObject.Host;
+        var audio = GameAudio.Of(host);
+        var texts = GameTexts.Of(host);
+        var ads = AdsAssets.Of(host);
 
         var shade = Ui.Panel(WindowName, canvas, Color.Black.WithAlpha(0.55f), ImageShape.Rectangle);
         shade.RectTransform.Stretch();

@@ -26,9 +26,8 @@ public static class ShopWindow
     public static string OfferName(Part.PartType type) => $"Offer {type}";
 
     private const float OfferSpacing = 155f;
+    private const float PanelWidth = 980f;
 
-    private static readonly Part.PartType[] OfferTypes =
-        [Part.PartType.Fuel, Part.PartType.Power, Part.PartType.Joint, Part.PartType.Cooling, Part.PartType.Shield, Part.PartType.Turret];
 
     public static void Build(Transform canvas, CardsTrayMounterUI tray)
     {
@@ -54,13 +53,13 @@ public static class ShopWindow
 
     private static void BuildWindow(SceneObject root, CardsTrayMounterUI tray, Action close)
     {
-        var hangar = HangarAssets.Current;
+        var hangar = HangarAssets.Of(root.Host);
         root.AddComponent<RectTransform>().Stretch();
         // The shade catches every press outside the window.
         root.AddComponent<Image>(i => i.Color = new Color(0f, 0f, 0f, 0.55f));
 
         var panel = Ui.Panel("Panel", root.Transform, Color.FromHex("#1A2233"), ImageShape.Rounded, 24);
-        panel.RectTransform.Place(new Vector2(0.5f, 0.5f), new Vector2(980, 440), Vector2.Zero);
+        panel.RectTransform.Place(new Vector2(0.5f, 0.5f), new Vector2(PanelWidth, 440), Vector2.Zero);
         var title = Ui.Label("Title", panel.Transform, "SHOP  -  WATCH A VIDEO FOR A CARD", 30, Palette.Ink);
         title.RectTransform.SetEdges(new Vector2(0, 1), Vector2.One, new Vector2(24, -70), new Vector2(-80, -10));
         var closeButton = Ui.Button(CloseButtonName, panel.Transform, "X", Color.FromHex("#3A4458"), Palette.Ink, 28);
@@ -69,22 +68,25 @@ public static class ShopWindow
 
         var row = Ui.Rect("Offers", panel.Transform);
         row.SetEdges(new Vector2(0, 0), new Vector2(1, 1), new Vector2(24, 40), new Vector2(-24, -90));
-        row.SceneObject.AddComponent<TrayRow>(r => r.Spacing = OfferSpacing);
+        var kinds = PartKinds.Set.InShop;
+        // Six offers fill the row; more share it.
+        float spacing = MathF.Min(OfferSpacing, (PanelWidth - 48f) / Math.Max(1, kinds.Count));
+        row.SceneObject.AddComponent<TrayRow>(r => r.Spacing = spacing);
         var none = Ui.Label("NoOffers", panel.Transform, "NO OFFERS NOW - OWN A CARD BELOW LEVEL 5 TO GET ANOTHER", 24, Palette.Ink);
         none.RectTransform.SetEdges(Vector2.Zero, Vector2.One, new Vector2(24, 40), new Vector2(-24, -90));
-        var sets = new ComponentFactoryShopWindowPopup.CardButtonTypeSet[OfferTypes.Length];
-        for (int i = 0; i < OfferTypes.Length; i++)
+        var sets = new ComponentFactoryShopWindowPopup.CardButtonTypeSet[kinds.Count];
+        for (int i = 0; i < kinds.Count; i++)
         {
-            var type = OfferTypes[i];
-            var colour = PartLooks.ColorOf(type);
+            var type = kinds[i].Type;
+            var colour = kinds[i].Color;
             var offer = Ui.Panel(OfferName(type), row.Transform, Color.FromHex("#26324A"), ImageShape.Rounded, 18);
-            offer.RectTransform.Place(new Vector2(0, 0.5f), new Vector2(OfferSpacing - 12, 300), Vector2.Zero, new Vector2(0.5f, 0.5f));
+            offer.RectTransform.Place(new Vector2(0, 0.5f), new Vector2(spacing - 12, 300), Vector2.Zero, new Vector2(0.5f, 0.5f));
             var button = offer.SceneObject.AddComponent<Button>();
             button.TargetGraphic = offer;
             var icon = Ui.Panel("Icon", offer.Transform, colour, ImageShape.Rounded, 14);
             icon.RectTransform.Place(new Vector2(0.5f, 1f), new Vector2(80, 80), new Vector2(0, -30), new Vector2(0.5f, 1f));
             icon.RaycastTarget = false;
-            var name = Ui.Label("Name", offer.Transform, Tray.TypeName(type), 24, Palette.Ink);
+            var name = Ui.Label("Name", offer.Transform, kinds[i].Label, 24, Palette.Ink);
             name.RectTransform.SetEdges(new Vector2(0, 0.45f), new Vector2(1, 0.6f), Vector2.Zero, Vector2.Zero);
             var level = Ui.Label("Level", offer.Transform, "", 28, Palette.Cash);
             level.RectTransform.SetEdges(new Vector2(0, 0.3f), new Vector2(1, 0.45f), Vector2.Zero, Vector2.Zero);

@@ -23,7 +23,7 @@ public sealed class FlightTouchDriver : Behaviour
         if (pointer.Pressed) _blocked = Host.EventSystem.Raycast(pointer.Position) is { } hit && Engine.UI.EventSystem.FindHandlerObject<Engine.UI.IPointerClickHandler>(hit) != null;
         bool pointerHeld = pointer.Held && !_blocked;
         if (!pointer.Held) _blocked = false;
-        bool held = Controls.Of(Host).Burning(pointerHeld, pointer.Pressed && !_blocked, Host.Keyboard);
+        bool held = ControlSettings.Of(Host).Burning(pointerHeld, pointer.Pressed && !_blocked, Host.Keyboard);
         var state = held
             ? (_wasHeld ? TouchState.State.TOUCHING : TouchState.State.DOWN)
             : (_wasHeld ? TouchState.State.RELEASED : TouchState.State.UP);

@@ -80,8 +80,8 @@ public class RocketCreator : Behaviour
         Part? previous = null;
         foreach (var part in parts)
         {
-            if (previous != null && part.Type == Part.PartType.Power && recipe.Count >= 2
-                && previous.Type != Part.PartType.Power && previous.Transform.Position.Y != part.Transform.Position.Y)
+            if (previous != null && part.Role == StageRole.Engine && recipe.Count >= 2
+                && previous.Role != StageRole.Engine && previous.Transform.Position.Y != part.Transform.Position.Y)
             {
                 recipe = new RocketStageRecipe();
                 _stages.Add(recipe);
@@ -104,7 +104,7 @@ public class RocketCreator : Behaviour
         // Nose up with the grid's columns still side by side along the world's right axis.
         root.Transform.Rotation = Rotations.Euler(-90f, 0f, 0f);
 
-        var crew = parts.FirstOrDefault(p => p.Type == Part.PartType.Hab);
+        var crew = parts.FirstOrDefault(p => p.Role == StageRole.Crew);
         if (crew != null)
         {
             root.Transform.Position = crew.Transform.Position;
@@ -120,7 +120,7 @@ public class RocketCreator : Behaviour
             recipe.stageGO = stage;
             rocket.EnqueueStage(stage);
             foreach (var part in recipe.parts)
-                if (part.Type != Part.PartType.Hab) stage.AddPart(part);
+                if (part.Role != StageRole.Crew) stage.AddPart(part);
         }
 
         bool supported = SupportCheck();
@@ -141,11 +141,11 @@ public class RocketCreator : Behaviour
             for (int y = grid.GridRows - 1; y >= 0; y--)
             {
                 var slot = grid.GetSlot(x, y);
-                if (slot?.SlotContent?.Content is not { } part || !Alive.Is(part) || part.Type == Part.PartType.Hab) continue;
+                if (slot?.SlotContent?.Content is not { } part || !Alive.Is(part) || part.Role == StageRole.Crew) continue;
                 if (y == 0) return false;
                 var above = grid.GetSlot(x, y - 1);
                 var lowest = slot.Last().Content;
-                if ((above == null || above.IsEmpty) && lowest?.Type != Part.PartType.Joint) return false;
+                if ((above == null || above.IsEmpty) && lowest?.Role != StageRole.Joint) return false;
             }
         return true;
     }

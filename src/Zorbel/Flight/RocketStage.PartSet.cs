@@ -24,11 +24,11 @@ public partial class RocketStage
         public PartSystemResultData Process(float deltaTime)
         {
             // A row of two or more tanks burns down together, each at its share of the longest tank's time.
-            bool tankRow = Part.Type == Part.PartType.Fuel && auxParts.Count > 0;
+            bool tankRow = Part.Role == StageRole.Tank && auxParts.Count > 0;
             float longest = Part.EffectPower;
             foreach (var p in auxParts)
             {
-                tankRow &= p.Type == Part.Type;
+                tankRow &= p.Role == StageRole.Tank;
                 longest = MathF.Max(longest, p.EffectPower);
             }
             var result = new PartSystemResultData();

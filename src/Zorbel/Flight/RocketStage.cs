@@ -53,9 +53,9 @@ public partial class RocketStage : Behaviour, IDamageable, IChargeable
         part.EnsureSystem();
         part.Transform.SetParent(Transform, true);
         var set = new PartSet(part);
-        switch (part.Type)
+        switch (part.Role)
         {
-            case Part.PartType.Fuel:
+            case StageRole.Tank:
                 var row = _fuels.FirstOrDefault(s => s.Part.Transform.Position.Y == part.Transform.Position.Y);
                 if (row != null) row.auxParts.Add(part);
                 else
@@ -64,20 +64,20 @@ public partial class RocketStage : Behaviour, IDamageable, IChargeable
                     FuelRows++;
                 }
                 break;
-            case Part.PartType.Power:
+            case StageRole.Engine:
                 if (_power == null) _power = set;
                 else if (part.Transform.LocalPosition.Y < _power.Part.Transform.LocalPosition.Y) _power = set;
                 else if (part.Transform.Position.Y == _power.Part.Transform.Position.Y || part.Transform.Position.X != _power.Part.Transform.Position.X)
                     _power.auxParts.Add(part);
                 break;
-            case Part.PartType.Joint:
+            case StageRole.Joint:
                 _multiplier = MathF.Max(_multiplier, part.EffectPower);
                 break;
-            case Part.PartType.Cooling:
+            case StageRole.Cooler:
                 if (_coolingParts == null) _coolingParts = set;
                 else _coolingParts.auxParts.Add(part);
                 break;
-            case Part.PartType.Shield:
+            case StageRole.Shield:
                 _shieldParts.Push(set);
                 break;
         }

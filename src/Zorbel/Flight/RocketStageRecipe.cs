@@ -14,7 +14,7 @@ public sealed class RocketStageRecipe
 
     /// <summary>One part per column (world x rounded half to even): the nearest in z, leaving out crew module and joints.</summary>
     public List<Part> GetBottomParts() =>
-        PerColumn(p => p.Type != Part.PartType.Hab && p.Type != Part.PartType.Joint, (held, other) => other.Transform.Position.Z < held.Transform.Position.Z);
+        PerColumn(p => p.Role is not (StageRole.Crew or StageRole.Joint), (held, other) => other.Transform.Position.Z < held.Transform.Position.Z);
 
     /// <summary>The highest part of each column, any type.</summary>
     public List<Part> GetUpParts() =>

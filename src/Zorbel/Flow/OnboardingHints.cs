@@ -63,7 +63,7 @@ public sealed class OnboardingHints : Behaviour
         }
         bool done = step switch
         {
-            0 => !InFlight && UnderCrew(1) == Part.PartType.Fuel,
+            0 => !InFlight && UnderCrew(1) == StageRole.Tank,
             1 => !InFlight && EngineBelowTank(),
             // Launch leads into the flight: being there means it was pressed.
             2 => InFlight,
@@ -108,15 +108,15 @@ public sealed class OnboardingHints : Behaviour
         return null;
     }
 
-    // The type of the part <paramref name="below"/> rows under the crew module, if any.
-    private Part.PartType? UnderCrew(int below)
+    // The role of the part <paramref name="below"/> rows under the crew module, if any.
+    private StageRole? UnderCrew(int below)
     {
         var grid = Grid();
         if (grid == null) return null;
         for (int y = 0; y < grid.GridRows; y++)
             for (int x = 0; x < grid.GridColumns; x++)
-                if (grid.GetSlot(x, y)?.SlotContent?.Content.Type == Part.PartType.Hab)
-                    return grid.GetSlot(x, y + below)?.SlotContent?.Content.Type;
+                if (grid.GetSlot(x, y)?.SlotContent?.Content.Role == StageRole.Crew)
+                    return grid.GetSlot(x, y + below)?.SlotContent?.Content.Role;
         return null;
     }
 
@@ -126,8 +126,8 @@ public sealed class OnboardingHints : Behaviour
         if (grid == null) return false;
         for (int y = 1; y < grid.GridRows; y++)
             for (int x = 0; x < grid.GridColumns; x++)
-                if (grid.GetSlot(x, y)?.SlotContent?.Content.Type == Part.PartType.Power
-                    && grid.GetSlot(x, y - 1)?.SlotContent?.Content.Type == Part.PartType.Fuel)
+                if (grid.GetSlot(x, y)?.SlotContent?.Content.Role == StageRole.Engine
+                    && grid.GetSlot(x, y - 1)?.SlotContent?.Content.Role == StageRole.Tank)
                     return true;
         return false;
     }

@@ -11,6 +11,6 @@ public sealed class RetryKey : Behaviour
 
     protected override void Update()
     {
-        if (Allowed?.Invoke() == true && Host.Keyboard.WasPressed(Controls.Of(Host).Retry)) RetryState.Retry(Host);
+        if (Allowed?.Invoke() == true && Host.Keyboard.WasPressed(ControlSettings.Of(Host).Retry)) RetryState.Retry(Host);
     }
 }

@@ -1,4 +1,3 @@
-using System.Runtime.CompilerServices;
 using Engine;
 
 namespace Zorbel.Flow;
@@ -6,8 +5,6 @@ namespace Zorbel.Flow;
 /// <summary>What an instant retry needs, per host: the layout of the last build that could fly, and whether a retry is on its way.</summary>
 public sealed class RetryState
 {
-    private static readonly ConditionalWeakTable<GameHost, RetryState> ByHost = new();
-
     /// <summary>The build code of the last grid the prediction saw fly.</summary>
     public string? LastCode { get; set; }
 
@@ -23,8 +20,6 @@ public sealed class RetryState
         host.Scenes.Load(SceneNames.Hangar);
     }
 
-    public static RetryState Of(GameHost host)
-    {
-        lock (ByHost) return ByHost.GetValue(host, _ => new RetryState());
-    }
+    /// <summary>The retry state of <paramref name="host"/>, made on first use.</summary>
+    public static RetryState Of(GameHost host) => host.Services.GetOrAdd(() => new RetryState());
 }

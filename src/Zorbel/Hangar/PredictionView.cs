@@ -37,7 +37,7 @@ public class PredictionView : Behaviour
         var creator = Wiring.Require(_creator, this, nameof(_creator));
         var handling = Wiring.Require(_handling, this, nameof(_handling));
         var parts = creator.GetGridParts();
-        var crew = parts.FirstOrDefault(p => p.Type == Part.PartType.Hab);
+        var crew = parts.FirstOrDefault(p => p.Role == StageRole.Crew);
         var stages = creator.GetStages();
         _prediction ??= new FlightPrediction { GlideAfterLastStage = _glideAfterLastStage };
         if (crew == null)

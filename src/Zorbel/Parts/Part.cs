@@ -54,6 +54,12 @@ public partial class Part : Behaviour, IDraggable
 
     public PartType Type => _partType;
 
+    /// <summary>The kind of part this is: what it does, its numbers and its look.</summary>
+    public PartKind Kind => PartKinds.Of(_partType);
+
+    /// <summary>What the part does in the rocket.</summary>
+    public StageRole Role => Kind.Role;
+
     public Vector3 HookPointPosition => (_dockHook ?? Transform).Position;
 
     public Vector3 DockPointPosition => (_dockPoint ?? Transform).Position;

@@ -22,6 +22,9 @@ public sealed class ControlSettings
 
     public ControlSettings(PreferenceStore store) => _store = store;
 
+    /// <summary>The control settings of <paramref name="host"/>, one instance over its preference store.</summary>
+    public static ControlSettings Of(GameHost host) => host.Services.GetOrAdd(() => new ControlSettings(host.Preferences));
+
     public Key Hold
     {
         get => ReadKey(HoldKeyKey, Key.Space);

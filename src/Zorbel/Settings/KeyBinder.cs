@@ -30,7 +30,7 @@ public sealed class KeyBinder : Behaviour
     {
         if (_waiting is not { } slot || Host.Time.FrameCount <= _armedAt) return;
         if (ControlSettings.PressedKey(Host.Keyboard) is not { } key) return;
-        Bind(Controls.Of(Host), slot, key);
+        Bind(ControlSettings.Of(Host), slot, key);
         _waiting = null;
         _done?.Invoke();
     }

@@ -9,7 +9,7 @@ public static class TextSize
     /// <summary>Scales every label under <paramref name="root"/> (hidden ones too) to the current factor.</summary>
     public static void Apply(Transform root)
     {
-        float factor = Controls.Of(root.SceneObject.Host).TextSize;
+        float factor = ControlSettings.Of(root.SceneObject.Host).TextSize;
         foreach (var text in root.SceneObject.GetComponentsInChildren<Text>(includeInactive: true))
         {
             var designed = text.SceneObject.GetComponent<DesignedSize>() ?? text.SceneObject.AddComponent<DesignedSize>(d => d.Size = text.FontSize);

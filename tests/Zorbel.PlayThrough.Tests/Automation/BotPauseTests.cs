@@ -1,4 +1,3 @@
-using Zorbel.Content;
 using Zorbel.Automation;
 using Zorbel.Flow;
 using Zorbel.UI;

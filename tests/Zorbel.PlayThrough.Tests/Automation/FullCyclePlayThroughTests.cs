@@ -1,4 +1,3 @@
-using Zorbel.Content;
 using Zorbel.Automation;
 using Zorbel.Content.Assets;
 using Zorbel.Flight;

@@ -1,5 +1,4 @@
 using Engine;
-using Zorbel.Content;
 using Zorbel.Content.Assets;
 using Zorbel.Content.Scenes.Flight;
 using Zorbel.Content.Scenes.Hangar;

@@ -1,5 +1,4 @@
 using System.Numerics;
-using Zorbel.Content;
 using Zorbel.Automation;
 using Zorbel.Content.Scenes.Flight;
 

@@ -1,6 +1,5 @@
 using System.Numerics;
 using Engine;
-using Zorbel.Content;
 using Zorbel.Content.Assets;
 using Zorbel.Content.Scenes.Hangar;
 using Zorbel.Content.Windows;

@@ -1,7 +1,6 @@
 using System.Diagnostics;
 using Engine;
 using Orvane.Analytics;
-using Zorbel;
 using Zorbel.Hangar;
 
 namespace Zorbel.Reliability.Tests.Durability;

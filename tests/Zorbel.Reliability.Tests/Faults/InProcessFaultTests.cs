@@ -2,7 +2,6 @@ using System.Net;
 using System.Net.Sockets;
 using Engine;
 using Vastel.Framework.Module.Mediation;
-using Zorbel.Content;
 using Zorbel.Content.Assets;
 using Zorbel.Content.Scenes.Flight;
 using Zorbel.Content.Scenes.Hangar;

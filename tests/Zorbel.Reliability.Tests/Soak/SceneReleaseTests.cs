@@ -1,7 +1,7 @@
 using System.Runtime.CompilerServices;
 using Engine;
-using Zorbel.Content;
 using Zorbel.Automation;
+using Zorbel.Content;
 using Zorbel.Content.Assets;
 using Zorbel.Content.Windows;
 using Zorbel.Flow;

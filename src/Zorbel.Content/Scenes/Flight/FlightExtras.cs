@@ -54,8 +54,8 @@ public static class FlightExtras
         if (ghost != null) GhostTrail.Build(new SceneObject("Ghost").Transform, ghost);
 
         // The launch bar's taps are shots, not a toggled burn.
-        Controls.Of(host).ResetToggle();
-        flight.Launch.OnFlying.AddPersistentListener(Controls.Of(host).ResetToggle);
+        ControlSettings.Of(host).ResetToggle();
+        flight.Launch.OnFlying.AddPersistentListener(ControlSettings.Of(host).ResetToggle);
         BuildHeat(canvas);
 
         var show = flight.Flow.ShowResult;
@@ -85,7 +85,7 @@ public static class FlightExtras
     {
         var host = resultPanel.SceneObject.Host;
         if (RetryState.Of(host).LastCode == null) return;
-        var key = ControlSettings.NameOf(Controls.Of(host).Retry);
+        var key = ControlSettings.NameOf(ControlSettings.Of(host).Retry);
         var label = $"{GameTexts.Of(host).Translate(RetryText)} [{key}]";
         var retry = Ui.Button(RetryButtonName, resultPanel, label, Palette.Secondary, Palette.Ink, 22);
         retry.GetComponent<Image>()!.RectTransform.Place(new Vector2(1, 0), new Vector2(140, 60), new Vector2(-12, 16), new Vector2(1, 0));

@@ -27,7 +27,7 @@ public static class FlightRocket
     /// </summary>
     public static void Equip(Transform canvas, Rocket rocket, Scene scene)
     {
-        var content = RocketAssets.Current;
+        var content = RocketAssets.Of(rocket.Host);
         // The remote tuning may have arrived since the last flight; it is taken once.
         content.LoadRemoteRotation.Execute();
         new SceneObject("TouchDriver").AddComponent<FlightTouchDriver>(d => d.Touch = content.Touch);

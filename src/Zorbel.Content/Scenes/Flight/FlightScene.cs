@@ -4,7 +4,6 @@ using Engine.UI;
 using Zorbel.Content.Assets;
 using Zorbel.Content.Builders;
 using Zorbel.Content.Looks;
-using Zorbel.Content.Scenes.Flight;
 using Zorbel.Content.Windows;
 using Zorbel.Flight;
 using Zorbel.Flow;
@@ -25,16 +24,17 @@ public static class FlightScene
     {
         // Hits, pick-ups and hunters puff particles: enough puffs made now that a busy flight makes none.
         Burst.Prepare(puffs: 8, particles: 80);
-        var flown = GameHost.RequireCurrent().Scenes.FindFirstObjectByType<Rocket>(includeInactive: true);
+        var host = GameHost.RequireCurrent();
+        var flown = host.Scenes.FindFirstObjectByType<Rocket>(includeInactive: true);
         if (flown == null)
         {
             // A flight flies the rocket the hangar built; without one there is nothing to fly.
             Log.Warning("The flight opened without a rocket; back to the hangar.");
-            GameHost.RequireCurrent().Scenes.Load(SceneNames.Hangar);
+            host.Scenes.Load(SceneNames.Hangar);
             return;
         }
         var flightCanvas = Ui.Canvas("FlightCanvas");
-        var flight = FlightBuilder.Build(flightCanvas.Transform, BuildTopBar(flightCanvas.Transform), RocketAssets.Current.Touch);
+        var flight = FlightBuilder.Build(flightCanvas.Transform, BuildTopBar(flightCanvas.Transform), RocketAssets.Of(host).Touch);
         flight.Fly(flown);
         FlightExtras.Attach(flight, flown, flightCanvas.Transform);
         FlightRocket.Equip(flightCanvas.Transform, flown, scene);
@@ -42,7 +42,7 @@ public static class FlightScene
         OnboardingPanel.Flight(flightCanvas.Transform);
         PauseWindow.Build(Ui.Canvas("PauseCanvas", sortOrder: 50).Transform, inFlight: true);
         SettingsWindow.Build(Ui.Canvas("SettingsCanvas", sortOrder: 60).Transform, null, 0, languages: false);
-        GameTexts.Current.Apply(scene);
+        GameTexts.Of(host).Apply(scene);
         TextSize.Apply(scene);
     }
 

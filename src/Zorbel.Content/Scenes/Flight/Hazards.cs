@@ -133,7 +133,7 @@ public static class Hazards
     {
         foreach (var part in rocket.GetComponentsInChildren<Part>())
         {
-            if (part.Type != Part.PartType.Turret || part._partSystem is not TurretSystem system) continue;
+            if (part._partSystem is not TurretSystem system) continue;
             if (part.GetComponent<TurretPartSystem>() != null) continue;
             part.SceneObject.AddComponent<TurretPartSystem>(t =>
             {

@@ -21,7 +21,7 @@ public static class CameraRig
 
     public static void Build(Transform rig, Camera camera, DragPartHandler handler, params GridSelectPart[] pickers)
     {
-        var hangar = HangarAssets.Current;
+        var hangar = HangarAssets.Of(rig.SceneObject.Host);
         var zoom = camera.SceneObject.AddComponent<ZoomSceneObjectController>(z =>
         {
             z._range = new IntRange(hangar.RowService._initialRows, hangar.RowService._maxRows);

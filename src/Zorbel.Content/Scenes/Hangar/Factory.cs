@@ -30,9 +30,10 @@ public static class Factory
 
     public static ComponentFactory Build(Transform canvas, CardsTrayMounterUI tray)
     {
-        var trade = TradeAssets.Current;
-        var hangar = HangarAssets.Current;
-        var game = GameAssets.Current;
+        var host = canvas.SceneObject.Host;
+        var trade = TradeAssets.Of(host);
+        var hangar = HangarAssets.Of(host);
+        var game = GameAssets.Of(host);
 
         var root = new SceneObject(FactoryName);
         root.Transform.Position = Centre;
@@ -56,7 +57,7 @@ public static class Factory
         button.OnClick.AddPersistentListener(trade.BuyFactoryPart.Execute);
 
         // Each part type lights the factory in its own colour when one is made.
-        trade.BuildType._componentsSet = Enum.GetValues<Part.PartType>().Select(type =>
+        trade.BuildType._componentsSet = PartKinds.All.Select(kind => kind.Type).Select(type =>
         {
             var list = new CallbackList();
             var colour = PartLooks.ColorOf(type);
@@ -76,7 +77,7 @@ public static class Factory
             var card = trade.Factory.Next.partCard;
             var entry = hangar.Catalogue.Entries.FirstOrDefault(e => e.Card == card);
             var texts = GameTexts.Of(root.Host);
-            next.Content = entry == null ? texts.Translate("BUY PART") : $"{texts.Translate(Tray.TypeName(entry.Type))} {Tray.LevelText(entry.Level, texts)}";
+            next.Content = entry == null ? texts.Translate("BUY PART") : $"{texts.Translate(PartKinds.Of(entry.Type).Label)} {Tray.LevelText(entry.Level, texts)}";
         }
         void OnBuilt(PartCardEventData data)
         {
@@ -99,8 +100,9 @@ public static class Factory
 
     private static (Button, BuyFactoryPartButton, NewPartAlertAvailable, Text) BuildButton(Transform canvas)
     {
-        var trade = TradeAssets.Current;
-        var game = GameAssets.Current;
+        var host = canvas.SceneObject.Host;
+        var trade = TradeAssets.Of(host);
+        var game = GameAssets.Of(host);
         var (panel, button, caption, price, dot) = PriceButton.Build(canvas, ButtonName, Color.FromHex("#1F9E6A"),
             new Vector2(0, 0.5f), new Vector2(250, 116), new Vector2(32, -96), NextName, "", 22, PriceName, () => trade.Factory.Next.price, AlertName);
 

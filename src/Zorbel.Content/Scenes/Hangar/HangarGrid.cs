@@ -30,8 +30,9 @@ public static class HangarGrid
     /// <summary>Builds the grid centred on <paramref name="centre"/>; returns its rules component.</summary>
     public static Slots Build(Vector3 centre)
     {
-        var content = HangarAssets.Current;
-        var game = GameAssets.Current;
+        var host = GameHost.RequireCurrent();
+        var content = HangarAssets.Of(host);
+        var game = GameAssets.Of(host);
         var layout = content.Layout;
         BuildStarterCards(content);
 
@@ -174,8 +175,9 @@ public static class HangarGrid
     /// </summary>
     public static BuyRowButton BuildBuyRowButton(Transform canvas, Slots slots)
     {
-        var content = HangarAssets.Current;
-        var game = GameAssets.Current;
+        var host = canvas.SceneObject.Host;
+        var content = HangarAssets.Of(host);
+        var game = GameAssets.Of(host);
         var (panel, _, _, price, _) = PriceButton.Build(canvas, BuyRowButtonName, HangarLook.BuyRow,
             new Vector2(0, 0.5f), new Vector2(250, 116), new Vector2(32, 40), "Caption", "UNLOCK ROW", 24, BuyRowPriceName,
             () => content.RowService.Price);

@@ -4,7 +4,6 @@ using Engine.UI;
 using Zorbel.Content.Assets;
 using Zorbel.Content.Builders;
 using Zorbel.Content.Looks;
-using Zorbel.Content.Scenes.Hangar;
 using Zorbel.Content.Windows;
 using Zorbel.Hangar;
 using Zorbel.Settings;
@@ -44,7 +43,7 @@ public static class HangarScene
         SettingsWindow.Build(Ui.Canvas("SettingsCanvas", sortOrder: 60).Transform, canvas.Transform.Find("TopBar")!, 436);
         AudioWiring.Hangar(scene);
         OnboardingPanel.Hangar(canvas.Transform);
-        GameTexts.Current.Apply(scene);
+        GameTexts.Of(GameHost.RequireCurrent()).Apply(scene);
         TextSize.Apply(scene);
     }
 
@@ -100,7 +99,7 @@ public static class HangarScene
         coin.RectTransform.Place(new Vector2(0, 0.5f), new Vector2(40, 40), new Vector2(8, 0), new Vector2(0, 0.5f));
         var balance = Ui.Label(CashTextName, cash.Transform, "0", 32, Palette.Cash, TextAnchor.MiddleRight);
         balance.RectTransform.SetEdges(Vector2.Zero, Vector2.One, new Vector2(56, 0), new Vector2(-18, 0));
-        var assets = GameAssets.Current;
+        var assets = GameAssets.Of(canvas.SceneObject.Host);
         balance.SceneObject.AddComponent<Vastel.Framework.CurrencyDisplayView>(v =>
         {
             v.textCurrency = balance;

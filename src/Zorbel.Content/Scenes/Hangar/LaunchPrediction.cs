@@ -5,7 +5,6 @@ using Engine.UI;
 using Zorbel.Content.Assets;
 using Zorbel.Content.Builders;
 using Zorbel.Content.Looks;
-using Zorbel.Content.Scenes.Hangar;
 using Zorbel.Flight;
 using Zorbel.Flight.Rules;
 using Zorbel.Hangar;

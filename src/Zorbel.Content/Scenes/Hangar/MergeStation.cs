@@ -35,9 +35,10 @@ public static class MergeStation
 
     public static Slots Build(Transform canvas, CardsTrayMounterUI tray)
     {
-        var hangar = HangarAssets.Current;
-        var game = GameAssets.Current;
-        var trade = TradeAssets.Current;
+        var host = canvas.SceneObject.Host;
+        var hangar = HangarAssets.Of(host);
+        var game = GameAssets.Of(host);
+        var trade = TradeAssets.Of(host);
         trade.FillMergeTable(hangar.Catalogue, Cells);
 
         var root = new SceneObject(StationName);
@@ -153,9 +154,10 @@ public static class MergeStation
 
     private static (Button, MergePartsButton, NewPartUpgradeAlert) BuildButton(Transform canvas)
     {
-        var trade = TradeAssets.Current;
-        var hangar = HangarAssets.Current;
-        var game = GameAssets.Current;
+        var host = canvas.SceneObject.Host;
+        var trade = TradeAssets.Of(host);
+        var hangar = HangarAssets.Of(host);
+        var game = GameAssets.Of(host);
         var (panel, button, _, price, dot) = PriceButton.Build(canvas, ButtonName, Color.FromHex("#7A4FC4"),
             new Vector2(1, 0.5f), new Vector2(230, 116), new Vector2(-32, -96), "Caption", "MERGE", 26, PriceName, () => trade.Merges.Price, AlertName);
 

@@ -39,7 +39,7 @@ internal static class PriceButton
         panel.SceneObject.AddComponent<PriceTint>(t =>
         {
             t.Text = price;
-            t.Cash = GameAssets.Current.Cash;
+            t.Cash = GameAssets.Of(canvas.SceneObject.Host).Cash;
             t.Price = cost;
             t.Affordable = Palette.Cash;
             t.Unaffordable = HangarLook.Unaffordable;

@@ -26,7 +26,7 @@ public static class RocketAssembly
     /// <summary>Wires the rocket build to the grid and to the Launch button.</summary>
     public static RocketCreator Build(Slots slots, Button launch, Transform canvas)
     {
-        var content = RocketAssets.Current;
+        var content = RocketAssets.Of(slots.Host);
         var grid = slots.SceneObject;
         var creator = grid.AddComponent<RocketCreator>(c => c._rocketTemplate = content.Template);
         var decorator = grid.AddComponent<DecorateBottomStagePart>(d => d._rocketCreator = creator);
@@ -71,7 +71,7 @@ public static class RocketAssembly
             part.SceneObject.Layer = RocketTemplate.RocketLayer;
             part.SceneObject.AddComponent<BoxCollider>(c => c.Size = new Vector3(PartLooks.Cell * 0.9f, PartLooks.Cell * 0.9f, 0.9f));
             StageMarks.Dress(part);
-            if (part.Type == Part.PartType.Power) AddExhaust(part);
+            if (part.Role == StageRole.Engine) AddExhaust(part);
         }
         // Each part hangs from the one above it in its column, as it did on the grid.
         foreach (var part in parts)

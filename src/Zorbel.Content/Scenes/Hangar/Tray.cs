@@ -43,15 +43,15 @@ public static class Tray
     private static readonly Color CardLocked = Color.FromHex("#161B26");
     private static readonly Color SpecialGold = Color.FromHex("#FFC53D");
 
-    /// <summary>The rotation of types the special card offers.</summary>
-    public static readonly Part.PartType[] SpecialTypeOrder =
-        [Part.PartType.Fuel, Part.PartType.Power, Part.PartType.Shield, Part.PartType.Cooling, Part.PartType.Turret, Part.PartType.Joint];
+    /// <summary>The rotation of types the special card offers (the kinds' own order).</summary>
+    public static Part.PartType[] SpecialTypeOrder => PartKinds.Set.InSpecialCardRotation.Select(k => k.Type).ToArray();
 
     /// <summary>Builds the tray on <paramref name="canvas"/>; the special-card answer goes to <paramref name="canPlaceSpecial"/>.</summary>
     public static CardsTrayMounterUI Build(Transform canvas, RequestBoolChanel canPlaceSpecial)
     {
-        var hangar = HangarAssets.Current;
-        var game = GameAssets.Current;
+        var host = canvas.SceneObject.Host;
+        var hangar = HangarAssets.Of(host);
+        var game = GameAssets.Of(host);
 
         var back = Ui.Panel(TrayName + "Back", canvas, Palette.Bar, ImageShape.Rounded, 20);
         back.RectTransform.Place(Vector2.Zero, new Vector2(CardsTrayMounterUI.CardsInView * CardsTrayMounterUI.DELTA_SIZE * Scale + 16, Height * Scale + 12),
@@ -125,18 +125,19 @@ public static class Tray
         face.RectTransform.AnchorMin = face.RectTransform.AnchorMax = new Vector2(0f, 0.5f);
         face.RectTransform.SizeDelta = new Vector2(CardsTrayMounterUI.DELTA_SIZE - 20, Height - 16);
 
-        var tint = PartLooks.ColorOf(entry.Type);
+        var kind = PartKinds.Of(entry.Type);
+        var tint = kind.Color;
         var stripe = Ui.Panel("Stripe", face.Transform, tint, ImageShape.Rounded, 10);
         stripe.RectTransform.SetEdges(new Vector2(0, 1), Vector2.One, new Vector2(10, -18), new Vector2(-10, -8));
         stripe.RaycastTarget = false;
 
-        var icon = Ui.Panel("Icon", face.Transform, tint, IconShape(entry.Type), 16);
+        var icon = Ui.Panel("Icon", face.Transform, tint, kind.Icon, 16);
         icon.RectTransform.Place(new Vector2(0, 0.5f), new Vector2(entry.Width > 1 ? 120 : 90, 90), new Vector2(24, -6), new Vector2(0, 0.5f));
         icon.RaycastTarget = false;
 
-        var name = Ui.Label("Name", face.Transform, TypeName(entry.Type), 30, Palette.Ink, TextAnchor.UpperRight);
+        var name = Ui.Label("Name", face.Transform, kind.Label, 30, Palette.Ink, TextAnchor.UpperRight);
         name.RectTransform.SetEdges(new Vector2(0.45f, 0.52f), new Vector2(1, 0.76f), Vector2.Zero, new Vector2(-18, 0));
-        var level = Ui.Label("Level", face.Transform, LevelText(entry.Level, GameTexts.Current), 30, Palette.Cash, TextAnchor.MiddleRight);
+        var level = Ui.Label("Level", face.Transform, LevelText(entry.Level, GameTexts.Of(content.SceneObject.Host)), 30, Palette.Cash, TextAnchor.MiddleRight);
         level.RectTransform.SetEdges(new Vector2(0.45f, 0.3f), new Vector2(1, 0.56f), Vector2.Zero, new Vector2(-18, 0));
         var count = Ui.Label(CountName, face.Transform, "x0", 40, Palette.Ink, TextAnchor.LowerRight);
         count.RectTransform.SetEdges(new Vector2(0.45f, 0f), new Vector2(1, 0.32f), new Vector2(0, 8), new Vector2(-18, 0));
@@ -202,27 +203,4 @@ public static class Tray
 
     /// <summary>"LV 2" in the current language.</summary>
     public static string LevelText(int level, GameTexts texts) => $"{texts.Translate("LV")} {level}";
-
-    private static ImageShape IconShape(Part.PartType type) => type switch
-    {
-        Part.PartType.Hab => ImageShape.Circle,
-        Part.PartType.Fuel => ImageShape.Rounded,
-        Part.PartType.Power => ImageShape.Triangle,
-        Part.PartType.Shield => ImageShape.Star,
-        Part.PartType.Cooling => ImageShape.Plus,
-        Part.PartType.Turret => ImageShape.Cross,
-        _ => ImageShape.Rectangle,
-    };
-
-    public static string TypeName(Part.PartType type) => type switch
-    {
-        Part.PartType.Hab => "CREW",
-        Part.PartType.Fuel => "FUEL",
-        Part.PartType.Power => "ENGINE",
-        Part.PartType.Joint => "JOINT",
-        Part.PartType.Cooling => "COOLER",
-        Part.PartType.Shield => "SHIELD",
-        Part.PartType.Turret => "TURRET",
-        _ => "PART",
-    };
 }

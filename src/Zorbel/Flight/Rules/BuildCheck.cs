@@ -15,9 +15,9 @@ public static class BuildCheck
     {
         if (stages.Count == 0) return NoFuel;
         var lowest = stages[0].parts;
-        var tanks = lowest.Where(p => p.Type == Part.PartType.Fuel).ToList();
+        var tanks = lowest.Where(p => p.Role == StageRole.Tank).ToList();
         if (tanks.Count == 0) return NoFuel;
-        var engines = lowest.Where(p => p.Type == Part.PartType.Power).ToList();
+        var engines = lowest.Where(p => p.Role == StageRole.Engine).ToList();
         if (engines.Count == 0) return NoEngine;
         float engineY = engines.Min(p => p.Transform.Position.Y);
         if (tanks.Any(t => t.Transform.Position.Y < engineY)) return FuelBelowEngine;

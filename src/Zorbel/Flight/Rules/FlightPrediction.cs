@@ -232,16 +232,16 @@ public sealed class FlightPrediction
             PredictedPart? lowest = null;
             foreach (var part in parts)
             {
-                if (part.Type == Part.PartType.Hab) continue;
+                if (part.Role == StageRole.Crew) continue;
                 if (lowest == null || part.Position.Y < lowest.Value.Position.Y) lowest = part;
-                switch (part.Type)
+                switch (part.Role)
                 {
-                    case Part.PartType.Fuel:
+                    case StageRole.Tank:
                         var row = _rows.FirstOrDefault(s => s.Y == part.Position.Y);
                         if (row == null) _rows.Push(row = new Row(part.Position.Y));
                         row.Tanks.Add(new Tank(part.Value));
                         break;
-                    case Part.PartType.Power:
+                    case StageRole.Engine:
                         // The lowest engine drives the stage; others beside it or in other columns add to it.
                         if (_mainEngine == null || part.Position.Y < _mainEngine.Value.Position.Y)
                         {
@@ -252,7 +252,7 @@ public sealed class FlightPrediction
                         else if (part.Position.Y == _mainEngine.Value.Position.Y || part.Position.X != _mainEngine.Value.Position.X)
                             _engines.Add(part.Value);
                         break;
-                    case Part.PartType.Joint:
+                    case StageRole.Joint:
                         _multiplier = MathF.Max(_multiplier, part.Value);
                         break;
                 }

@@ -14,6 +14,6 @@ public sealed class TapToShoot : Behaviour
     {
         if (Bar == null || !Bar.IsRunning) return;
         bool tapped = Host.Pointer.Pressed || (Touch != null && Touch.FrameState.state == TouchState.State.DOWN);
-        if (tapped || Host.Keyboard.WasPressed(Controls.Of(Host).Hold)) Bar.TakeShot();
+        if (tapped || Host.Keyboard.WasPressed(ControlSettings.Of(Host).Hold)) Bar.TakeShot();
     }
 }

@@ -22,7 +22,7 @@ public static class BuildCodeGrid
                 foreach (var content in slot)
                 {
                     var part = content.Content;
-                    if (part == null || !Alive.Is(part) || part.Type == Part.PartType.Hab) continue;
+                    if (part == null || !Alive.Is(part) || part.Role == StageRole.Crew) continue;
                     var unit = UnitOf(part);
                     if (unit == null || !seen.Add(unit)) continue;
                     var card = CardOf(unit, cards);

@@ -1,9 +1,9 @@
 using Engine;
 using Orvane.Analytics;
+using Vastel.Framework;
 using Vastel.Framework.Module.AppEvents;
 using Vastel.Framework.Module.GameEvents;
 using Vastel.Framework.Module.InstallAnalytics;
-using Zorbel;
 using Zorbel.Analytics;
 using Zorbel.Sdk.Analytics;
 using Zorbel.Sdk.AppEvents;
@@ -11,8 +11,9 @@ using Zorbel.Sdk.GameEvents;
 using Zorbel.Sdk.InstallAnalytics;
 using Zorbel.Sdk.Mediation;
 using Zorbel.Sdk.RemoteConfig;
+using Zorbel.Testing;
 
-namespace Vastel.Framework.Modules.Tests;
+namespace Zorbel.Tests.Analytics;
 
 /// <summary>The four analytics back-ends over stand-in SDKs writing into a temporary folder.</summary>
 public sealed class BackEndFixture : IDisposable

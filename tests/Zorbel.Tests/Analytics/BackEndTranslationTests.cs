@@ -1,6 +1,6 @@
 using Vastel.Framework;
 
-namespace Vastel.Framework.Modules.Tests;
+namespace Zorbel.Tests.Analytics;
 
 public sealed class BackEndTranslationTests : IDisposable
 {

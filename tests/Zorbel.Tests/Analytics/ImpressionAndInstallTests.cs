@@ -1,9 +1,8 @@
 using Engine;
-using Zorbel;
 using Zorbel.Analytics;
 using Zorbel.Sdk.Mediation;
 
-namespace Vastel.Framework.Modules.Tests;
+namespace Zorbel.Tests.Analytics;
 
 public sealed class ImpressionAndInstallTests : IDisposable
 {

@@ -1,6 +1,6 @@
 using Orvane.Analytics;
 
-namespace Vastel.Framework.Modules.Tests;
+namespace Zorbel.Tests.Analytics;
 
 /// <summary>A company-package logger that keeps each call as text, values with their type names.</summary>
 public sealed class RecordingLogger : IAnalyticsLogger
