@@ -16,17 +16,9 @@ public sealed class AdsPlayThroughTests
 {
     private static AdsAssets Ads(GameSession game) => AdsAssets.Of(game.Host);
 
-    // The house-ads SDK answers from a worker thread; waiting for it after each frame keeps runs alike.
-    private static void Frames(GameSession game, int frames)
-    {
-        for (int i = 0; i < frames; i++)
-        {
-            game.Step();
-            Assert.True(Ads(game).Sdk.Callbacks.WaitIdle(TimeSpan.FromSeconds(10)));
-        }
-    }
+    private static void Frames(GameSession game, int frames) => game.AdFrames(frames);
 
-    private static void SecondsOf(GameSession game, double seconds) => Frames(game, (int)Math.Ceiling(seconds / GameSession.FrameSeconds));
+    private static void SecondsOf(GameSession game, double seconds) => game.AdSeconds(seconds);
 
     // The boost runs on the device clock; here that clock follows the game's real time, so the countdown is the same in every run.
     private static void DeviceClockFollowsTheGame(GameSession game)

@@ -113,14 +113,7 @@ public sealed class CashLedgerTests
         var start = new DateTime(2026, 5, 1, 9, 0, 0, 250);
         var host = game.Host;
         ads.DoubleIncome.LocalNow = () => start.AddSeconds(host.Time.RealtimeSinceStartup);
-        void Frames(int frames)
-        {
-            for (int i = 0; i < frames; i++)
-            {
-                game.Step();
-                Assert.True(ads.Sdk.Callbacks.WaitIdle(TimeSpan.FromSeconds(10)));
-            }
-        }
+        void Frames(int frames) => game.AdFrames(frames);
         for (int i = 0; i < 600 && !game.Require(HangarAds.OfferButtonName).GetComponent<Button>()!.IsInteractable(); i++) Frames(1);
         var ledger = LedgerCheck.Begin(game);
 

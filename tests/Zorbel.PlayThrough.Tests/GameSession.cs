@@ -94,6 +94,22 @@ public sealed class GameSession : IDisposable
         }
     }
 
+    /// <summary>
+    /// Steps frame by frame, waiting after each for the house-ads SDK, which answers from a worker thread:
+    /// runs with ads on screen stay alike.
+    /// </summary>
+    public void AdFrames(int frames)
+    {
+        for (int i = 0; i < frames; i++)
+        {
+            Step();
+            if (!Zorbel.Content.Assets.AdsAssets.Of(Host).Sdk.Callbacks.WaitIdle(TimeSpan.FromSeconds(10)))
+                throw new Xunit.Sdk.XunitException("The ads SDK did not answer within 10 s.");
+        }
+    }
+
+    public void AdSeconds(double seconds) => AdFrames((int)Math.Ceiling(seconds / FrameSeconds));
+
     /// <summary>Cash a test hands the player to set a scene up; the balance check counts it as paid in.</summary>
     public void GiveCash(int amount)
     {

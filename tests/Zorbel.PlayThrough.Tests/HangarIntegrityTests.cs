@@ -237,16 +237,7 @@ public sealed class HangarIntegrityTests
         LaunchAndCheck(game);
     }
 
-    // The house-ads SDK answers from a worker thread; waiting for it after each frame keeps runs alike.
-    private static void AdFrames(GameSession game, int frames)
-    {
-        var ads = Zorbel.Content.Assets.AdsAssets.Of(game.Host);
-        for (int i = 0; i < frames; i++)
-        {
-            game.Step();
-            Assert.True(ads.Sdk.Callbacks.WaitIdle(TimeSpan.FromSeconds(10)));
-        }
-    }
+    private static void AdFrames(GameSession game, int frames) => game.AdFrames(frames);
 
     /// <summary>Waits for a rewarded video at <paramref name="placement"/>, lets it play to its end and closes it.</summary>
     private static void WatchVideo(GameSession game, Action request)

@@ -214,16 +214,7 @@ public sealed class HangarWorkshopTests
         Assert.True(rig.Position.X > x + 1f, $"rig at {rig.Position.X}");
     }
 
-    // The house-ads SDK answers from a worker thread; waiting for it after each frame keeps runs alike.
-    private static void AdFrames(GameSession game, int frames)
-    {
-        var ads = Zorbel.Content.Assets.AdsAssets.Of(game.Host);
-        for (int i = 0; i < frames; i++)
-        {
-            game.Step();
-            Assert.True(ads.Sdk.Callbacks.WaitIdle(TimeSpan.FromSeconds(10)));
-        }
-    }
+    private static void AdFrames(GameSession game, int frames) => game.AdFrames(frames);
 
     [Fact]
     public void The_shop_offers_the_best_owned_level_and_a_watched_video_adds_the_card()

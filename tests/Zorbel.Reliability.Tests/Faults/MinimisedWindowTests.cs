@@ -10,15 +10,15 @@ namespace Zorbel.Reliability.Tests.Faults;
 /// </summary>
 public sealed class MinimisedWindowTests
 {
-    private static readonly TimeSpan Wait = TimeSpan.FromSeconds(90);
+    private static readonly TimeSpan Wait = WindowTools.Wait;
 
     [Fact]
     public void A_minimised_window_pauses_runs_on_without_drawing_and_plays_on_once_restored()
     {
         if (!OperatingSystem.IsLinux()) return; // Xvfb and the window manager are the Linux desktop's
-        var xvfb = Tool("xvfb-run");
-        var xdotool = Tool("xdotool");
-        Assert.True(Tool("openbox") != null, "openbox is needed for the minimise test (.ci/run installs it)");
+        var xvfb = WindowTools.Find("xvfb-run");
+        var xdotool = WindowTools.Find("xdotool");
+        Assert.True(WindowTools.Find("openbox") != null, "openbox is needed for the minimise test (.ci/run installs it)");
         Assert.True(xvfb != null && xdotool != null, "xvfb-run and xdotool are needed for the minimise test (.ci/run installs them)");
 
         using var folder = new TempFolder();
@@ -27,16 +27,16 @@ public sealed class MinimisedWindowTests
         using var run = ChildProcess.StartWrapped([xvfb!, "-a", "-s", "-screen 0 1280x720x24", "sh", "-c", Script, "sh"], ChildProcess.PathOf("Zorbel.Desktop"),
             ["--size", "640x360", "--autoplay", "--frames", "4000", "--data-dir", folder.File("data")]);
 
-        Assert.True(WaitForLine(run, "First frame shown"), $"The game showed no frame. Errors: {string.Join(" | ", run.Errors)}");
+        Assert.True(WindowTools.WaitForLine(run, "First frame shown"), $"The game showed no frame. Errors: {string.Join(" | ", run.Errors)}");
         var display = run.Output.Select(o => o.Line).First(l => l.StartsWith("display ", StringComparison.Ordinal)).Split(' ');
         var env = new Dictionary<string, string> { ["DISPLAY"] = display[1], ["XAUTHORITY"] = display.Length > 2 ? display[2] : "" };
-        var window = Xdotool(xdotool!, env, "search", "--sync", "--name", "Zorbel").Split('\n', StringSplitOptions.RemoveEmptyEntries).First();
+        var window = WindowTools.Run(xdotool!, env, "search", "--sync", "--name", "Zorbel").Split('\n', StringSplitOptions.RemoveEmptyEntries).First();
 
-        Xdotool(xdotool!, env, "windowminimize", window);
-        Assert.True(WaitForLine(run, RaylibBackend.MinimisedLogText), "The minimise was not seen.");
-        Assert.True(WaitForLine(run, RaylibBackend.LeftFrontLogText), "Minimised, the game did not leave the foreground.");
-        Xdotool(xdotool!, env, "windowactivate", window);
-        Assert.True(WaitForLine(run, RaylibBackend.RestoredLogText), "The restore was not seen.");
+        WindowTools.Run(xdotool!, env, "windowminimize", window);
+        Assert.True(WindowTools.WaitForLine(run, RaylibBackend.MinimisedLogText), "The minimise was not seen.");
+        Assert.True(WindowTools.WaitForLine(run, RaylibBackend.LeftFrontLogText), "Minimised, the game did not leave the foreground.");
+        WindowTools.Run(xdotool!, env, "windowactivate", window);
+        Assert.True(WindowTools.WaitForLine(run, RaylibBackend.RestoredLogText), "The restore was not seen.");
 
         Assert.Equal(0, run.WaitForExit(Wait));
         var lines = run.Output.Select(o => o.Line).ToList();
@@ -50,32 +50,5 @@ public sealed class MinimisedWindowTests
         Assert.Contains(lines.Skip(back), l => l.StartsWith("Autoplay: flight", StringComparison.Ordinal));
         Assert.Contains(lines, l => l.Contains("quits after 4000 frames", StringComparison.Ordinal));
         Assert.DoesNotContain(run.Errors, e => e.StartsWith("[error]", StringComparison.Ordinal));
-    }
-
-    private static string? Tool(string name) =>
-        new[] { "/usr/bin/", "/usr/local/bin/" }.Select(d => d + name).FirstOrDefault(File.Exists);
-
-    private static bool WaitForLine(ChildProcess run, string text)
-    {
-        var clock = Stopwatch.StartNew();
-        while (clock.Elapsed < Wait)
-        {
-            if (run.Output.Any(o => o.Line.Contains(text, StringComparison.Ordinal))) return true;
-            Thread.Sleep(50);
-        }
-        return false;
-    }
-
-    private static string Xdotool(string xdotool, IDictionary<string, string> env, params string[] args)
-    {
-        var start = new ProcessStartInfo(xdotool) { RedirectStandardOutput = true, RedirectStandardError = true, UseShellExecute = false };
-        foreach (var a in args) start.ArgumentList.Add(a);
-        foreach (var (k, v) in env) start.Environment[k] = v;
-        using var p = Process.Start(start)!;
-        var output = p.StandardOutput.ReadToEnd();
-        var error = p.StandardError.ReadToEnd();
-        Assert.True(p.WaitForExit(Wait), $"xdotool {string.Join(' ', args)} did not end");
-        Assert.True(p.ExitCode == 0, $"xdotool {string.Join(' ', args)} failed: {error}");
-        return output;
     }
 }

@@ -12,7 +12,7 @@ namespace Zorbel.Reliability.Tests.Shipping;
 public sealed class DesktopProgramTests
 {
     private const string Desktop = "Zorbel.Desktop";
-    private static readonly TimeSpan Wait = TimeSpan.FromSeconds(90);
+    private static readonly TimeSpan Wait = WindowTools.Wait;
 
     [Fact]
     public void Version_prints_the_program_s_own_version_and_opens_no_window_and_no_data_folder()
@@ -57,20 +57,20 @@ public sealed class DesktopProgramTests
     public void The_window_carries_the_game_s_icon_at_every_size_desktops_pick_from()
     {
         if (!OperatingSystem.IsLinux()) return; // Xvfb and the X window properties are the Linux desktop's
-        var xvfb = Tool("xvfb-run");
-        var xdotool = Tool("xdotool");
-        var xprop = Tool("xprop");
+        var xvfb = WindowTools.Find("xvfb-run");
+        var xdotool = WindowTools.Find("xdotool");
+        var xprop = WindowTools.Find("xprop");
         Assert.True(xvfb != null && xdotool != null && xprop != null, "xvfb-run, xdotool and xprop are needed for the icon test (.ci/run installs them)");
 
         using var folder = new TempFolder();
         const string Script = "echo \"display $DISPLAY $XAUTHORITY\"; exec \"$@\"";
         using var run = ChildProcess.StartWrapped([xvfb!, "-a", "-s", "-screen 0 1280x720x24", "sh", "-c", Script, "sh"], ChildProcess.PathOf(Desktop),
             ["--size", "640x360", "--frames", "100000", "--data-dir", folder.File("data")]);
-        Assert.True(WaitForLine(run, "First frame shown"), $"The game showed no frame. Errors: {string.Join(" | ", run.Errors)}");
+        Assert.True(WindowTools.WaitForLine(run, "First frame shown"), $"The game showed no frame. Errors: {string.Join(" | ", run.Errors)}");
         var display = run.Output.Select(o => o.Line).First(l => l.StartsWith("display ", StringComparison.Ordinal)).Split(' ');
         var env = new Dictionary<string, string> { ["DISPLAY"] = display[1], ["XAUTHORITY"] = display.Length > 2 ? display[2] : "" };
-        var window = Tool(xdotool!, env, "search", "--sync", "--name", "Zorbel").Split('\n', StringSplitOptions.RemoveEmptyEntries).First();
-        var property = Tool(xprop!, env, "-id", window, "-len", "8000000", "-f", "_NET_WM_ICON", "32c", "=$0+\n", "_NET_WM_ICON");
+        var window = WindowTools.Run(xdotool!, env, "search", "--sync", "--name", "Zorbel").Split('\n', StringSplitOptions.RemoveEmptyEntries).First();
+        var property = WindowTools.Run(xprop!, env, "-id", window, "-len", "8000000", "-f", "_NET_WM_ICON", "32c", "=$0+\n", "_NET_WM_ICON");
         run.Kill();
 
         Assert.True(property.Contains('=', StringComparison.Ordinal), $"The window has no icon: {property.Trim()}");
@@ -140,32 +140,5 @@ public sealed class DesktopProgramTests
             Array.Copy(rows, y * (size * 4 + 1) + 1, rgba, y * size * 4, size * 4);
         }
         return (size, rgba);
-    }
-
-    private static string? Tool(string name) =>
-        new[] { "/usr/bin/", "/usr/local/bin/" }.Select(d => d + name).FirstOrDefault(File.Exists);
-
-    private static bool WaitForLine(ChildProcess run, string text)
-    {
-        var clock = Stopwatch.StartNew();
-        while (clock.Elapsed < Wait)
-        {
-            if (run.Output.Any(o => o.Line.Contains(text, StringComparison.Ordinal))) return true;
-            Thread.Sleep(50);
-        }
-        return false;
-    }
-
-    private static string Tool(string tool, IDictionary<string, string> env, params string[] args)
-    {
-        var start = new ProcessStartInfo(tool) { RedirectStandardOutput = true, RedirectStandardError = true, UseShellExecute = false };
-        foreach (var a in args) start.ArgumentList.Add(a);
-        foreach (var (k, v) in env) start.Environment[k] = v;
-        using var p = Process.Start(start)!;
-        var error = p.StandardError.ReadToEndAsync();
-        var output = p.StandardOutput.ReadToEnd();
-        Assert.True(p.WaitForExit(Wait), $"{Path.GetFileName(tool)} {string.Join(' ', args)} did not end");
-        Assert.True(p.ExitCode == 0, $"{Path.GetFileName(tool)} {string.Join(' ', args)} failed: {error.Result}");
-        return output;
     }
 }
