@@ -134,7 +134,7 @@ public sealed class PreferenceRecoveryTests : IDisposable
         using var log = new LogCapture(_folder.Path);
         using var store = PreferenceStore.Open(_folder.Path);
         Assert.Equal(1, store.GetInt("version"));
-        Assert.Single(log.Warnings);
+        Assert.True(log.Warnings.Count == 1, string.Join(" | ", log.Warnings));
     }
 
     [Fact]
