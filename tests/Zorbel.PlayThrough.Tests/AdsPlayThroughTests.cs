@@ -209,6 +209,29 @@ public sealed class AdsPlayThroughTests
     }
 
     [Fact]
+    public void Switching_ads_off_in_the_settings_takes_the_banner_on_screen_away_at_once_and_for_the_next_visits()
+    {
+        using var game = GameSession.Fresh();
+        SecondsOf(game, 26);
+        Assert.True(game.Require(HouseAdsOverlay.BannerName).ActiveInHierarchy);
+
+        game.Click(SettingsWindow.OpenButtonName);
+        Frames(game, 2);
+        game.Click(SettingsWindow.AdsOffName);
+        Frames(game, 2);
+        Assert.False(Ads(game).AdsOn.Value);
+        Assert.Null(Ads(game).Sdk.Banner.VisiblePlacement);
+        Assert.False(game.Find(HouseAdsOverlay.BannerName)?.ActiveInHierarchy ?? false);
+
+        game.Click(SettingsWindow.CloseButtonName);
+        SecondsOf(game, 12);
+        Assert.False(game.Find(HouseAdsOverlay.BannerName)?.ActiveInHierarchy ?? false);
+        FlightAndBack(game);
+        SecondsOf(game, 6);
+        Assert.Null(Ads(game).Sdk.Banner.VisiblePlacement);
+    }
+
+    [Fact]
     public void Switching_ads_off_removes_the_interstitial_but_keeps_the_video_offer()
     {
         using var game = GameSession.Fresh();

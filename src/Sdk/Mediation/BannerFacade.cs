@@ -51,6 +51,16 @@ public sealed class BannerFacade
         Tick();
     }
 
+    /// <summary>Takes the banner off the screen; it stays made and shows again when asked.</summary>
+    public void Hide()
+    {
+        lock (_sdk.Gate)
+        {
+            _visible = null;
+            _impressionPending = false;
+        }
+    }
+
     internal void Tick()
     {
         string? placement = null;

@@ -121,7 +121,12 @@ public sealed partial class MediationAdsServiceSO : AbstractAdsServiceSO
         return string.IsNullOrEmpty(location) ? rewarded.IsReady() : rewarded.IsReady(location);
     }
 
-    public override void SetAdsState(bool state) => ModuleWiring.Require(_canShowAdsState, this, nameof(_canShowAdsState)).Value = state;
+    // Switched off, the banner on screen goes at once: the switch must not say off while a banner stays.
+    public override void SetAdsState(bool state)
+    {
+        ModuleWiring.Require(_canShowAdsState, this, nameof(_canShowAdsState)).Value = state;
+        if (!state) Sdk.Banner.Hide();
+    }
 
     public int GetDefaultInitialBannerCooldown() => HasShownBannerBefore() ? 0 : _defaultInitialBannerCooldown;
 
