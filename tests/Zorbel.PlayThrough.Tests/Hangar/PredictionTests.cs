@@ -181,10 +181,13 @@ public sealed class PredictionTests
             $"expected {predicted}, flown {outcome.Distance} m (peak {peak:0.0} m, {outcome.Cause})");
     }
 
-    /// <summary>Level 1's planet: a build too small for it, and one that flies past it when held.</summary>
+    /// <summary>Level 1's planet: a build too small for it, builds whose held flight its pull catches, and ones that fly past it.</summary>
     public static TheoryData<string, PlanetReach, bool, string> Reaches => new()
     {
         { "ZB1:fuel-1@2,1;engine-1@2,2", PlanetReach.FallsShort, false, FlightOutcome.OutOfFuel },
+        { "ZB1:fuel-2@2,1;engine-2@2,2", PlanetReach.Lands, true, "" },
+        { "ZB1:fuel-1@2,1;fuel-1@2,2;engine-1@2,3", PlanetReach.Lands, true, "" },
+        { "ZB1:fuel-2@2,1;engine-3@2,2", PlanetReach.Overshoots, false, FlightOutcome.MissedLanding },
         { "ZB1:fuel-4@2,1;fuel-4@2,2;fuel-4@2,3;engine-4@2,4", PlanetReach.Overshoots, false, FlightOutcome.MissedLanding },
     };
 

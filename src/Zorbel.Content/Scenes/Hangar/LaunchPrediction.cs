@@ -51,14 +51,14 @@ public static class LaunchPrediction
         var window = Landing.Window(FlightAssets.Of(host).Levels.For(game.Level.CurrentLevel));
 
         var panel = Ui.Panel(PanelName, canvas, Palette.Bar.WithAlpha(0.92f), ImageShape.Rounded, 14);
-        panel.RectTransform.Place(new Vector2(1, 0), new Vector2(280, 84), new Vector2(-36, Tray.BottomClearance + 98));
+        panel.RectTransform.Place(new Vector2(1, 0), new Vector2(280, 66), new Vector2(-36, Tray.BottomClearance + 94));
         panel.RaycastTarget = false;
-        var caption = Ui.Label("Caption", panel.Transform, CaptionText, 16, Palette.Ink.WithAlpha(0.7f));
-        caption.RectTransform.SetEdges(new Vector2(0, 0.7f), Vector2.One, new Vector2(8, 0), new Vector2(-8, -2));
-        var text = Ui.Label(TextName, panel.Transform, "", 20, Palette.Cash);
-        text.RectTransform.SetEdges(new Vector2(0, 0.36f), new Vector2(1, 0.72f), new Vector2(8, 0), new Vector2(-8, 0));
-        var reach = Ui.Label(ReachName, panel.Transform, "", 17, Palette.Ink);
-        reach.RectTransform.SetEdges(Vector2.Zero, new Vector2(1, 0.38f), new Vector2(8, 4), new Vector2(-8, 0));
+        var caption = Ui.Label("Caption", panel.Transform, CaptionText, 14, Palette.Ink.WithAlpha(0.7f));
+        caption.RectTransform.SetEdges(new Vector2(0, 0.74f), Vector2.One, new Vector2(8, 0), new Vector2(-8, -2));
+        var text = Ui.Label(TextName, panel.Transform, "", 19, Palette.Cash);
+        text.RectTransform.SetEdges(new Vector2(0, 0.38f), new Vector2(1, 0.76f), new Vector2(8, 0), new Vector2(-8, 0));
+        var reach = Ui.Label(ReachName, panel.Transform, "", 15, Palette.Ink);
+        reach.RectTransform.SetEdges(Vector2.Zero, new Vector2(1, 0.4f), new Vector2(8, 3), new Vector2(-8, 0));
 
         return panel.SceneObject.AddComponent<PredictionView>(v =>
         {
