@@ -1,22 +1,35 @@
 using System.Diagnostics;
+using System.Globalization;
 using Zorbel.Content.Assets;
 using Zorbel.Content.Scenes.Hangar;
 using Zorbel.Hangar;
 
 namespace Zorbel.Bench;
 
-/// <summary>How long the hangar's launch prediction takes for a two-stage build: it must fit in a frame.</summary>
+/// <summary>How long the hangar's launch prediction takes (a two-stage build, and a grid full of tanks and engines): it is worked out after every change.</summary>
 internal static class PredictionFigures
 {
     public static void Run()
     {
+        Measure("two stages", "ZB1:fuel-1@2,1;engine-1@2,2;fuel-2@2,3;engine-3@2,4", 4);
+        // Every cell below the crew module: three stages of tank rows over a row of engines.
+        var cells = new List<string>();
+        for (int y = 1; y <= 7; y++)
+            for (int x = 0; x < 5; x++)
+                cells.Add(string.Create(CultureInfo.InvariantCulture, $"{(y is 3 or 5 or 7 ? "engine-4" : "fuel-4")}@{x},{y}"));
+        Measure("full grid, three stages", "ZB1:" + string.Join(";", cells), 7);
+    }
+
+    private static void Measure(string what, string code, int rows)
+    {
         using var game = new HeadlessGame();
         var hangar = HangarAssets.Of(game.Host);
-        foreach (var id in new[] { "fuel-2", "engine-3" }) hangar.AvailableParts.Add(hangar.Catalogue[id].Card);
-        hangar.RowService.Rows = 4;
+        foreach (var part in code["ZB1:".Length..].Split(';'))
+            hangar.AvailableParts.Add(hangar.Catalogue[part[..part.IndexOf('@')]].Card);
+        hangar.RowService.Rows = rows;
         game.Host.Scenes.Load(Zorbel.Flow.SceneNames.Hangar);
         game.Step(3);
-        game.Backend.ClipboardText = "ZB1:fuel-1@2,1;engine-1@2,2;fuel-2@2,3;engine-3@2,4";
+        game.Backend.ClipboardText = code;
         BuildCodes.Paste(game.Host.Scenes.FindFirstObjectByType<Slots>()!);
         game.Step(2);
         var view = game.Host.Scenes.FindFirstObjectByType<PredictionView>()!;
@@ -30,7 +43,7 @@ internal static class PredictionFigures
         }
         times.Sort();
         double p50 = times[times.Count / 2], max = times[^1];
-        Report.Header($"Launch prediction (two stages, {view.Last.Seconds:0} s of flight)");
+        Report.Header($"Launch prediction ({what}: {view.Last.StagesDropped} stages, {view.Last.Seconds:0} s of flight, {view.Last.Distance} m, {view.Reach})");
         Report.Row("prediction p50", Report.F(p50) + " ms", "< 16.7 ms (one frame)", p50 < 16.7);
         Report.Row("prediction worst of 40", Report.F(max) + " ms", "", null);
     }

@@ -65,7 +65,7 @@ public sealed class FlightBuilder
             f.CourseLength = _course.Length;
             f.Level = game.Level;
             f.BestDistance = _assets.BestDistance;
-            f.Overshoot = _course.PlanetRadius + Landing.CatchHeight + 10f;
+            f.Overshoot = Landing.Overshoot(_course);
         });
         _planet = Landing.BuildPlatform(_root.Transform, _course, _flow.Landing);
         // The set-down is watched square from the side, the whole planet in view.

@@ -5,6 +5,7 @@ using Vastel.Framework;
 using Zorbel.Content.Assets;
 using Zorbel.Content.Tables;
 using Zorbel.Flight;
+using Zorbel.Flight.Rules;
 
 namespace Zorbel.Content.Scenes.Flight;
 
@@ -131,4 +132,26 @@ public static class Landing
         ShapePart.At(PrimitiveShape.Cylinder, new Vector3(0f, 6f, 0f), new Vector3(0.3f, 12f, 0.3f), Color.FromHex("#D8D8D8")),
         ShapePart.At(PrimitiveShape.Box, new Vector3(0f, 11f, 1.4f), new Vector3(0.08f, 1.8f, 2.8f), Color.FromHex("#FFD447")),
     ]);
+
+    /// <summary>How far past the course end the rocket may fly before it has missed the planet: past the planet and its pull.</summary>
+    public static float Overshoot(LevelTable.Course course) => course.PlanetRadius + CatchHeight + 10f;
+
+    /// <summary>
+    /// The planet of <paramref name="course"/> as a predicted flight meets it: the two boxes of its pull (as
+    /// <see cref="BuildPlatform"/> lays them out round the centre) and the distance along the course where
+    /// the flight has missed it.
+    /// </summary>
+    public static LandingWindow Window(LevelTable.Course course)
+    {
+        float r = course.PlanetRadius;
+        var centre = CourseLine.Along(course.Length, course.PlanetHeight);
+        float near = r + NearReach, top = r + CatchHeight;
+        bool Catches(Vector3 p)
+        {
+            var d = p - centre;
+            if (MathF.Abs(d.X) > CatchDepth * 0.5f || d.Z < -near) return false;
+            return (d.Y >= 0f && d.Y <= top && d.Z <= r) || (d.Y < 0f && d.Y >= -r * 0.5f && d.Z <= -r * 0.5f);
+        }
+        return new LandingWindow(Catches, course.Length + Overshoot(course));
+    }
 }

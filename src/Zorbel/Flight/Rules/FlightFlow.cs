@@ -13,6 +13,9 @@ public sealed class FlightFlow : Behaviour
     /// <summary>Seconds a rocket without stages may glide on before the flight counts as failed.</summary>
     public const float GlideAfterLastStage = 5f;
 
+    /// <summary>Height over the ground below which the rocket has come down.</summary>
+    public const float GroundClearance = 0.8f;
+
     /// <summary>Seconds a failed rocket falls before the result shows.</summary>
     public const float FallTime = 2.5f;
 
@@ -112,7 +115,7 @@ public sealed class FlightFlow : Behaviour
         }
         if (!Flying || Over || _rocket == null || !_rocket.Enabled) return;
         var p = _rocket.Transform.Position;
-        if (p.Y < CourseLine.GroundLevel + 0.8f) Fail(FlightOutcome.Fall);
+        if (p.Y < CourseLine.GroundLevel + GroundClearance) Fail(FlightOutcome.Fall);
         else if (CourseLine.DistanceAlong(p) > CourseLength + Overshoot) Fail(FlightOutcome.MissedLanding);
         else if (_noStagesSince >= 0f && Host.Time.Time - _noStagesSince > GlideAfterLastStage) Fail(FlightOutcome.OutOfFuel);
     }

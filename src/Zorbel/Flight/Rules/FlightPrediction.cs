@@ -18,10 +18,10 @@ public sealed class FlightPrediction
     public const float PhysicsStep = 0.02f;
 
     /// <summary>Seconds a rocket without stages glides before the flight counts as over.</summary>
-    public float GlideAfterLastStage { get; init; } = 5f;
+    public float GlideAfterLastStage { get; init; } = FlightFlow.GlideAfterLastStage;
 
     /// <summary>Height below which the rocket has come down.</summary>
-    public float GroundHeight { get; init; } = 0.8f;
+    public float GroundHeight { get; init; } = CourseLine.GroundLevel + FlightFlow.GroundClearance;
 
     /// <summary>Where and how the launch leaves the rocket (its flight plan is fixed there).</summary>
     public Vector3 LaunchEnd { get; init; } = new(0f, 10f, 10f);
