@@ -56,8 +56,9 @@ public static class ExtrasHangar
     {
         var host = canvas.SceneObject.Host;
         var label = $"{GameTexts.Of(host).Translate(LastBuildText)} [B]";
-        var button = Ui.Button(LastBuildButtonName, canvas, label, Palette.Secondary, Palette.Ink, 20);
-        button.GetComponent<Image>()!.RectTransform.Place(new Vector2(1, 0), new Vector2(280, 48), new Vector2(-36, Tray.BottomClearance + 168));
+        var button = Ui.Button(LastBuildButtonName, canvas, label, Palette.Secondary, Palette.Ink, 18);
+        // Under the pause button, left of the factory: the hall's corner has room.
+        button.GetComponent<Image>()!.RectTransform.Place(new Vector2(0, 1), new Vector2(176, 52), new Vector2(14, -156), new Vector2(0, 1));
         button.Interactable = LastBuild.Read(host) != null;
         button.OnClick.AddPersistentListener(() => RetryState.PlaceAgain(host, LastBuild.Read(host)));
         HangarScene.AddKey(button, [Key.B]);
