@@ -39,12 +39,12 @@ public static class FlightReportPanel
     private const float PlotHeight = 96f;
     private const int PointsPerSeries = 70;
 
-    public static SceneObject Build(Transform canvas, FlightRecorder recorder, int level, SceneObject? resultPanel)
+    public static SceneObject Build(Transform canvas, FlightRecorder recorder, int level)
     {
         var host = canvas.SceneObject.Host;
         var texts = GameTexts.Of(host);
         var panel = Ui.Panel(PanelName, canvas, Color.FromHex("#141A28").WithAlpha(0.94f), ImageShape.Rounded, 16);
-        panel.RectTransform.Place(new Vector2(0.5f, 0f), new Vector2(1240, 140), new Vector2(0, 6), new Vector2(0.5f, 0f));
+        panel.RectTransform.Place(new Vector2(0.5f, 0f), new Vector2(1240, 140), new Vector2(0, HouseAdsOverlay.BannerHeight + 6), new Vector2(0.5f, 0f));
 
         var title = Ui.Label("Title", panel.Transform, texts.Translate(TitleText), 18, Palette.Ink, TextAnchor.UpperLeft);
         title.RectTransform.SetEdges(new Vector2(0, 1), Vector2.One, new Vector2(14, -26), new Vector2(0, -6));
@@ -80,7 +80,6 @@ public static class FlightReportPanel
         saved.RectTransform.Place(new Vector2(1, 0), new Vector2(340, 20), new Vector2(-12, 56), new Vector2(1, 0));
         export.OnClick.AddPersistentListener(() =>
         {
-            if (resultPanel != null) (resultPanel.GetComponent<ResultHold>() ?? resultPanel.AddComponent<ResultHold>()).Held = true;
             var path = Export(recorder, level);
             saved.Content = path != null ? $"{texts.Translate(SavedText)} {Path.GetFileName(path)}" : texts.Translate(NotSavedText);
         });

@@ -9,15 +9,15 @@ using Zorbel.Flow;
 
 namespace Zorbel.Content.Windows;
 
-/// <summary>The short screen after a flight: landed or failed and why, distance, best, cash; then back to the hangar.</summary>
+/// <summary>The screen after a flight: landed or failed and why, distance, best, cash; it stays until the player leaves it.</summary>
 public static class ResultScreen
 {
     public const string PanelName = "FlightResult";
     public const string TitleName = "FlightResultTitle";
     public const string ContinueName = "FlightResultContinue";
 
-    /// <summary>Seconds before the screen returns to the hangar by itself.</summary>
-    public const float AutoReturn = 6f;
+    /// <summary>How far the panel sits above the screen's middle: the flight report below it stays clear of the banner.</summary>
+    public const float Lift = 48f;
 
     private static readonly Color Win = Color.FromHex("#58E08A");
     private static readonly Color Lose = Color.FromHex("#FF8A7A");
@@ -25,7 +25,7 @@ public static class ResultScreen
     public static Action<FlightOutcome> Build(Transform canvas, Action back)
     {
         var panel = Ui.Panel(PanelName, canvas, Color.FromHex("#141A28").WithAlpha(0.94f), ImageShape.Rounded, 22);
-        panel.RectTransform.Place(new Vector2(0.5f, 0.5f), new Vector2(620, 420), Vector2.Zero);
+        panel.RectTransform.Place(new Vector2(0.5f, 0.5f), new Vector2(620, 420), new Vector2(0, Lift));
         var title = Ui.Label(TitleName, panel.Transform, "", 44, Win);
         title.RectTransform.SetEdges(new Vector2(0, 1), Vector2.One, new Vector2(20, -84), new Vector2(-20, -20));
         var reason = Ui.Label("Reason", panel.Transform, "", 22, Palette.Ink);
@@ -57,9 +57,6 @@ public static class ResultScreen
             panel.SceneObject.SetActive(true);
             panel.Transform.LocalScale = new Vector3(0.9f);
             Tween.Scale(panel.Transform, 1f, 0.25f).SetUpdate(true);
-            // Tied to the panel: once the player has left, the timer lets go of the flight with it.
-            Tween.DelayedCall(AutoReturn, () => { if (panel.SceneObject.GetComponent<ResultHold>() is not { Held: true }) Leave(); }, ignoreTimeScale: true)
-                .SetTarget(panel.Transform);
         };
     }
 }

@@ -11,6 +11,17 @@ public sealed class RetryState
     /// <summary>Set by the flight; the next hangar rebuilds and launches.</summary>
     public bool Pending { get; set; }
 
+    /// <summary>Set by LAST BUILD; the next hangar places this build from the owned cards and waits.</summary>
+    public string? PlaceCode { get; set; }
+
+    /// <summary>A fresh visit (every card back in the tray, the default grid) that places <paramref name="code"/> again; nothing without a code.</summary>
+    public static void PlaceAgain(GameHost host, string? code)
+    {
+        if (code == null) return;
+        Of(host).PlaceCode = code;
+        host.Scenes.Load(SceneNames.Hangar);
+    }
+
     /// <summary>Back to the hangar, which rebuilds the last build from the owned cards and launches it; nothing without a last build.</summary>
     public static void Retry(GameHost host)
     {

@@ -44,7 +44,7 @@ public sealed class FlightEndDistanceTests
 
         game.Until(() => game.Find(ResultScreen.PanelName) != null, FlightFlow.FallTime + 1, "the result screen");
         // Behind the result screen the wreck comes down and slides on past where the flight ended.
-        game.Until(() => Vector3.Distance(start, rocket.Transform.Position) > outcome.Distance + 5, ResultScreen.AutoReturn - 1, "the wreck passing the end");
+        game.Until(() => Vector3.Distance(start, rocket.Transform.Position) > outcome.Distance + 5, 5, "the wreck passing the end");
         Assert.Equal(outcome.Distance, flow.Distance);
         Assert.Equal($"{outcome.Distance} m", distanceText.Content);
         Assert.Equal(outcome.Distance, game.Preferences.GetInt(BestKey));

@@ -141,8 +141,8 @@ public sealed class FlightExtrasTests
         Assert.Contains(lines, l => l == string.Create(System.Globalization.CultureInfo.InvariantCulture,
             $"sample,{last.Time:0.00},{last.Distance:0.00},{last.Altitude:0.00},{last.Speed:0.00},{last.Fuel:0.000}"));
 
-        // Working with the report keeps the result screen up past its usual time.
-        game.Seconds(ResultScreen.AutoReturn + 1);
+        // Working with the report keeps the result screen up.
+        game.Seconds(7);
         Assert.Equal(SceneNames.Flight, game.Host.Scenes.ActiveScene.Name);
     }
 

@@ -84,8 +84,12 @@ public sealed class FlightPlayThroughTests
         game.Seconds(FlightFlow.FallTime);
         Assert.Equal("FLIGHT FAILED", game.Require(ResultScreen.TitleName, includeInactive: true).GetComponent<Engine.UI.Text>()!.Content);
 
-        // Back in the hangar on its own after a while.
-        game.Seconds(ResultScreen.AutoReturn + 1);
+        // The result waits for the player, then its button goes back.
+        game.Seconds(30);
+        Assert.True(game.Require(ResultScreen.PanelName).ActiveInHierarchy);
+        Assert.Equal(SceneNames.Flight, game.Host.Scenes.ActiveScene.Name);
+        game.Click(ResultScreen.ContinueName);
+        game.Step(2);
         Assert.Equal(SceneNames.Hangar, game.Host.Scenes.ActiveScene.Name);
     }
 

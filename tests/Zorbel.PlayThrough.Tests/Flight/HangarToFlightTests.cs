@@ -52,7 +52,12 @@ public sealed class HangarToFlightTests
         Assert.Equal(cash + outcome.Cash, GameAssets.Of(game.Host).Cash.CurrentValue);
 
         game.Until(() => game.Find(ResultScreen.PanelName) != null, 3, "the result screen");
-        game.Seconds(ResultScreen.AutoReturn + 0.5);
+        // Nothing leaves it but the player.
+        game.Seconds(30);
+        Assert.Equal(SceneNames.Flight, game.Host.Scenes.ActiveScene.Name);
+        Assert.True(game.Require(ResultScreen.PanelName).ActiveInHierarchy);
+        game.Click(ResultScreen.ContinueName);
+        game.Step(2);
         Assert.Equal(SceneNames.Hangar, game.Host.Scenes.ActiveScene.Name);
         Assert.Null(game.FindComponent<Rocket>(includeInactive: true));
     }

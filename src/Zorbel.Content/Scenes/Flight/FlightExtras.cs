@@ -66,7 +66,7 @@ public static class FlightExtras
             KeepGhost(recorder, outcome, ghost);
             var resultCanvas = host.Scenes.AllObjects(includeInactive: true).FirstOrDefault(o => o.Name == ResultScreen.PanelName);
             var parent = resultCanvas?.Transform.Parent ?? canvas;
-            TextSize.Apply(FlightReportPanel.Build(parent, recorder, outcome.Level, resultCanvas).Transform);
+            TextSize.Apply(FlightReportPanel.Build(parent, recorder, outcome.Level).Transform);
             if (resultCanvas != null) BuildRetryButton(resultCanvas.Transform);
         };
         new SceneObject("RetryKey").AddComponent<RetryKey>(k => k.Allowed = () => flight.Flow.Outcome != null);

@@ -4,6 +4,7 @@ using Engine;
 using Engine.UI;
 using Zorbel.Content.Assets;
 using Zorbel.Content.Builders;
+using Zorbel.Content.Looks;
 using Zorbel.Flow;
 using Zorbel.Hangar;
 using Zorbel.Hangar.BuildCodes;
@@ -29,6 +30,7 @@ public static class ExtrasHangar
         {
             if (r.Flies) retry.LastCode = BuildCode.Write(BuildCodeGrid.Read(slots, cards));
         });
+        BuildLastBuildButton(canvas);
         foreach (var name in new[] { HangarGrid.BuyRowButtonName, Factory.ButtonName, MergeStation.ButtonName })
             if (FindIn(canvas, name)?.GetComponent<Button>() is { } button) MarkUnavailable(button);
         if (retry.Pending)
@@ -38,6 +40,41 @@ public static class ExtrasHangar
             var code = retry.LastCode;
             slots.StartRoutine(Relaunch(slots, view, canvas, code, notice));
         }
+        else if (retry.PlaceCode is { } placing)
+        {
+            retry.PlaceCode = null;
+            var notice = canvas.Find(BuildCodes.NoticeName)?.SceneObject.GetComponent<Popup>();
+            slots.StartRoutine(Place(slots, placing, notice));
+        }
+    }
+
+    public const string LastBuildButtonName = "LastBuild";
+    public const string LastBuildText = "LAST BUILD";
+
+    /// <summary>LAST BUILD (key B): the last launched rocket again, from the owned cards; locked until a rocket has left.</summary>
+    private static Button BuildLastBuildButton(Transform canvas)
+    {
+        var host = canvas.SceneObject.Host;
+        var label = $"{GameTexts.Of(host).Translate(LastBuildText)} [B]";
+        var button = Ui.Button(LastBuildButtonName, canvas, label, Palette.Secondary, Palette.Ink, 18);
+        // Under the pause button, left of the factory: the hall's corner has room.
+        button.GetComponent<Image>()!.RectTransform.Place(new Vector2(0, 1), new Vector2(176, 52), new Vector2(14, -156), new Vector2(0, 1));
+        button.Interactable = LastBuild.Read(host) != null;
+        button.OnClick.AddPersistentListener(() => RetryState.PlaceAgain(host, LastBuild.Read(host)));
+        HangarScene.AddKey(button, [Key.B]);
+        return button;
+    }
+
+    /// <summary>Once the grid has its default content, places a kept build from the tray and says what could not be placed.</summary>
+    private static IEnumerator Place(Slots slots, string code, Popup? notice)
+    {
+        yield return null;
+        yield return null;
+        var tray = slots.Host.Scenes.FindFirstObjectByType<CardsTrayMounterUI>();
+        if (tray == null || !BuildCode.TryRead(code, out var entries, out _)) yield break;
+        var result = BuildCodeGrid.Paste(entries, slots, tray, HangarAssets.Of(slots.Host).Catalogue.Cards);
+        bool whole = result.Missing.Count == 0 && result.Refused.Count == 0;
+        notice?.Show(BuildCodes.Describe(result, GameTexts.Of(slots.Host)), Engine.Color.FromHex(whole ? "#58E08A" : "#FFB35A"));
     }
 
     public const string UnavailableMarkName = "UnavailableMark";

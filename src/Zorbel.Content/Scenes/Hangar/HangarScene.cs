@@ -7,6 +7,7 @@ using Zorbel.Content.Looks;
 using Zorbel.Content.Windows;
 using Zorbel.Hangar;
 using Zorbel.Settings;
+using Zorbel.UI;
 
 namespace Zorbel.Content.Scenes.Hangar;
 
@@ -34,13 +35,14 @@ public static class HangarScene
         var canvas = Ui.Canvas("HangarCanvas");
         BuildTopBar(canvas.Transform);
         HangarGrid.BuildBuyRowButton(canvas.Transform, slots);
-        BuildLaunchButton(canvas.Transform, slots);
+        var launch = BuildLaunchButton(canvas.Transform, slots);
         Workshop.Build(canvas.Transform, slots, rig);
         AstronautPanel.Build(canvas.Transform, canvas.Transform.Find("TopBar")!);
         HangarAds.Build(canvas.Transform);
         ExtrasHangar.Build(canvas.Transform, canvas.Transform.Find("TopBar")!, slots);
         PauseWindow.Build(Ui.Canvas("PauseCanvas", sortOrder: 50).Transform, inFlight: false);
         SettingsWindow.Build(Ui.Canvas("SettingsCanvas", sortOrder: 60).Transform, canvas.Transform.Find("TopBar")!, 436);
+        AddKey(launch, [Key.Space, Key.Enter]);
         AudioWiring.Hangar(scene);
         OnboardingPanel.Hangar(canvas.Transform);
         GameTexts.Of(GameHost.RequireCurrent()).Apply(scene);
@@ -114,10 +116,41 @@ public static class HangarScene
         }).SetText(assets.Level.CurrentLevel);
     }
 
-    private static void BuildLaunchButton(Transform canvas, Slots slots)
+    private static Button BuildLaunchButton(Transform canvas, Slots slots)
     {
         var launch = Ui.Button(LaunchButtonName, canvas, "LAUNCH", Palette.Launch, Palette.Ink, 40);
         launch.GetComponent<Image>()!.RectTransform.Place(new Vector2(1, 0), new Vector2(280, 88), new Vector2(-36, Tray.BottomClearance + 4));
         RocketAssembly.Build(slots, launch, canvas);
+        return launch;
+    }
+
+    /// <summary>The windows that sit over the hangar and take its keys while open.</summary>
+    public static readonly string[] WindowNames =
+    [
+        AstronautPanel.WindowName, ShopWindow.WindowName, SettingsWindow.WindowName,
+        AccessibilityWindow.WindowName, PauseWindow.WindowName, HouseAdsOverlay.FullScreenName,
+    ];
+
+    /// <summary>Gives a hangar button its keys, which rest while a window is open.</summary>
+    public static HangarKey AddKey(Button target, Key[] keys)
+    {
+        List<SceneObject>? windows = null;
+        PauseMenu? pause = null;
+        bool Blocked()
+        {
+            var host = target.SceneObject.Host;
+            if (windows == null)
+            {
+                windows = host.Scenes.AllObjects(includeInactive: true).Where(o => WindowNames.Contains(o.Name)).ToList();
+                pause = host.Scenes.FindFirstObjectByType<PauseMenu>(includeInactive: true);
+            }
+            return pause is { IsOpen: true } || windows.Any(w => w.ActiveInHierarchy);
+        }
+        return new SceneObject(target.SceneObject.Name + "Key").AddComponent<HangarKey>(k =>
+        {
+            k.Target = target;
+            k.Keys = keys;
+            k.Blocked = Blocked;
+        });
     }
 }

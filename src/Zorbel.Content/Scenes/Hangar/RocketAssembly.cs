@@ -8,6 +8,7 @@ using Zorbel.Flight;
 using Zorbel.Flight.Rules;
 using Zorbel.Flow;
 using Zorbel.Hangar;
+using Zorbel.Hangar.BuildCodes;
 using Zorbel.Parts;
 using Zorbel.UI;
 
@@ -39,16 +40,20 @@ public static class RocketAssembly
 
         GridSnapshot? snapshot = null;
         string reason = "";
+        string launched = "";
+        var cards = HangarAssets.Of(slots.Host).Catalogue.Cards;
         launch.OnClick.AddPersistentListener(() =>
         {
-            // The reason is worked out first: the build takes the parts off the grid.
+            // The reason and the layout are worked out first: the build takes the parts off the grid.
             reason = BuildCheck.Reason(creator.GetStages());
+            launched = BuildCode.Write(BuildCodeGrid.Read(slots, cards));
             snapshot = GridSnapshot.Take(slots);
             creator.Create();
         });
         creator._onCreated.AddPersistentListener(rocket =>
         {
             snapshot = null;
+            LastBuild.Remember(rocket.Host, launched);
             Dress(rocket.GetComponent<Rocket>()!);
             rocket.KeepAlive();
             rocket.Host.Scenes.Load(SceneNames.Flight);

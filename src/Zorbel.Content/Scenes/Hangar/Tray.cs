@@ -27,6 +27,8 @@ public static class Tray
     public const string RightHintName = "TrayHintRight";
     public const string CountName = "Count";
     public const string SpecialRibbonName = "WatchToGet";
+    public const string OneFlightName = "OneFlight";
+    public const string OneFlightText = "THIS FLIGHT ONLY";
 
     /// <summary>The card element of a catalogue card.</summary>
     public static string CardName(PartEntry entry) => $"Card {entry.Id}";
@@ -157,6 +159,10 @@ public static class Tray
         var watch = Ui.Label("Caption", ribbon.Transform, "WATCH TO GET", 17, Color.FromHex("#2A1E00"));
         watch.RectTransform.SetEdges(Vector2.Zero, Vector2.One, new Vector2(44, 0), new Vector2(-4, 0));
         ribbon.SceneObject.SetActive(false);
+        // A video's card is not kept: it flies once and is gone.
+        var once = Ui.Label(OneFlightName, face.Transform, OneFlightText, 15, SpecialGold, TextAnchor.LowerLeft);
+        once.RectTransform.SetEdges(Vector2.Zero, new Vector2(0.6f, 0f), new Vector2(16, 8), new Vector2(0, 30));
+        once.SceneObject.SetActive(false);
 
         bool special = false, locked = false;
         void Paint()
@@ -166,6 +172,7 @@ public static class Tray
             count.Color = locked ? Color.FromHex("#6D7689") : Palette.Ink;
             padlock.SceneObject.SetActive(locked);
             ribbon.SceneObject.SetActive(special);
+            once.SceneObject.SetActive(special);
             stripe.SceneObject.SetActive(!special);
         }
 
