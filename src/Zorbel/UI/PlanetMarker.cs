@@ -11,6 +11,7 @@ namespace Zorbel.UI;
 /// and, on the last part of the course, the approach cue (too high, too low, on target). It reads only
 /// what the player sees: the planet through the camera and the rocket's own motion.
 /// </summary>
+[ExecutionOrder(int.MaxValue - 50)]
 public sealed class PlanetMarker : Behaviour
 {
     private Vector3 _lastRocket;

@@ -9,6 +9,7 @@ namespace Zorbel.UI;
 /// A screen label that stands at a world point as the camera sees it (a sign over the planet, the best
 /// flight's post), held below the top bar and above the banner so it is never drawn under them.
 /// </summary>
+[ExecutionOrder(int.MaxValue - 50)]
 public sealed class WorldLabel : Behaviour
 {
     public Transform? Target { get; set; }

@@ -52,8 +52,8 @@ public sealed class ApproachCueTests
     }
 
     [Theory]
-    [InlineData(84f, 140f, true)]
-    [InlineData(83.9f, 140f, false)]
+    [InlineData(56f, 140f, true)]
+    [InlineData(55.9f, 140f, false)]
     [InlineData(200f, 140f, true)]
     [InlineData(0f, 140f, false)]
     [InlineData(100f, 0f, false)]

@@ -20,8 +20,11 @@ public enum ApproachVerdict
 /// </summary>
 public static class ApproachCue
 {
-    /// <summary>The share of the course after which the cue shows: enough of it is left to correct.</summary>
-    public const float ShowFrom = 0.6f;
+    /// <summary>
+    /// The share of the course after which the cue shows: early enough that a rocket let go too soon can
+    /// still climb back to the planet when the player holds on "too low" (later it cannot on the first level).
+    /// </summary>
+    public const float ShowFrom = 0.4f;
 
     // Slower than this ahead and the rocket is not going anywhere the line can tell.
     private const float MinForwardSpeed = 0.5f;
