@@ -171,4 +171,44 @@ public sealed class ApproachPlayThroughTests
         Assert.Equal((Launch.PipHit, Launch.PipMiss, Launch.PipHit), (Pip(1), Pip(2), Pip(3)));
         game.Until(() => flow.Flying, 6, "lift-off");
     }
+
+    [Fact]
+    public void The_land_here_sign_and_the_best_flight_labels_stay_clear_of_the_top_bar_and_the_banner()
+    {
+        using var game = GameSession.Fresh();
+        // A first flight let go early flies past the planet: the level stays, with a best and its ghost.
+        var flow = StartFlight(game);
+        game.Until(() => flow.Flying, 6, "lift-off");
+        game.Until(() => flow.Outcome != null, 30, "the end of the first flight");
+        game.Until(() => game.Find(Zorbel.Content.Windows.ResultScreen.ContinueName) != null, 3, "the result screen");
+        game.Click(Zorbel.Content.Windows.ResultScreen.ContinueName);
+        game.Step(3);
+
+        flow = StartFlight(game);
+        game.Until(() => flow.Flying, 6, "lift-off");
+        var screen = game.Backend.ScreenSize;
+        var names = new[] { Approach.LandHereName, Landing.BestLabelName, GhostTrail.LabelName };
+        var shown = new HashSet<string>();
+        // Held a while, then let go: it passes the planet and the best flight's post and flag.
+        game.Backend.PointerHeld = true;
+        game.Seconds(2);
+        game.Backend.PointerHeld = false;
+        while (flow.Outcome == null)
+        {
+            game.Step();
+            foreach (var name in names)
+            {
+                var label = game.Find(name);
+                if (label == null) continue;
+                shown.Add(name);
+                var r = label.GetComponent<RectTransform>()!.ScreenRect;
+                Assert.True(r.Y >= 44f - 0.5f && r.Y + r.Height <= screen.Y - 64f + 0.5f, $"{name} at {r}");
+            }
+            Assert.True(game.Host.Time.Time < 600, "the flight does not end");
+        }
+        game.Backend.PointerHeld = false;
+        var state = string.Join("; ", names.Select(n => $"{n}: {game.Find(n, includeInactive: true)?.ActiveSelf.ToString() ?? "none"}"));
+        var flag = game.Find(Landing.BestMarkerName, includeInactive: true);
+        Assert.True(names.Order().SequenceEqual(shown.Order()), $"shown {string.Join(", ", shown)}; {state}; flag {flag?.ActiveInHierarchy} at {flag?.Transform.Position}; ghost {game.Find(GhostTrail.MarkerName, true)?.Transform.Position}");
+    }
 }
