@@ -202,7 +202,8 @@ public sealed class ApproachPlayThroughTests
                 if (label == null) continue;
                 shown.Add(name);
                 var r = label.GetComponent<RectTransform>()!.ScreenRect;
-                Assert.True(r.Y >= 44f - 0.5f && r.Y + r.Height <= screen.Y - 64f + 0.5f, $"{name} at {r}");
+                // Below the top bar and the captions under it (the best, the heat), above the banner.
+                Assert.True(r.Y >= 44f - 0.5f && r.Y + r.Height <= screen.Y - Approach.TopInset + 0.5f, $"{name} at {r}");
             }
             Assert.True(game.Host.Time.Time < 600, "the flight does not end");
         }

@@ -29,11 +29,8 @@ public static class Approach
     public const string OnTargetText = "ON TARGET";
     public const string LandHereText = "LAND HERE";
 
-    /// <summary>Canvas units the top bar takes.</summary>
-    public const float TopBarHeight = 64f;
-
-    // The marker keeps clear of the level caption, the best and the heat under the top bar as well.
-    private const float MarkerTopInset = 140f;
+    /// <summary>Canvas units kept free at the top: the top bar, and under it the level caption, the best and the heat.</summary>
+    public const float TopInset = 146f;
 
     private static readonly Color MarkerBack = Color.FromHex("#141A28").WithAlpha(0.8f);
     private static readonly Color TooHighColor = Color.FromHex("#FFB347");
@@ -69,7 +66,7 @@ public static class Approach
             m.ArrowText = arrow;
             m.CueText = cue;
             m.DistanceLabel = d => texts.Format(DistanceText, d);
-            m.TopInset = MarkerTopInset;
+            m.TopInset = TopInset;
             m.BottomInset = HouseAdsOverlay.BannerHeight + 4f;
         });
         marker.Cues[ApproachVerdict.TooHigh] = (texts.Translate(TooHighText), TooHighColor);
@@ -89,7 +86,7 @@ public static class Approach
             w.Target = target;
             w.Offset = offset;
             w.Label = label.RectTransform;
-            w.TopInset = TopBarHeight + 4f;
+            w.TopInset = TopInset;
             w.BottomInset = HouseAdsOverlay.BannerHeight + 4f;
         });
         return label;
