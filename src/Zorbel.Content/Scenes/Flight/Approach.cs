@@ -49,7 +49,8 @@ public static class Approach
         distance.RectTransform.SetEdges(Vector2.Zero, new Vector2(1, 0.55f), new Vector2(6, 2), new Vector2(-6, 0));
 
         var cue = Ui.Label(CueName, canvas, "", 36, OnTargetColor);
-        cue.RectTransform.Place(new Vector2(0.5f, 1), new Vector2(720, 56), new Vector2(0, -150), new Vector2(0.5f, 1));
+        // Under the pop-ups (boost, near miss), which show at the same height as the marker.
+        cue.RectTransform.Place(new Vector2(0.5f, 1), new Vector2(720, 56), new Vector2(0, -232), new Vector2(0.5f, 1));
         cue.SceneObject.SetActive(false);
         // The flight is steered by holding anywhere: these only show.
         arrow.RaycastTarget = distance.RaycastTarget = cue.RaycastTarget = false;
