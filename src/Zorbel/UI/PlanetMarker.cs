@@ -28,6 +28,9 @@ public sealed class PlanetMarker : Behaviour
     /// <summary>Whether the flight is on (the cue says nothing before lift-off or after the end).</summary>
     public Func<bool>? Flying { get; set; }
 
+    /// <summary>Whether the flight has ended: the marker and the cue make way for the result.</summary>
+    public Func<bool>? Ended { get; set; }
+
     /// <summary>The marker's box on the canvas, placed from its lower-left corner.</summary>
     public RectTransform? Marker { get; set; }
     public Text? DistanceText { get; set; }
@@ -54,6 +57,13 @@ public sealed class PlanetMarker : Behaviour
     protected override void LateUpdate()
     {
         if (Planet == null || Rocket == null || Marker == null) return;
+        if (Ended?.Invoke() == true)
+        {
+            Marker.SceneObject.SetActive(false);
+            CueText?.SceneObject.SetActive(false);
+            Verdict = ApproachVerdict.None;
+            return;
+        }
         var rocket = Rocket.Position;
         var centre = Planet.Position;
         float dt = Host.Time.DeltaTime;

@@ -125,7 +125,9 @@ public sealed class ApproachPlayThroughTests
         // It shows while there is still a way to go, not at the last moment.
         Assert.True(firstShownAt >= 30 && firstShownAt < start, $"first shown {firstShownAt} m from the planet");
         Assert.Equal(lands, flow.Outcome!.Landed);
+        // The result has the screen: neither the cue nor the marker stays over it.
         Assert.False(cue.ActiveInHierarchy);
+        Assert.Null(game.Find(Approach.MarkerName));
     }
 
     [Fact]

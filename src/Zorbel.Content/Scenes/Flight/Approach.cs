@@ -37,7 +37,7 @@ public static class Approach
     private static readonly Color TooLowColor = Color.FromHex("#FF6A5A");
     private static readonly Color OnTargetColor = Color.FromHex("#3BD16F");
 
-    public static PlanetMarker BuildMarker(Transform canvas, Transform planet, float radius, float catchHeight, float courseLength, Func<bool> flying)
+    public static PlanetMarker BuildMarker(Transform canvas, Transform planet, float radius, float catchHeight, float courseLength, Func<bool> flying, Func<bool> ended)
     {
         var texts = GameTexts.Of(canvas.SceneObject.Host);
         var box = Ui.Panel(MarkerName, canvas, MarkerBack, ImageShape.Rounded, 10f);
@@ -62,6 +62,7 @@ public static class Approach
             m.CatchHeight = catchHeight;
             m.CourseLength = courseLength;
             m.Flying = flying;
+            m.Ended = ended;
             m.Marker = box.RectTransform;
             m.DistanceText = distance;
             m.ArrowText = arrow;

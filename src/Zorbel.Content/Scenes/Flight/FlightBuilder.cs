@@ -107,7 +107,7 @@ public sealed class FlightBuilder
 
         Approach.Label(Approach.LandHereName, canvas, _planet.Transform, Landing.SignOffset(_course.PlanetRadius), Approach.LandHereText, 24, Landing.PadColor, new Vector2(220, 36));
         // The way to the planet: where it is and how far, and on the way in whether the rocket comes in right.
-        Marker = Approach.BuildMarker(canvas, _planet.Transform, _course.PlanetRadius, Landing.CatchHeight, _course.Length, () => _flow.Flying);
+        Marker = Approach.BuildMarker(canvas, _planet.Transform, _course.PlanetRadius, Landing.CatchHeight, _course.Length, () => _flow.Flying, () => _flow.Over);
 
         _launch = new Launch(canvas, touch);
         _launch.OnFlying.AddPersistentListener(_flow.StartFlying);
