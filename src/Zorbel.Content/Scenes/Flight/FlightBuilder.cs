@@ -26,6 +26,7 @@ public sealed class FlightBuilder
     public const string FeedbackName = "FlightFeedback";
     public const string BestTextName = "BestDistanceText";
     public const string LevelTextName = "FlightLevel";
+    public const string LevelCaption = "Level {0}: land on the planet";
 
     private static readonly Color HitColor = Color.FromHex("#FF6A5A");
 
@@ -44,6 +45,7 @@ public sealed class FlightBuilder
     public FlightFlow Flow => _flow;
     public Launch Launch => _launch;
     public Rocket? Rocket { get; private set; }
+    public PlanetMarker Marker { get; }
 
     private FlightBuilder(GameHost host, Transform canvas, Text? distanceText, TouchInputSystemSO? touch)
     {
@@ -77,7 +79,7 @@ public sealed class FlightBuilder
         int bestBefore = _assets.BestDistance.Distance;
         bestView.SetText(bestBefore);
         var texts = GameTexts.Of(host);
-        _best = Landing.BuildBestMarker(_root.Transform, _assets, bestView, () =>
+        _best = Landing.BuildBestMarker(_root.Transform, canvas, _assets, bestView, () =>
         {
             _flow.Record = true;
             // The very first flight beats nothing worth a shout.
@@ -100,8 +102,12 @@ public sealed class FlightBuilder
         feedback.SceneObject.SetActive(false);
         _popup = new SceneObject("FeedbackPopup").AddComponent<Popup>(p => p.Label = feedback);
 
-        var levelText = Ui.Label(LevelTextName, canvas, texts.Format("Level {0}: the planet is {1} m away", Level, MathF.Round(_course.Length)), 22, Palette.Ink, TextAnchor.MiddleLeft);
+        var levelText = Ui.Label(LevelTextName, canvas, texts.Format(LevelCaption, Level), 22, Palette.Ink, TextAnchor.MiddleLeft);
         levelText.RectTransform.Place(new Vector2(0, 1), new Vector2(420, 40), new Vector2(20, -78), new Vector2(0, 1));
+
+        Approach.Label(Approach.LandHereName, canvas, _planet.Transform, Landing.SignOffset(_course.PlanetRadius), Approach.LandHereText, 24, Landing.PadColor, new Vector2(220, 36));
+        // The way to the planet: where it is and how far, and on the way in whether the rocket comes in right.
+        Marker = Approach.BuildMarker(canvas, _planet.Transform, _course.PlanetRadius, Landing.CatchHeight, _course.Length, () => _flow.Flying, () => _flow.Over);
 
         _launch = new Launch(canvas, touch);
         _launch.OnFlying.AddPersistentListener(_flow.StartFlying);
@@ -131,6 +137,8 @@ public sealed class FlightBuilder
         // Distances count from where the rocket stands on the pad.
         _assets.StartPoint.Transform!.Position = rocket.Transform.Position;
         if (_assets.BestDistance.Distance > 0) _best.SceneObject.SetActive(true);
+        Marker.Rocket = rocket.Transform;
+        Marker.StartPoint = rocket.Transform.Position;
 
         var texts = GameTexts.Of(go.Host);
         string nearMissText = texts.Format("Near miss! +{0}", _nearMissCash), hitText = texts.Translate("Hit!"), boostText = texts.Translate("BOOST!");

@@ -51,7 +51,7 @@ public static class FlightExtras
         });
 
         var ghost = GhostPath.Load(Application.PersistentDataPath, flight.Level);
-        if (ghost != null) GhostTrail.Build(new SceneObject("Ghost").Transform, ghost);
+        if (ghost != null) GhostTrail.Build(new SceneObject("Ghost").Transform, canvas, ghost);
 
         // The launch bar's taps are shots, not a toggled burn.
         ControlSettings.Of(host).ResetToggle();

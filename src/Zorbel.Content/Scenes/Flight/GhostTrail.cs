@@ -12,13 +12,14 @@ public static class GhostTrail
 {
     public const string Name = "GhostTrail";
     public const string MarkerName = "GhostEnd";
+    public const string LabelName = "GhostLabel";
 
     public static readonly Color TrailColor = Color.FromHex("#DDE6FF");
 
     /// <summary>Behind the rocket as the side camera sees it, so the trail never hides the rocket.</summary>
     public const float Depth = -2f;
 
-    public static SceneObject? Build(Transform parent, GhostPath ghost)
+    public static SceneObject? Build(Transform parent, Transform canvas, GhostPath ghost)
     {
         if (ghost.Points.Count < 2) return null;
         var root = new SceneObject(Name, parent);
@@ -45,14 +46,9 @@ public static class GhostTrail
             ShapePart.At(PrimitiveShape.Sphere, new Vector3(0, 4.3f, 0), new Vector3(1.1f), TrailColor),
         ]);
         Solids.Add("Post", marker.Transform, post, Vector3.Zero, Vector3.One, Color.White);
-        var label = new SceneObject("GhostLabel", marker.Transform);
-        label.Transform.LocalPosition = new Vector3(0f, 6f, 0f);
-        label.AddComponent<TextMesh>(t =>
-        {
-            t.Text = string.Create(CultureInfo.InvariantCulture, $"{GameTexts.Of(parent.SceneObject.Host).Translate(GhostText)} {ghost.Distance} m");
-            t.FontSize = 1.4f;
-            t.Color = TrailColor;
-        });
+        // On the screen over the post, never under the top bar or the banner.
+        string text = string.Create(CultureInfo.InvariantCulture, $"{GameTexts.Of(parent.SceneObject.Host).Translate(GhostText)} {ghost.Distance} m");
+        Approach.Label(LabelName, canvas, marker.Transform, new Vector3(0f, 6f, 0f), text, 18, TrailColor, new Vector2(180, 30));
         return root;
     }
 

@@ -18,6 +18,7 @@ public static class Landing
 {
     public const string PlatformName = "LandingPlanet";
     public const string BestMarkerName = "BestDistanceMarker";
+    public const string BestLabelName = "BestLabel";
 
     /// <summary>How far above the planet's surface its pull catches the rocket.</summary>
     public const float CatchHeight = 14f;
@@ -69,11 +70,11 @@ public static class Landing
         var landing = area.AddComponent<LandingArea>(l => l._landLayerMask = FlightLayers.LandingMask);
         landing._onStartLanding.AddPersistentListener(onLanding);
 
-        var sign = new SceneObject("LandingSign", parent);
-        sign.Transform.Position = centre + new Vector3(2f, r + 4f, -r * 0.6f);
-        sign.AddComponent<TextMesh>(t => { t.Text = "LAND HERE"; t.FontSize = 2f; t.Color = PadColor; });
         return landing;
     }
+
+    /// <summary>Where the "LAND HERE" sign stands, from the planet's centre: over its top, towards the course.</summary>
+    public static Vector3 SignOffset(float radius) => new(2f, radius + 4f, -radius * 0.6f);
 
     /// <summary>Measures the distance flown; each new whole metre sets the flight's cash and feeds <paramref name="onDistance"/>.</summary>
     public static DistanceTracker BuildTracker(Transform parent, FlightAssets assets, Action<int> onDistance)
@@ -92,20 +93,15 @@ public static class Landing
     /// The flag at the best distance, inactive until the rocket is on the pad (it places itself from the
     /// rocket towards the course end when it shows). <paramref name="view"/> shows the stored best.
     /// </summary>
-    public static DistanceHiScore BuildBestMarker(Transform parent, FlightAssets assets, IntTextView? view, Action onRecord)
+    public static DistanceHiScore BuildBestMarker(Transform parent, Transform canvas, FlightAssets assets, IntTextView? view, Action onRecord)
     {
         var go = new SceneObject(BestMarkerName, parent);
         go.SetActive(false);
         int best = assets.BestDistance.Distance;
         go.AddComponent<MeshRenderer>().Set(FlagMesh, Color.White);
-        var label = new SceneObject("BestLabel", go.Transform);
-        label.Transform.LocalPosition = new Vector3(0f, 13.5f, 0f);
-        label.AddComponent<TextMesh>(t =>
-        {
-            t.Text = string.Create(CultureInfo.InvariantCulture, $"{GameTexts.Of(parent.SceneObject.Host).Translate("BEST")} {best} m");
-            t.FontSize = 1.8f;
-            t.Color = Color.FromHex("#FFD447");
-        });
+        // On the screen, standing over the flag, never under the top bar or the banner.
+        string text = string.Create(CultureInfo.InvariantCulture, $"{GameTexts.Of(parent.SceneObject.Host).Translate("BEST")} {best} m");
+        Approach.Label(BestLabelName, canvas, go.Transform, new Vector3(0f, 13.5f, 0f), text, 20, Color.FromHex("#FFD447"), new Vector2(200, 32));
         var marker = go.AddComponent<DistanceHiScore>(h =>
         {
             h._distanceService = assets.BestDistance;

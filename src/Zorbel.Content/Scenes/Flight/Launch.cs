@@ -19,7 +19,16 @@ public sealed class Launch
 {
     public const string BarName = "LaunchBar";
     public const string VerdictName = "LaunchVerdict";
+    public const string PipName = "LaunchPip";
+    public const string HintText = "Hit the 3 marks: TAP as the bar meets each!";
     public static readonly float[] Targets = [0.8f, 0.55f, 0.3f];
+
+    public static readonly Color PipIdle = Color.FromHex("#5A6378");
+    public static readonly Color PipHit = Color.FromHex("#3BD16F");
+    public static readonly Color PipMiss = Color.FromHex("#FF5A3C");
+
+    // Room at the hint row's right end for the pips.
+    private const float PipRoom = 96f;
 
     private static readonly Color BarBack = Color.FromHex("#141A28").WithAlpha(0.9f);
     private static readonly Color TargetMark = Color.FromHex("#F4F6FA");
@@ -28,6 +37,9 @@ public sealed class Launch
     public LauncherBarUI Bar { get; }
     public RocketLauncherBooster Booster { get; }
     public LauncherTextUI Verdict { get; }
+
+    /// <summary>The marks' pips, first shot first.</summary>
+    public Image[] Pips { get; }
 
     private Rocket? _rocket;
     private bool _lifted;
@@ -51,8 +63,17 @@ public sealed class Launch
         var panel = Ui.Panel(BarName, canvas, BarBack);
         panel.RectTransform.Place(new Vector2(0.5f, 0f), new Vector2(640, 92), new Vector2(0, 130));
         panel.SceneObject.SetActive(false);
-        Ui.Label("Hint", panel.Transform, "TAP when the bar meets a mark!", 20, Palette.Ink).RectTransform
-            .SetEdges(new Vector2(0, 1), Vector2.One, new Vector2(0, -30), new Vector2(0, -4));
+        Ui.Label("Hint", panel.Transform, HintText, 20, Palette.Ink).RectTransform
+            .SetEdges(new Vector2(0, 1), Vector2.One, new Vector2(12, -30), new Vector2(-PipRoom, -4));
+        // One pip per mark: grey until its shot, then green for a hit or red for a miss.
+        Pips = new Image[Targets.Length];
+        for (int i = 0; i < Pips.Length; i++)
+        {
+            var pip = Ui.Panel($"{PipName} {i + 1}", panel.Transform, PipIdle, ImageShape.Rounded, 8f);
+            pip.RaycastTarget = false;
+            pip.RectTransform.Place(new Vector2(1, 1), new Vector2(18, 18), new Vector2(-16 - (Pips.Length - 1 - i) * 26, -8), new Vector2(1, 1));
+            Pips[i] = pip;
+        }
         var track = Ui.Panel("Track", panel.Transform, Color.FromHex("#2A3348"), ImageShape.Rounded, 8f);
         track.RectTransform.SetEdges(Vector2.Zero, new Vector2(1, 0), new Vector2(16, 14), new Vector2(-16, 50));
         var fill = Ui.Panel("Fill", track.Transform, Palette.Launch, ImageShape.Rounded, 8f);
@@ -103,6 +124,13 @@ public sealed class Launch
         Booster._secondtBoostEventsSet._onRight.AddPersistentListener(() => Verdict.Show(texts.Translate("Great!")));
         Booster._thirdBoostEventsSet._onRight.AddPersistentListener(() => Verdict.Show(texts.Translate("Excellent!")));
         Booster._onFail.AddPersistentListener(() => Verdict.Show(texts.Translate("Miss")));
+        var sets = new[] { Booster._firstBoostEventsSet, Booster._secondtBoostEventsSet, Booster._thirdBoostEventsSet };
+        for (int i = 0; i < sets.Length && i < Pips.Length; i++)
+        {
+            var pip = Pips[i];
+            sets[i]._onRight.AddPersistentListener(() => pip.Color = PipHit);
+            sets[i]._onFail.AddPersistentListener(() => pip.Color = PipMiss);
+        }
         Booster._onPerfect.AddPersistentListener(() => Verdict.Show(texts.Translate("PERFECT LAUNCH!")));
         Booster._onBoost.AddPersistentListener(v =>
         {
