@@ -13,7 +13,7 @@ namespace Zorbel.PlayThrough.Tests.Flight;
 /// </summary>
 public static class TestRocket
 {
-    public static Rocket Build(GameHost host, float burnSeconds, float thrust, bool shield = false)
+    public static Rocket Build(GameHost host, float burnSeconds, float thrust, bool shield = false, int stages = 1)
     {
         var content = Zorbel.Content.Assets.RocketAssets.Of(host);
         var rotation = Asset.Create<RocketRotationConfigSO>("TestRotation");
@@ -57,6 +57,15 @@ public static class TestRocket
             stage.AddPart(Part(host, global::Zorbel.Parts.Part.PartType.Power, engine, 0f, -2f));
             stage.Transform.SetParent(o.Transform, true);
             rocket.EnqueueStage(stage);
+            // Further stages stack below the first, each a tank and an engine of the same numbers.
+            for (int i = 1; i < stages; i++)
+            {
+                var more = new SceneObject(host, $"Stage {i + 1}").AddComponent<RocketStage>();
+                more.AddPart(Part(host, global::Zorbel.Parts.Part.PartType.Fuel, fuel, 0f, -1f - 2f * i));
+                more.AddPart(Part(host, global::Zorbel.Parts.Part.PartType.Power, engine, 0f, -2f - 2f * i));
+                more.Transform.SetParent(o.Transform, true);
+                rocket.EnqueueStage(more);
+            }
             o.KeepAlive();
             return rocket;
         }

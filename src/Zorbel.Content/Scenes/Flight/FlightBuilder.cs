@@ -67,6 +67,7 @@ public sealed class FlightBuilder
             f.CourseLength = _course.Length;
             f.Level = game.Level;
             f.BestDistance = _assets.BestDistance;
+            f.Analytics = AnalyticsAssets.Of(host).Service;
             f.Overshoot = Landing.Overshoot(_course);
         });
         _planet = Landing.BuildPlatform(_root.Transform, _course, _flow.Landing);
@@ -159,8 +160,15 @@ public sealed class FlightBuilder
 
         BuildHeat(rocket);
         Hazards.ArmTurrets(rocket);
+        var analytics = AnalyticsAssets.Of(go.Host).Service;
+        rocket._onStageDecouple.AddPersistentListener(() => FlightReports.SendBoost(analytics, Level, FlightReports.StageBoost));
         foreach (var sequence in _root.GetComponentsInChildren<BoostSequence>())
-            sequence._onBoost.AddPersistentListener(seconds => { if (rocket.Enabled) rocket.Boost(seconds); });
+            sequence._onBoost.AddPersistentListener(seconds =>
+            {
+                if (!rocket.Enabled) return;
+                rocket.Boost(seconds);
+                FlightReports.SendBoost(analytics, Level, FlightReports.RingBoost);
+            });
 
         _flow.Watch(rocket);
         _launch.Begin(rocket);

@@ -41,6 +41,9 @@ public sealed class FlightFlow : Behaviour
     /// <summary>The best distance, read (after this flight has set it) when the end is settled.</summary>
     public DistanceServiceSO? BestDistance { get; set; }
 
+    /// <summary>Hears the settled end (FLIGHT_END), once per flight.</summary>
+    public IAnalyticsService? Analytics { get; set; }
+
     public FlightOutcome? Outcome => _outcome;
 
     /// <summary>The end is decided (it is settled on the next frame).</summary>
@@ -93,6 +96,7 @@ public sealed class FlightFlow : Behaviour
         var best = (BestDistance ?? throw new InvalidOperationException($"{this}: BestDistance is not set.")).Distance;
         _outcome = new FlightOutcome(landed, cause, level, Distance, best, Record, cash);
         _endedAt = Host.Time.Time;
+        if (Analytics != null) FlightReports.SendEnd(Analytics, _outcome);
         Ended?.Invoke();
     }
 
