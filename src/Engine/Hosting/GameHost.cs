@@ -235,9 +235,13 @@ public sealed partial class GameHost : IDisposable
     /// <summary>Calls one hook on one behaviour with the host's exception policy.</summary>
     internal void CallHook(Behaviour b, Action<Behaviour> action) => Call(b, action);
 
+    /// <summary>The host was disposed: its game is over, though a preference store it used may live on.</summary>
+    public bool IsDisposed { get; private set; }
+
     public void Dispose()
     {
         Quit();
+        IsDisposed = true;
         if (_current == this) _current = null;
     }
 

@@ -223,9 +223,17 @@ public class PreferenceStore : IDisposable
         }
     }
 
+    /// <summary>
+    /// Raised on the saving thread before <see cref="Flush"/> and <see cref="Dispose()"/> take their copy, so
+    /// holders of values not yet written can write them into this save. The background writer's saves do
+    /// not raise it (it runs off the game's thread).
+    /// </summary>
+    public event Action? Saving;
+
     /// <summary>Makes every write so far durable before it returns. A disk error is logged, not thrown.</summary>
     public virtual void Flush()
     {
+        Saving?.Invoke();
         if (_file != null) Save();
     }
 
@@ -247,6 +255,7 @@ public class PreferenceStore : IDisposable
         }
         _writer!.Join();
         AppDomain.CurrentDomain.ProcessExit -= OnProcessExit;
+        Saving?.Invoke();
         Save();
     }
 

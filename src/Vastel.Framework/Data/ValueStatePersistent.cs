@@ -1,3 +1,5 @@
+using Engine;
+
 namespace Vastel.Framework;
 
 /// <summary>
@@ -9,6 +11,9 @@ public abstract class ValueStatePersistent<TData> : ValueState<TData>
     public string _key = "default";
 
     private bool _initialized;
+
+    // The host whose preference store tells this state before it saves, while the state is enabled.
+    private GameHost? _savingHost;
 
     public string Key => _key;
 
@@ -38,6 +43,28 @@ public abstract class ValueStatePersistent<TData> : ValueState<TData>
 
     protected override void OnBeforeSave()
     {
+    }
+
+    protected override void OnEnable()
+    {
+        base.OnEnable();
+        _savingHost = GameHost.Current;
+        if (_savingHost != null) _savingHost.Preferences.Saving += BeforeStoreSaves;
+    }
+
+    protected override void OnDisable()
+    {
+        if (_savingHost != null) _savingHost.Preferences.Saving -= BeforeStoreSaves;
+        _savingHost = null;
+        base.OnDisable();
+    }
+
+    // The store outlives a finished host in tests and restarts: a state of a disposed host is not asked.
+    private void BeforeStoreSaves()
+    {
+        var host = _savingHost;
+        if (host == null || host.IsDisposed) return;
+        using (host.MakeCurrent()) OnBeforeSave();
     }
 
     protected abstract void Serialize(TData data);
