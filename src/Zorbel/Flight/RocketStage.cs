@@ -85,13 +85,11 @@ public partial class RocketStage : Behaviour, IDamageable, IChargeable
 
     public StageStatus GetStatus()
     {
-        if (_fuel == null && _fuels.Count == 0) return StageStatus.NO_FUEL;
-        if (_power == null) return StageStatus.NO_POWER;
-        float engineY = _power.Part.Transform.LocalPosition.Y;
-        foreach (var row in _fuels)
-            if (row.Part.Transform.LocalPosition.Y < engineY) return StageStatus.INVALID;
-        if (_fuel != null && _fuel.Part.Transform.LocalPosition.Y < engineY) return StageStatus.INVALID;
-        return StageStatus.OK;
+        var tanks = _fuels.Select(row => row.Part.Transform.LocalPosition.Y).ToList();
+        if (_fuel != null) tanks.Add(_fuel.Part.Transform.LocalPosition.Y);
+        // The main engine is the stage's lowest.
+        float[] engines = _power == null ? [] : [_power.Part.Transform.LocalPosition.Y];
+        return StageRules.Check(tanks, engines);
     }
 
     public RocketStageProcessState Process(bool accelerating, float deltaTime)

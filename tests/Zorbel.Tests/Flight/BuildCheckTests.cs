@@ -27,4 +27,15 @@ public sealed class BuildCheckTests
         Assert.True(reason == BuildCheck.Explain([recipe]), @case);
         Assert.Equal(reason ?? BuildCheck.Loose, BuildCheck.Reason([recipe]));
     }
+
+    // The hangar's refusal and the flight's stage status are one rule: a stage built from the same parts
+    // reports the status whose words the refusal gives.
+    [Theory]
+    [MemberData(nameof(Cases))]
+    public void TheRefusalAndTheBuiltStageAgree(string @case, (Part.PartType type, float y)[] parts, string? reason)
+    {
+        using var f = new FlightFixture();
+        var stage = f.NewStage(parts.Where(p => p.type != Part.PartType.Hab).Select(p => f.NewPart(p.type, null, 0f, p.y)).ToArray());
+        Assert.True(reason == BuildCheck.Words(stage.GetStatus()), @case);
+    }
 }
