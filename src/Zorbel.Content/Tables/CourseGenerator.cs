@@ -5,7 +5,7 @@ namespace Zorbel.Content.Tables;
 /// Courses past the last authored level, made from the level number alone so a level always looks the
 /// same: each one longer than the one before up to <see cref="LevelTable.MaxLength"/> (so a course at any
 /// level, however high, is built in bounded time), with hazards of every kind about as dense as the last
-/// authored course, boost rows between them, and a planet that keeps within the rocket's reach.
+/// authored course, boost rows between them, a recharge between each two rows, and a planet that keeps within the rocket's reach.
 /// </summary>
 public static class CourseGenerator
 {
@@ -47,6 +47,16 @@ public static class CourseGenerator
             boosts.Add(new LevelTable.Boosts(MathF.Round(at), MathF.Round(height), BoostCount, BoostSpacing, boosts.Count % 2 == 0 ? 0.5f : -0.5f));
         }
 
+        // A recharge halfway along each stretch between two boost rows, and in the last stretch before the approach.
+        var recharges = new List<LevelTable.Recharge>();
+        for (int i = 0; i < boosts.Count; i++)
+        {
+            float from = boosts[i].At + boosts[i].Count * boosts[i].Spacing;
+            float to = i + 1 < boosts.Count ? boosts[i + 1].At : length - EndClear;
+            if (to - from < 2f * RechargeMargin) continue;
+            recharges.Add(new LevelTable.Recharge(MathF.Round((from + to) / 2f), MathF.Round(-20f + 6f * (float)random.NextDouble()), RechargeShare));
+        }
+
         // As dense as the last authored course, a little denser each level, up to one every 12 m.
         float gap = MathF.Max(12f, FreeLength(last) / Math.Max(1, last.Hazards.Count) - 0.3f * beyond);
         float sizeGrowth = 1f + MathF.Min(0.5f, 0.03f * beyond);
@@ -54,7 +64,7 @@ public static class CourseGenerator
         float next = StartClear + gap * 0.5f;
         for (float at = StartClear; at < length - EndClear; at += 1f)
         {
-            if (OnBoosts(boosts, at) || at < next) continue;
+            if (OnBoosts(boosts, at) || recharges.Any(r => MathF.Abs(at - r.At) < RechargeMargin) || at < next) continue;
             var kind = Kinds[random.Next(Kinds.Length)];
             float height = Lowest + (float)random.NextDouble() * (Highest - Lowest);
             float size = kind switch
@@ -67,11 +77,15 @@ public static class CourseGenerator
             hazards.Add(new LevelTable.Hazard(kind, at, MathF.Round(height), MathF.Round(size, 1)));
             next = at + gap * (0.8f + 0.4f * (float)random.NextDouble());
         }
-        return new LevelTable.Course(length, MathF.Round(radius, 1), MathF.Round(planetHeight), hazards, boosts);
+        return new LevelTable.Course(length, MathF.Round(radius, 1), MathF.Round(planetHeight), hazards, boosts, recharges);
     }
 
     private const int BoostCount = 5;
     private const float BoostSpacing = 5f;
+
+    /// <summary>The share of burn time a generated recharge gives back, and the metres kept clear of hazards around it.</summary>
+    private const float RechargeShare = 0.1f;
+    private const float RechargeMargin = 8f;
 
     /// <summary>Metres clear of hazards around a boost row.</summary>
     private const float BoostMargin = 6f;

@@ -20,7 +20,18 @@ public sealed record LevelTable(
         [InRange(1, 50)] float PlanetRadius,
         [InRange(-100, 100)] float PlanetHeight,
         [InRange(0, 1000)] List<Hazard> Hazards,
-        [InRange(0, 200)] List<Boosts> Boosts);
+        [InRange(0, 200)] List<Boosts> Boosts,
+        [InRange(0, 200)] List<Recharge>? Recharges = null)
+    {
+        /// <summary>The course's recharge pick-ups (none when the table gives none).</summary>
+        public IReadOnlyList<Recharge> RechargeList => Recharges ?? [];
+    }
+
+    /// <summary>A pick-up that gives the burning stage's tanks a share of their burn time back.</summary>
+    public sealed record Recharge(
+        [InRange(0, MaxLength)] float At,
+        [InRange(-100, 100)] float Height,
+        [InRange(0.01, 1)] float Charge = 0.1f);
 
     /// <summary>A rock, a debris cloud, a drifting mine or a hunter, at a distance and height.</summary>
     public sealed record Hazard(

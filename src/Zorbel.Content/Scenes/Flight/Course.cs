@@ -33,6 +33,8 @@ public static class Course
         foreach (var hazard in course.Hazards) Hazards.Place(hazard, hazards.Transform, assets);
         int row = 0;
         foreach (var boosts in course.Boosts) BoostRow(root.Transform, boosts, ++row);
+        int recharge = 0;
+        foreach (var pickUp in course.RechargeList) Recharge(root.Transform, pickUp, ++recharge);
         return root;
     }
 
@@ -124,6 +126,30 @@ public static class Course
             s._mininumCollectedToBoost = 1;
         });
     }
+
+    public static readonly Color RechargeColor = Color.FromHex("#4FC3FF");
+
+    // A blue orb that gives the burning stage's tanks back a share of their burn time, once.
+    private static void Recharge(Transform parent, LevelTable.Recharge recharge, int index)
+    {
+        var go = new SceneObject($"RechargePickUp {index}", parent) { Layer = FlightLayers.PickUps };
+        go.Transform.Position = CourseLine.Along(recharge.At, recharge.Height);
+        go.AddComponent<MeshRenderer>().Set(RechargeMesh, Color.White);
+        go.AddComponent<SphereCollider>(c => { c.Radius = 2f; c.IsTrigger = true; });
+        var charger = go.AddComponent<Recharger>(r => r._charge = recharge.Charge);
+        // Taken once: every part of the rocket touches it, but it gives its share a single time.
+        charger._onCharge.AddPersistentListener(() =>
+        {
+            Burst.At(go.Transform.Position, RechargeColor, 25, 5f, 0.4f);
+            go.SetActive(false);
+        });
+    }
+
+    private static readonly ShapeMesh RechargeMesh = ShapeMesh.Compound("RechargeOrb",
+    [
+        ShapePart.At(PrimitiveShape.Sphere, Vector3.Zero, new Vector3(1.6f), RechargeColor.WithAlpha(0.9f)),
+        ShapePart.At(PrimitiveShape.Sphere, Vector3.Zero, new Vector3(2.4f), RechargeColor.WithAlpha(0.3f)),
+    ]);
 
     private static readonly ShapeMesh RingMesh = ShapeMesh.Compound("BoostRing",
     [
