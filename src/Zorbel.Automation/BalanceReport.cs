@@ -21,9 +21,9 @@ public sealed record BalanceReport(IReadOnlyList<FlightOutcome> Flights, IReadOn
     public bool DeadEnd => OutOfFrames || Flights.Any(f => f.Cash <= 0);
 
     /// <summary>Plays a fresh install in <paramref name="dataFolder"/> until <paramref name="level"/> is completed or <paramref name="maxFlights"/> are flown.</summary>
-    public static BalanceReport Measure(string dataFolder, int level, int maxFlights, bool verbose = false)
+    public static BalanceReport Measure(string dataFolder, int level, int maxFlights, bool verbose = false, BotPlayer player = BotPlayer.Expert)
     {
-        using var run = new AutoplayRun(dataFolder, new AutoplayBot { Verbose = verbose });
+        using var run = new AutoplayRun(dataFolder, new AutoplayBot(player) { Verbose = verbose });
         var completed = new Dictionary<int, int>();
         run.Bot.FlightEnded += f =>
         {
