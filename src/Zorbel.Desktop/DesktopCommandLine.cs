@@ -174,7 +174,10 @@ public static class DesktopCommandLine
             var previewAd = Text(_previewAd);
             if (previewAd is not (null or "rewarded" or "interstitial")) Refuse(_previewAd, previewAd);
 
-            // Given without a value, --autoplay is the expert.
+            // Given without a value, --autoplay is the expert. A value that may be left out lets the parser
+            // take the option twice, so that is refused here as for the other options.
+            if (!refused.Contains(_autoplay) && parsed.GetResult(_autoplay) is { IdentifierTokenCount: > 1 } twice && refused.Add(_autoplay))
+                problems.Add($"{_autoplay.Name} is given {twice.IdentifierTokenCount} times; give it once, with {AutoplayTakes}.");
             bool autoplay = !refused.Contains(_autoplay) && parsed.GetResult(_autoplay) is { Implicit: false };
             var autoplayPlayer = BotPlayer.Expert;
             if (autoplay && parsed.GetValue(_autoplay) is { } autoplayText)

@@ -60,6 +60,7 @@ public sealed class CommandLineTests
         { ["--autoplay", "Novice"], "--autoplay", "expert or novice" },
         { ["--autoplay", ""], "--autoplay", "expert or novice" },
         { ["--autoplay", "novice", "--autoplay"], "--autoplay", "once" },
+        { ["--autoplay", "--autoplay"], "--autoplay", "once" },
         { ["--player", "best"], "--player", "expert or novice" },
         { ["--player", ""], "--player", "expert or novice" },
         { ["--player"], "--player", "expert or novice" },
