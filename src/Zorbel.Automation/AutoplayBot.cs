@@ -10,7 +10,8 @@ namespace Zorbel.Automation;
 /// use, merges spare equal parts, hangs stages of tanks above engines below the crew module and presses
 /// Launch; in flight it times the launch-bar taps, holds to climb and lets go to glide, and goes on from
 /// the result screen to the next visit. It reads the game's state to decide, acts only by pointer, and
-/// counts frames, so a run is the same at any speed.
+/// counts frames, so a run is the same at any speed. As <see cref="BotPlayer.Novice"/> it plays instead
+/// as a new player who goes only by the screen (<see cref="NoviceHangar"/>, <see cref="NovicePilot"/>).
 /// </summary>
 public sealed class AutoplayBot
 {
@@ -20,6 +21,8 @@ public sealed class AutoplayBot
     private readonly BotScript _script = new();
     private readonly BotHangar _hangar;
     private readonly BotPilot _pilot;
+    private readonly NoviceHangar? _noviceHangar;
+    private readonly NovicePilot? _novicePilot;
     private readonly List<FlightOutcome> _flights = new();
     private string? _scene;
     private int _framesInScene;
@@ -28,11 +31,20 @@ public sealed class AutoplayBot
     private GameInvariants? _invariants;
     private readonly List<string> _broken = new();
 
-    public AutoplayBot()
+    public AutoplayBot(BotPlayer player = BotPlayer.Expert, int seed = 1)
     {
+        Player = player;
         _hangar = new BotHangar(_script);
         _pilot = new BotPilot(_script);
+        if (player == BotPlayer.Novice)
+        {
+            _noviceHangar = new NoviceHangar(_script, _hangar);
+            _novicePilot = new NovicePilot(_script, seed);
+        }
     }
+
+    /// <summary>Who plays: the expert or the new player.</summary>
+    public BotPlayer Player { get; }
 
     /// <summary>Every flight the bot has finished, in order.</summary>
     public IReadOnlyList<FlightOutcome> Flights => _flights;
@@ -62,8 +74,16 @@ public sealed class AutoplayBot
             _scene = scene;
             _framesInScene = 0;
             _script.Clear();
-            if (scene == SceneNames.Hangar) _hangar.NewVisit();
-            if (scene == SceneNames.Flight) _pilot.NewFlight();
+            if (scene == SceneNames.Hangar)
+            {
+                if (_noviceHangar != null) _noviceHangar.NewVisit();
+                else _hangar.NewVisit();
+            }
+            if (scene == SceneNames.Flight)
+            {
+                if (_novicePilot != null) _novicePilot.NewFlight();
+                else _pilot.NewFlight();
+            }
         }
         _framesInScene++;
         if (CheckInvariants) Watch(host, scene);
@@ -76,10 +96,11 @@ public sealed class AutoplayBot
         switch (scene)
         {
             case SceneNames.Hangar:
-                _hangar.Decide(host);
+                if (_noviceHangar != null) _noviceHangar.Decide(host);
+                else _hangar.Decide(host);
                 break;
             case SceneNames.Flight:
-                return _pilot.Fly(host, _framesInScene);
+                return _novicePilot != null ? _novicePilot.Fly(host, _framesInScene) : _pilot.Fly(host, _framesInScene);
         }
         return (true, false, host.Pointer.Position);
     }
@@ -105,4 +126,14 @@ public sealed class AutoplayBot
         Log.Info($"Autoplay: flight {_flights.Count} level {outcome.Level} {(outcome.Landed ? "landed" : "failed (" + outcome.Cause + ")")} at {outcome.Distance} m, cash +{outcome.Cash}");
         FlightEnded?.Invoke(outcome);
     }
+}
+
+/// <summary>Who the bot plays as.</summary>
+public enum BotPlayer
+{
+    /// <summary>Knows the course and the tables; flies the line the planet wants.</summary>
+    Expert,
+
+    /// <summary>Goes only by the screen, a little late and a little off, as a new player does.</summary>
+    Novice,
 }

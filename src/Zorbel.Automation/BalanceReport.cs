@@ -20,10 +20,10 @@ public sealed record BalanceReport(IReadOnlyList<FlightOutcome> Flights, IReadOn
     /// <summary>A flight that paid nothing would leave a player with no way to earn.</summary>
     public bool DeadEnd => OutOfFrames || Flights.Any(f => f.Cash <= 0);
 
-    /// <summary>Plays a fresh install in <paramref name="dataFolder"/> until <paramref name="level"/> is completed or <paramref name="maxFlights"/> are flown.</summary>
-    public static BalanceReport Measure(string dataFolder, int level, int maxFlights, bool verbose = false)
+    /// <summary>Plays a fresh install in <paramref name="dataFolder"/> as <paramref name="player"/> (the novice's slips drawn from <paramref name="seed"/>) until <paramref name="level"/> is completed or <paramref name="maxFlights"/> are flown.</summary>
+    public static BalanceReport Measure(string dataFolder, int level, int maxFlights, bool verbose = false, BotPlayer player = BotPlayer.Expert, int seed = 1)
     {
-        using var run = new AutoplayRun(dataFolder, new AutoplayBot { Verbose = verbose });
+        using var run = new AutoplayRun(dataFolder, new AutoplayBot(player, seed) { Verbose = verbose });
         var completed = new Dictionary<int, int>();
         run.Bot.FlightEnded += f =>
         {

@@ -18,6 +18,14 @@ internal readonly struct BotEyes
 
     public SceneObject? Find(string name) => _host.Scenes.FindObjectByName(name);
 
+    /// <summary>The words of a shown label of that name; null while it is hidden.</summary>
+    public string? Label(string name) =>
+        Find(name) is { ActiveInHierarchy: true } shown && shown.GetComponent<Text>() is { } text ? text.Content : null;
+
+    /// <summary>Where a shown element of that name sits on the screen.</summary>
+    public Rect? Placed(string name) =>
+        Find(name) is { ActiveInHierarchy: true } shown ? shown.GetComponent<RectTransform>()?.ScreenRect : null;
+
     /// <summary>The screen rectangle of a shown, pressable button of that name.</summary>
     public Rect? Button(string name)
     {

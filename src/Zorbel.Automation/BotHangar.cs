@@ -144,7 +144,7 @@ internal sealed class BotHangar
         _script.Wait(8);
     }
 
-    private bool CloseWindows(BotEyes see)
+    internal bool CloseWindows(BotEyes see)
     {
         if (see.Active(HouseAdsOverlay.FullScreenName))
         {

@@ -5,6 +5,7 @@ using System.Globalization;
 using System.Text;
 using Engine;
 using Engine.Raylib;
+using Zorbel.Automation;
 
 namespace Zorbel.Desktop;
 
@@ -20,6 +21,8 @@ public static class DesktopCommandLine
     public const string DataDirTakes = "a folder (made when it is missing)";
     public const string FramesTakes = "a whole number of frames from 1 to 2147483647";
     public const string ScreenshotTakes = "a file path ending in .png";
+    public const string AutoplayTakes = "no value (the expert bot), expert or novice";
+    public const string PlayerTakes = "expert or novice";
 
     public static readonly string SizeTakes = string.Create(CultureInfo.InvariantCulture,
         $"WIDTHxHEIGHT, a width from {RaylibBackendOptions.MinWidth} to {RaylibBackendOptions.MaxWidth} and a height from {RaylibBackendOptions.MinHeight} to {RaylibBackendOptions.MaxHeight} (e.g. 1280x720)");
@@ -81,7 +84,8 @@ public static class DesktopCommandLine
         private readonly Option<string> _frames = new("--frames") { HelpName = "N", Description = "Quit after this many frames." };
         private readonly Option<string> _screenshot = new("--screenshot") { HelpName = "FILE", Description = "Save the last frame as a PNG file at quit." };
         private readonly Option<bool> _headless = new("--headless") { Description = "No window: run the game in fixed 1/60 s steps." };
-        private readonly Option<bool> _autoplay = new("--autoplay") { Description = "Let a bot play." };
+        private readonly Option<string> _autoplay = new("--autoplay") { HelpName = "novice", Arity = ArgumentArity.ZeroOrOne, Description = "Let a bot play: the expert, or with novice a new player who goes only by the screen." };
+        private readonly Option<string> _player = new("--player") { HelpName = "expert|novice", Description = "Who plays the --balance-report run (default expert)." };
         private readonly Option<string> _balance = new("--balance-report") { HelpName = "LEVEL", Description = "Let the bot play a fresh install headless up to this level and print the balance figures (uses --data-dir, default a temporary folder)." };
         private readonly Option<bool> _fakeAds = new("--fake-ads") { Description = "Development: the fake ads service (every video rewards after a short freeze) instead of the house ads." };
         private readonly Option<string> _remoteUrl = new("--remote-config-url") { HelpName = "URL", Description = "Download the remote tuning values from this http(s) address instead of remote-config.json in the data folder." };
@@ -100,10 +104,12 @@ public static class DesktopCommandLine
                 [_balance] = BalanceTakes,
                 [_remoteUrl] = "an http or https address",
                 [_previewAd] = "rewarded or interstitial",
+                [_autoplay] = AutoplayTakes,
+                [_player] = PlayerTakes,
             };
             Root = new RootCommand("Zorbel — build a rocket in the hangar, then fly it.")
             {
-                _dataDir, _reset, _size, _fullscreen, _frames, _screenshot, _headless, _autoplay, _balance, _fakeAds, _remoteUrl, _previewAd,
+                _dataDir, _reset, _size, _fullscreen, _frames, _screenshot, _headless, _autoplay, _balance, _player, _fakeAds, _remoteUrl, _previewAd,
             };
             Root.SetAction(_ => 0);
             // --version names the release and starts nothing: no window, no data folder.
@@ -168,6 +174,25 @@ public static class DesktopCommandLine
             var previewAd = Text(_previewAd);
             if (previewAd is not (null or "rewarded" or "interstitial")) Refuse(_previewAd, previewAd);
 
+            // Given without a value, --autoplay is the expert. A value that may be left out lets the parser
+            // take the option twice, so that is refused here as for the other options.
+            if (!refused.Contains(_autoplay) && parsed.GetResult(_autoplay) is { IdentifierTokenCount: > 1 } twice && refused.Add(_autoplay))
+                problems.Add($"{_autoplay.Name} is given {twice.IdentifierTokenCount} times; give it once, with {AutoplayTakes}.");
+            bool autoplay = !refused.Contains(_autoplay) && parsed.GetResult(_autoplay) is { Implicit: false };
+            var autoplayPlayer = BotPlayer.Expert;
+            if (autoplay && parsed.GetValue(_autoplay) is { } autoplayText)
+            {
+                if (PlayerOf(autoplayText) is { } chosen) autoplayPlayer = chosen;
+                else Refuse(_autoplay, autoplayText);
+            }
+
+            var player = autoplayPlayer;
+            if (Text(_player) is { } playerText)
+            {
+                if (PlayerOf(playerText) is { } chosen) player = chosen;
+                else Refuse(_player, playerText);
+            }
+
             var options = new DesktopOptions
             {
                 DataDir = dataDir,
@@ -177,7 +202,8 @@ public static class DesktopCommandLine
                 Frames = frames,
                 Screenshot = screenshot,
                 Headless = parsed.GetValue(_headless),
-                Autoplay = parsed.GetValue(_autoplay),
+                Autoplay = autoplay,
+                Player = player,
                 BalanceReport = balance,
                 FakeAds = parsed.GetValue(_fakeAds),
                 RemoteConfigUrl = remoteUrl,
@@ -202,6 +228,13 @@ public static class DesktopCommandLine
             return null;
         }
     }
+
+    private static BotPlayer? PlayerOf(string text) => text switch
+    {
+        "expert" => BotPlayer.Expert,
+        "novice" => BotPlayer.Novice,
+        _ => null,
+    };
 
     private static int? Whole(string text, int min, int max) =>
         int.TryParse(text, NumberStyles.None, CultureInfo.InvariantCulture, out var n) && n >= min && n <= max ? n : null;

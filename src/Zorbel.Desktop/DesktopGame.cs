@@ -82,8 +82,8 @@ public static class DesktopGame
             }
             if (options.Autoplay)
             {
-                Log.Info("Autoplay on.");
-                backend = new BotPointerBackend(backend, new AutoplayBot());
+                Log.Info($"Autoplay on: the {options.Player.ToString().ToLowerInvariant()}.");
+                backend = new BotPointerBackend(backend, new AutoplayBot(options.Player));
             }
 
             using var host = new GameHost(new GameHostOptions { Backend = backend, Preferences = preferences, CatchExceptions = true });
@@ -150,7 +150,7 @@ public static class DesktopGame
         Log.OpenFile(Path.Combine(folder, LogFileName));
         try
         {
-            var report = BalanceReport.Measure(folder, level, level * BalanceFlightsPerLevel, verbose: true);
+            var report = BalanceReport.Measure(folder, level, level * BalanceFlightsPerLevel, verbose: true, player: options.Player);
             Console.Write(report.ToString());
             return report.DeadEnd ? 1 : 0;
         }

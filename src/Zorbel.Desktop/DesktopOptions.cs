@@ -1,3 +1,5 @@
+using Zorbel.Automation;
+
 namespace Zorbel.Desktop;
 
 /// <summary>What the command line asked for.</summary>
@@ -11,6 +13,9 @@ public sealed record DesktopOptions
     public string? Screenshot { get; init; }
     public bool Headless { get; init; }
     public bool Autoplay { get; init; }
+
+    /// <summary>Who the bot plays as, for --autoplay and --balance-report.</summary>
+    public BotPlayer Player { get; init; }
     public int? BalanceReport { get; init; }
     public bool FakeAds { get; init; }
     public string? RemoteConfigUrl { get; init; }
