@@ -200,7 +200,12 @@ internal sealed class BotHangar
             var lowest = units.Where(u => u.Y >= firstWrong).OrderByDescending(u => u.Y).FirstOrDefault();
             if (lowest.Unit != null)
             {
-                Act("take off", () => _script.Drag(UnitScreen(camera, lowest.Unit), EmptyPoint(camera)));
+                // The visit's own units are no cards: let go off the grid they are gone, so they wait beside the crew module.
+                var aside = lowest.Unit._given
+                    ? Enumerable.Range(0, grid.GridColumns).Where(x => x != cx).Select(x => grid.GetSlot(x, 0)).FirstOrDefault(s => s is { IsEmpty: true })
+                    : null;
+                var away = aside != null ? ScreenOf(camera, aside.Transform.Position) : EmptyPoint(camera);
+                Act("take off", () => _script.Drag(UnitScreen(camera, lowest.Unit), away));
                 return Fruitful();
             }
             var wanted = plan[firstWrong - 1];

@@ -172,6 +172,46 @@ public sealed class GameSession : IDisposable
         return new Vector2(p.X, p.Y);
     }
 
+    /// <summary>A spot of the hangar away from the grid, the station and the tray: a unit let go there leaves the grid.</summary>
+    public static readonly Vector2 EmptyHangarPoint = new(905f, 300f);
+
+    /// <summary>
+    /// Drags each unit the visit gave off the grid, as a player would, so the grid holds only the crew module;
+    /// a given unit dropped there goes back to the level and the tray is as before.
+    /// </summary>
+    public void ClearGivenUnits()
+    {
+        var grid = FindComponent<Zorbel.Hangar.Slots>() ?? throw new Xunit.Sdk.XunitException("No hangar grid to clear.");
+        for (int round = 0; round < grid.GridColumns * grid.GridRows; round++)
+        {
+            // From the bottom up: a unit holding another below it stays where it is.
+            var slot = grid.LastOrDefault(s => s.SlotContent?.Content is { } part
+                && part.Transform.Parent?.SceneObject.GetComponentInParent<Zorbel.Hangar.Draggable>(includeInactive: true) is { _given: true });
+            if (slot == null) return;
+            Drag(ScreenPointOf(slot.SceneObject), EmptyHangarPoint, frames: 24);
+            Step(2);
+            if (!slot.IsEmpty) throw new Xunit.Sdk.XunitException($"The given unit on {slot.SceneObject.Name} did not leave the grid.");
+        }
+    }
+
+    /// <summary>
+    /// Drags the visit's tank and engine from under the crew module into the top row beside it, (0,0) and
+    /// (1,0), as a player would, leaving the column under the crew module free for a test's own build.
+    /// </summary>
+    public void MoveGivenUnitsAside()
+    {
+        var grid = FindComponent<Zorbel.Hangar.Slots>() ?? throw new Xunit.Sdk.XunitException("No hangar grid.");
+        foreach (var (from, to) in new[] { ((2, 2), (1, 0)), ((2, 1), (0, 0)) })
+        {
+            var source = grid.GetSlot(from.Item1, from.Item2)!;
+            var part = source.SlotContent?.Content ?? throw new Xunit.Sdk.XunitException($"No given unit on {source.SceneObject.Name}.");
+            Drag(ScreenPointOf(source.SceneObject), ScreenPointOf(grid.GetSlot(to.Item1, to.Item2)!.SceneObject), frames: 24);
+            Step(2);
+            if (!ReferenceEquals(grid.GetSlot(to.Item1, to.Item2)!.SlotContent?.Content, part))
+                throw new Xunit.Sdk.XunitException($"The given unit on {source.SceneObject.Name} did not move to {to}.");
+        }
+    }
+
     // ---- pointer and keys ----
 
     public void Press(Vector2 at)

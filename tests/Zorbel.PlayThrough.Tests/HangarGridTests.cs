@@ -43,20 +43,20 @@ public sealed class HangarGridTests
         Assert.Equal(Part.PartType.Hab, hab.Type);
         Assert.Null(hab.GetComponentInParent<Draggable>());
 
-        // The default units take the first free cells in grid order, each on the cell of its part.
-        foreach (var (x, id, type) in new[] { (0, "fuel-1", Part.PartType.Fuel), (1, "engine-1", Part.PartType.Power) })
+        // The default units hang under the crew module, a tank over an engine, each on the cell of its part.
+        foreach (var (y, id, type) in new[] { (1, "fuel-1", Part.PartType.Fuel), (2, "engine-1", Part.PartType.Power) })
         {
-            var part = TopPart(grid, x, 0)!;
+            var part = TopPart(grid, 2, y)!;
             Assert.Equal(type, part.Type);
             var unit = part.GetComponentInParent<Draggable>()!;
             Assert.Equal(PartTemplates.UnitName(id), unit.Name);
-            Assert.Equal(grid.GetSlot(x, 0)!.Transform.Position, unit.Transform.Position);
+            Assert.Equal(grid.GetSlot(2, y)!.Transform.Position, unit.Transform.Position);
         }
         Assert.Equal(3, grid.Count(s => !s.IsEmpty));
 
-        // The cells under the row-0 parts take drops; the open row without a part above does not.
-        Assert.True(grid.GetSlot(2, 1)!.IsAvailable);
-        Assert.False(grid.GetSlot(2, 2)!.IsAvailable);
+        // A cell without a part above takes no drop; the first locked row ends the column.
+        Assert.False(grid.GetSlot(1, 1)!.IsAvailable);
+        Assert.False(grid.GetSlot(2, 3)!.IsAvailable);
         Assert.Equal([3, 4, 5, 6, 7], LockedRows(grid));
         AssertLockMarkerOverRow(game, grid, 3);
 
@@ -76,6 +76,7 @@ public sealed class HangarGridTests
     {
         using var game = GameSession.Fresh();
         game.Step(2);
+        game.ClearGivenUnits();
         var grid = Grid(game);
         var catalogue = HangarAssets.Of(game.Host).Catalogue;
         // Units put straight on the grid are no cards of the player's: the card counts no longer hold.

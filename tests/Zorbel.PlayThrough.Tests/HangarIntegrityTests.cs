@@ -41,6 +41,7 @@ public sealed class HangarIntegrityTests
     {
         var game = GameSession.Fresh();
         game.Step(3);
+        game.MoveGivenUnitsAside();
         HangarCounts.Read(game.Host).AssertHolds("at the start of the visit");
         return game;
     }
@@ -144,6 +145,7 @@ public sealed class HangarIntegrityTests
         game.GiveCash(50_000);
         game.Host.Scenes.Load(SceneNames.Hangar);
         game.Step(3);
+        game.MoveGivenUnitsAside();
         HangarCounts.Read(game.Host).AssertHolds("at the start of the visit");
         return game;
     }

@@ -13,6 +13,7 @@ public sealed class HangarSoundTests
     {
         using var game = GameSession.Fresh();
         game.Step(3);
+        game.ClearGivenUnits();
         var audio = GameAudio.Of(game.Host);
         var heard = new List<AudioClip>();
         game.Backend.OnRender = h => heard.AddRange(h.Audio.PendingOneShots.Select(s => s.Clip));

@@ -46,6 +46,7 @@ public sealed class HangarWorkshopTests
     {
         var game = GameSession.Fresh();
         game.Step(3);
+        game.ClearGivenUnits();
         return game;
     }
 

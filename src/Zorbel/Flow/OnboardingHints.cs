@@ -1,15 +1,14 @@
 using Engine;
 using Engine.UI;
 using Zorbel.Flight.Rules;
-using Zorbel.Hangar;
-using Zorbel.Parts;
 
 namespace Zorbel.Flow;
 
 /// <summary>
-/// The first-visit hints, in order and once per install: hang a tank under the crew module, add an engine
-/// below it, press Launch, and in the first flight hold to climb. A hint shows on its screen until the
-/// player has done what it asks; the number of hints done is kept in the preferences.
+/// The first-visit hints, in order and once per install: the grid opens with a rocket ready to fly, so press
+/// Launch, and in the first flight hold to climb. A hint shows on its screen until the player has done what it
+/// asks; how far the player got is kept in the preferences, counted as when two building hints came first
+/// (3 after the launch, 4 when all are done), so progress saved then still means the same.
 /// </summary>
 public sealed class OnboardingHints : Behaviour
 {
@@ -20,11 +19,15 @@ public sealed class OnboardingHints : Behaviour
 
     public static readonly string[] Texts =
     [
-        "Drag a fuel tank from the tray under the crew module",
-        "Now add an engine below the tank",
-        "Press LAUNCH to fly",
+        "Your rocket is ready: press LAUNCH to fly",
         "Hold to climb, let go to glide",
     ];
+
+    /// <summary>The stored count once every hint is done.</summary>
+    public const int AllDone = 4;
+
+    // Stored counts below this were building hints, all of them before the launch hint.
+    private const int StoredBeforeLaunch = AllDone - 2;
 
     /// <summary>Seconds of holding that count as having climbed.</summary>
     public const float HoldToLearn = 1f;
@@ -34,8 +37,8 @@ public sealed class OnboardingHints : Behaviour
     /// <summary>The hint the player is on; <see cref="Texts"/>.Length once all are done.</summary>
     public int Step
     {
-        get => Math.Clamp(Host.Preferences.GetInt(DoneKey, 0), 0, Texts.Length);
-        private set => Host.Preferences.SetInt(DoneKey, value);
+        get => Math.Clamp(Host.Preferences.GetInt(DoneKey, 0), StoredBeforeLaunch, AllDone) - StoredBeforeLaunch;
+        private set => Host.Preferences.SetInt(DoneKey, value + StoredBeforeLaunch);
     }
 
     /// <summary>One label per hint, in order; the one of the current step shows.</summary>
@@ -63,11 +66,9 @@ public sealed class OnboardingHints : Behaviour
         }
         bool done = step switch
         {
-            0 => !InFlight && UnderCrew(1) == StageRole.Tank,
-            1 => !InFlight && EngineBelowTank(),
             // Launch leads into the flight: being there means it was pressed.
-            2 => InFlight,
-            3 => InFlight && Climbed(),
+            0 => InFlight,
+            1 => InFlight && Climbed(),
             _ => false,
         };
         if (done) Step = step + 1;
@@ -78,14 +79,13 @@ public sealed class OnboardingHints : Behaviour
     public void Show()
     {
         int step = Step;
-        bool here = step < Texts.Length && (step == 3) == InFlight && (step != 3 || Flying());
+        bool here = step < Texts.Length && (step == 1) == InFlight && (step != 1 || Flying());
         for (int i = 0; i < Labels.Length; i++) Labels[i].SceneObject.SetActive(i == step);
         Panel?.SetActive(here);
     }
 
     // Found once per screen: a scene search every frame would cost time and garbage.
     private FlightFlow? _flow;
-    private Slots? _grid;
 
     private bool Flying()
     {
@@ -98,37 +98,5 @@ public sealed class OnboardingHints : Behaviour
         if (!Flying()) return false;
         if (Host.Pointer.Held || Host.Keyboard.IsHeld(Key.Space)) _held += Host.Time.UnscaledDeltaTime;
         return _held >= HoldToLearn;
-    }
-
-    private Slots? Grid()
-    {
-        if (_grid != null && !_grid.IsDestroyed) return _grid;
-        foreach (var s in Host.Scenes.FindObjectsByType<Slots>())
-            if (s.SceneObject.Name == GridName) return _grid = s;
-        return null;
-    }
-
-    // The role of the part <paramref name="below"/> rows under the crew module, if any.
-    private StageRole? UnderCrew(int below)
-    {
-        var grid = Grid();
-        if (grid == null) return null;
-        for (int y = 0; y < grid.GridRows; y++)
-            for (int x = 0; x < grid.GridColumns; x++)
-                if (grid.GetSlot(x, y)?.SlotContent?.Content.Role == StageRole.Crew)
-                    return grid.GetSlot(x, y + below)?.SlotContent?.Content.Role;
-        return null;
-    }
-
-    private bool EngineBelowTank()
-    {
-        var grid = Grid();
-        if (grid == null) return false;
-        for (int y = 1; y < grid.GridRows; y++)
-            for (int x = 0; x < grid.GridColumns; x++)
-                if (grid.GetSlot(x, y)?.SlotContent?.Content.Role == StageRole.Engine
-                    && grid.GetSlot(x, y - 1)?.SlotContent?.Content.Role == StageRole.Tank)
-                    return true;
-        return false;
     }
 }

@@ -1,11 +1,14 @@
 using System.Collections;
 using Engine;
+using Zorbel.Parts;
 
 namespace Zorbel.Hangar;
 
 /// <summary>
-/// Puts the default units into the first free cells at the end of the first frame, after the level's
-/// fixed content. The items of a unit fill consecutive free cells in grid order, whatever their offsets.
+/// Puts the default units into the grid at the end of the first frame, after the level's fixed content.
+/// A one-cell unit goes into the first free, unlocked cell below the crew module in its column, so the
+/// untouched defaults stack into an upright rocket; anything else, or a unit that finds no such cell, fills
+/// consecutive free cells in grid order, whatever its offsets.
 /// </summary>
 public class FillSlotsContent : Behaviour
 {
@@ -23,12 +26,16 @@ public class FillSlotsContent : Behaviour
         if (_slots == null) yield break;
         foreach (var template in _defaultContent)
         {
-            var current = _slots.GetFirstEmptySlot();
-            if (current == null) continue;
             var unitObject = template.Instantiate();
             unitObject.Transform.SetParent(null, true);
             var unit = unitObject.GetComponent<Draggable>();
             if (unit == null)
+            {
+                SceneObject.Destroy(unitObject);
+                continue;
+            }
+            var current = (unit.Count == 1 ? BelowCrew() : null) ?? _slots.GetFirstEmptySlot();
+            if (current == null)
             {
                 SceneObject.Destroy(unitObject);
                 continue;
@@ -42,5 +49,25 @@ public class FillSlotsContent : Behaviour
                 if (current == null) break;
             }
         }
+    }
+
+    // The first free cell under the crew module in its column; a locked cell ends the column.
+    private Slot? BelowCrew()
+    {
+        var slots = _slots!;
+        for (int x = 0; x < slots.GridColumns; x++)
+            for (int y = 0; y < slots.GridRows; y++)
+            {
+                var slot = slots.GetSlot(x, y);
+                if (slot?.SlotContent?.Content is not { Role: StageRole.Crew }) continue;
+                for (int below = y + 1; below < slots.GridRows; below++)
+                {
+                    var cell = slots.GetSlot(x, below);
+                    if (cell == null || cell.IsLocked) return null;
+                    if (cell.IsEmpty) return cell;
+                }
+                return null;
+            }
+        return null;
     }
 }

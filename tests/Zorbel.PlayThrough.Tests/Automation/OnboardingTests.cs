@@ -23,23 +23,15 @@ public sealed class OnboardingTests
     }
 
     [Fact]
-    public void A_new_player_is_led_from_the_tank_to_the_first_climb_and_the_hints_never_come_back()
+    public void A_new_player_is_led_from_the_ready_rocket_to_the_first_climb_and_the_hints_never_come_back()
     {
         using var game = GameSession.Fresh();
         game.Step(3);
+        // The grid opens with a rocket that flies: the first hint asks only for the launch.
+        Assert.Equal(OnboardingHints.Texts[0], Shown(game));
+        game.Step(30);
         Assert.Equal(OnboardingHints.Texts[0], Shown(game));
 
-        Place(game, "fuel-1", 2, 1);
-        Assert.Equal(OnboardingHints.Texts[1], Shown(game));
-        Place(game, "engine-1", 2, 2);
-        Assert.Equal(OnboardingHints.Texts[2], Shown(game));
-
-        // The spare default units beside the crew module would fly too; they go back to the tray first.
-        foreach (var unit in game.FindComponents<Draggable>().Where(d => d.Items[0].part!.Transform.Position.Y > 8.5f).ToArray())
-        {
-            game.Drag(game.ScreenPointOf(unit.Items[0].part!.SceneObject), new System.Numerics.Vector2(905f, 300f), frames: 24);
-            game.Step(3);
-        }
         game.Click(HangarScene.LaunchButtonName);
         game.Step(3);
         Assert.Equal(SceneNames.Flight, game.Host.Scenes.ActiveScene.Name);
@@ -48,15 +40,33 @@ public sealed class OnboardingTests
         var flow = game.FindComponent<FlightFlow>()!;
         game.Until(() => flow.Flying, 8, "lift-off");
         game.Step(2);
-        Assert.Equal(OnboardingHints.Texts[3], Shown(game));
+        Assert.Equal(OnboardingHints.Texts[1], Shown(game));
         game.Hold(OnboardingHints.HoldToLearn + 0.3);
         game.Release();
         Assert.Null(Shown(game));
-        Assert.Equal(OnboardingHints.Texts.Length, game.Preferences.GetInt(OnboardingHints.DoneKey));
+        Assert.Equal(OnboardingHints.AllDone, game.Preferences.GetInt(OnboardingHints.DoneKey));
 
         game.Restart();
         game.Step(3);
         Assert.Null(Shown(game));
+    }
+
+    /// <summary>Progress saved when two building hints came first: 1 or 2 done still wait for the launch, 3 for the climb, 4 for nothing.</summary>
+    [Theory]
+    [InlineData(1, 0)]
+    [InlineData(2, 0)]
+    [InlineData(3, 1)]
+    [InlineData(4, -1)]
+    public void Hint_progress_saved_by_an_earlier_version_resumes_at_the_same_point(int stored, int hint)
+    {
+        using var game = GameSession.Fresh();
+        game.Preferences.SetInt(OnboardingHints.DoneKey, stored);
+        game.Restart();
+        game.Step(3);
+        // The climb hint belongs to the flight: none shows in the hangar then.
+        Assert.Equal(hint == 0 ? OnboardingHints.Texts[0] : null, Shown(game));
+        if (hint >= 0) Assert.Equal(hint, game.FindComponent<OnboardingHints>()!.Step);
+        Assert.Equal(stored, game.Preferences.GetInt(OnboardingHints.DoneKey));
     }
 
     [Theory]

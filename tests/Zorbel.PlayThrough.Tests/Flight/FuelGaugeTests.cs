@@ -18,7 +18,7 @@ public sealed class FuelGaugeTests
     private static Vector2 CardPoint(GameSession game, string id) =>
         game.ScreenPointOf(game.Require(Tray.CardName(HangarAssets.Of(game.Host).Catalogue[id]), includeInactive: true));
 
-    // The grid opens with a tank and an engine beside the crew module; the cards go under it from the tray.
+    // The visit's tank and engine moved beside the crew module; the cards go under it from the tray.
     public static TheoryData<string, int> Builds => new()
     {
         // A second tank below the crew module: two tanks in two rows.
@@ -33,6 +33,7 @@ public sealed class FuelGaugeTests
     {
         using var game = GameSession.Fresh();
         game.Step(3);
+        game.MoveGivenUnitsAside();
         foreach (var place in build.Split(' '))
         {
             var id = place.Split('@')[0];

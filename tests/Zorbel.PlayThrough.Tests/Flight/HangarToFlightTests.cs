@@ -17,6 +17,7 @@ public sealed class HangarToFlightTests
     private static FlightFlow LaunchFromHangar(GameSession game, string tank, string engine)
     {
         game.Step(2);
+        game.MoveGivenUnitsAside();
         var grid = game.FindComponent<Slots>()!;
         // Units put straight on the grid are no cards of the player's: the card counts no longer hold.
         game.CheckInvariants = false;

@@ -22,6 +22,7 @@ public sealed class BuildCodeTests
     {
         var game = GameSession.Fresh();
         game.Step(3);
+        game.MoveGivenUnitsAside();
         return game;
     }
 
@@ -45,6 +46,7 @@ public sealed class BuildCodeTests
         // A new visit starts from the default layout; the code brings the build back.
         game.Host.Scenes.Load(Zorbel.Flow.SceneNames.Hangar);
         game.Step(3);
+        game.MoveGivenUnitsAside();
         Assert.Null(CardAt(Grid(game), 2, 1));
         var result = BuildCodes.Paste(Grid(game));
         Assert.NotNull(result);

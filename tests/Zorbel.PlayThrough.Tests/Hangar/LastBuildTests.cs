@@ -26,6 +26,7 @@ public sealed class LastBuildTests
     /// <summary>Pastes the build, launches it and comes back through the pause menu; the grid's code before the launch.</summary>
     private static string LaunchAndComeBack(GameSession game)
     {
+        game.MoveGivenUnitsAside();
         game.Backend.ClipboardText = Build;
         game.Click(BuildCodes.PasteButtonName);
         game.Step(2);
@@ -40,8 +41,11 @@ public sealed class LastBuildTests
         return code;
     }
 
+    /// <summary>Moves the visit's own units aside, out of the build's cells, and asks for the last build.</summary>
     private static void PressLastBuild(GameSession game, bool key)
     {
+        if (Grid(game).GetSlot(2, 1)!.SlotContent?.Content.GetComponentInParent<Draggable>() is { _given: true })
+            game.MoveGivenUnitsAside();
         if (key) game.Tap(Key.B);
         else game.Click(ExtrasHangar.LastBuildButtonName);
         game.Step(4);
@@ -83,6 +87,7 @@ public sealed class LastBuildTests
         // Both fuel-1 cards go into a fuel-2 on the merge station: the build's tank is no longer owned.
         game.Host.Scenes.Load(SceneNames.Hangar);
         game.Step(3);
+        game.MoveGivenUnitsAside();
         game.GiveCash(5000);
         var catalogue = HangarAssets.Of(game.Host).Catalogue;
         foreach (var i in new[] { 0, 1 })
@@ -96,7 +101,8 @@ public sealed class LastBuildTests
         Assert.DoesNotContain("fuel-1", TrayCounts(game).Where(c => c.Value > 0).Select(c => c.Key));
 
         PressLastBuild(game, key: true);
-        Assert.Null(Grid(game).GetSlot(2, 1)!.SlotContent);
+        // No card of the player's stands for the build's tank (the visit's own tank may).
+        Assert.False(Grid(game).GetSlot(2, 1)!.SlotContent?.Content.GetComponentInParent<Draggable>() is { _given: false });
         var notice = game.Require(BuildCodes.NoticeName).GetComponent<Text>()!.Content;
         Assert.Contains("fuel-1 x1", notice);
         Assert.Contains(GameTexts.Of(game.Host).Translate(BuildCodes.MissingText), notice);

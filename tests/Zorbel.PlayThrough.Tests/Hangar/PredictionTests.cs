@@ -86,7 +86,7 @@ public sealed class PredictionTests
 
     public static TheoryData<string, int> Builds => new()
     {
-        // One stage of a tank over an engine (with the default units beside the crew module).
+        // One stage of a tank over an engine (with the default units moved beside the crew module).
         { "ZB1:fuel-1@2,1;engine-1@2,2", 1 },
         // Two stages: the lower tank and engine burn first and drop.
         { "ZB1:fuel-1@2,1;engine-1@2,2;fuel-2@2,3;engine-3@2,4", 2 },
@@ -105,6 +105,7 @@ public sealed class PredictionTests
         hangar.RowService.Rows = 4;
         game.Host.Scenes.Load(SceneNames.Hangar);
         game.Step(3);
+        game.MoveGivenUnitsAside();
 
         game.Backend.ClipboardText = code;
         var pasted = BuildCodes.Paste(game.FindComponent<Slots>()!)!;
@@ -125,8 +126,8 @@ public sealed class PredictionTests
     }
 
     /// <summary>
-    /// Gives a fresh game the cards of <paramref name="code"/> and rows for it, takes the default units beside
-    /// the crew module back to the tray (the bot's builds have only their own rows), and places the build.
+    /// Gives a fresh game the cards of <paramref name="code"/> and rows for it, takes the default units under
+    /// the crew module off the grid (the bot's builds have only their own rows), and places the build.
     /// </summary>
     private static PredictionView Place(GameSession game, string code)
     {
@@ -136,11 +137,7 @@ public sealed class PredictionTests
         hangar.RowService.Rows = ids.Count;
         game.Host.Scenes.Load(SceneNames.Hangar);
         game.Step(3);
-        foreach (var unit in game.FindComponents<Draggable>().Where(d => d.Items[0].part!.Transform.Position.Y > 8.5f).ToArray())
-        {
-            game.Drag(game.ScreenPointOf(unit.Items[0].part!.SceneObject), new System.Numerics.Vector2(905f, 300f), frames: 24);
-            game.Step(3);
-        }
+        game.ClearGivenUnits();
         game.Backend.ClipboardText = code;
         var slots = game.FindComponent<Slots>()!;
         var pasted = BuildCodes.Paste(slots)!;
@@ -213,6 +210,7 @@ public sealed class PredictionTests
     {
         using var game = GameSession.Fresh();
         game.Step(3);
+        game.MoveGivenUnitsAside();
         var view = game.FindComponent<PredictionView>()!;
         // The default tank and engine beside the crew module make a rocket already.
         Assert.True(view.Last.Flies);
