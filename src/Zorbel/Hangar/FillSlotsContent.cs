@@ -26,6 +26,7 @@ public class FillSlotsContent : Behaviour
         if (_slots == null) yield break;
         foreach (var template in _defaultContent)
         {
+            if (_slots.GetFirstEmptySlot() == null) continue;
             var unitObject = template.Instantiate();
             unitObject.Transform.SetParent(null, true);
             var unit = unitObject.GetComponent<Draggable>();
@@ -34,12 +35,7 @@ public class FillSlotsContent : Behaviour
                 SceneObject.Destroy(unitObject);
                 continue;
             }
-            var current = (unit.Count == 1 ? BelowCrew() : null) ?? _slots.GetFirstEmptySlot();
-            if (current == null)
-            {
-                SceneObject.Destroy(unitObject);
-                continue;
-            }
+            var current = (unit.Count == 1 ? BelowCrew() : null) ?? _slots.GetFirstEmptySlot()!;
             unit._given = true;
             foreach (var item in unit.Items.OrderBy(i => i.gridPosition.X))
             {

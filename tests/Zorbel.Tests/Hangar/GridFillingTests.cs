@@ -63,12 +63,19 @@ public sealed class GridFillingTests
     public void DefaultUnitsFillConsecutiveFreeCellsAfterTheLevelContentAtTheEndOfTheFirstFrame()
     {
         using var f = new GridFixture(columns: 4, rows: 3, unlockedRows: 2);
-        for (int x = 0; x < 3; x++) f.At(x, 0).SetContent(GridFixture.Content(f.NewPart($"Fixed {x}")));
+        // No crew module among the fixed parts: every unit goes by grid order.
+        for (int x = 0; x < 3; x++)
+        {
+            var fixedPart = f.NewPart($"Fixed {x}");
+            fixedPart._partType = Part.PartType.Fuel;
+            f.At(x, 0).SetContent(GridFixture.Content(fixedPart));
+        }
         var wide = new Template("Wide", o =>
         {
             var unit = o.AddComponent<Draggable>();
             var right = new SceneObject("Right", o.Transform).AddComponent<Part>();
             var left = new SceneObject("Left", o.Transform).AddComponent<Part>();
+            right._partType = left._partType = Part.PartType.Fuel;
             // Listed right first: placement goes by offset, not by list order.
             unit._items = [new(new Vector2Int(1, 0), right, stackable: true), new(new Vector2Int(0, 0), left, canDockBellow: false)];
         });
