@@ -54,23 +54,7 @@ internal sealed class BotPilot
         var flow = host.Scenes.FindFirstObjectByType<FlightFlow>();
         _course ??= flow != null ? FlightAssets.Of(host).Levels.For(GameAssets.Of(host).Level.CurrentLevel) : null;
 
-        if (see.Active(HouseAdsOverlay.FullScreenName))
-        {
-            if (see.Button(HouseAdsOverlay.CloseButtonName) is { } close) _script.Click(close.Center);
-            return (true, false, sky);
-        }
-        // A stray press on the pause button (or a lost focus), or the settings opened from there, must not stall the run.
-        foreach (var (window, close) in BotHangar.Overlays)
-        {
-            if (!see.Active(window)) continue;
-            if (see.Button(close) is { } button) _script.Click(button.Center);
-            return (true, false, sky);
-        }
-        if (see.Button(RefuelOffer.DeclineButtonName) is { } decline)
-        {
-            _script.Click(decline.Center);
-            return (true, false, sky);
-        }
+        if (ClearScreen(see, _script)) return (true, false, sky);
         if (see.Active(ResultScreen.PanelName))
         {
             // Again now and then: a press that a stray touch swallowed, or a report export that holds the screen, must not stall the run.
@@ -131,4 +115,29 @@ internal sealed class BotPilot
     /// so a world height counts 1/√2).
     /// </summary>
     public static float ApproachHeight(LevelTable.Course course) => course.PlanetHeight + 2f * course.PlanetRadius / MathF.Sqrt(2f);
+
+    /// <summary>
+    /// Closes what covers the flight: a full-screen ad, a window opened by a stray press or a lost focus, the
+    /// refuel offer (declined). True when something was there, so the pointer stays off the flight this frame.
+    /// </summary>
+    internal static bool ClearScreen(BotEyes see, BotScript script)
+    {
+        if (see.Active(HouseAdsOverlay.FullScreenName))
+        {
+            if (see.Button(HouseAdsOverlay.CloseButtonName) is { } close) script.Click(close.Center);
+            return true;
+        }
+        foreach (var (window, close) in BotHangar.Overlays)
+        {
+            if (!see.Active(window)) continue;
+            if (see.Button(close) is { } button) script.Click(button.Center);
+            return true;
+        }
+        if (see.Button(RefuelOffer.DeclineButtonName) is { } decline)
+        {
+            script.Click(decline.Center);
+            return true;
+        }
+        return false;
+    }
 }

@@ -61,22 +61,7 @@ internal sealed class NovicePilot
         var screen = host.Pointer.ScreenSize;
         var sky = new Vector2(screen.X * 0.5f, screen.Y * 0.45f);
 
-        if (see.Active(HouseAdsOverlay.FullScreenName))
-        {
-            if (see.Button(HouseAdsOverlay.CloseButtonName) is { } close) _script.Click(close.Center);
-            return (true, false, sky);
-        }
-        foreach (var (window, close) in BotHangar.Overlays)
-        {
-            if (!see.Active(window)) continue;
-            if (see.Button(close) is { } button) _script.Click(button.Center);
-            return (true, false, sky);
-        }
-        if (see.Button(RefuelOffer.DeclineButtonName) is { } decline)
-        {
-            _script.Click(decline.Center);
-            return (true, false, sky);
-        }
+        if (BotPilot.ClearScreen(see, _script)) return (true, false, sky);
         if (see.Active(ResultScreen.PanelName))
         {
             if (++_resultFrames % BotPilot.ResultReadFrames == 0 && see.Button(ResultScreen.ContinueName) is { } next) _script.Click(next.Center);
