@@ -99,10 +99,23 @@ public partial class Rocket
     /// <summary>Where one physics tick of <paramref name="step"/> seconds takes the rocket.</summary>
     public (Vector3 position, Quaternion rotation) NextPose(float step)
     {
-        var config = Config;
         var body = Transform;
-        var current = body.Rotation;
-        var position = body.Position;
+        return NextPose(step, body.Position, body.Rotation, PivotHalf());
+    }
+
+    // From the rocket's place to the point it pitches about: half way from the crew module to the bottom
+    // of the burning stage.
+    private Vector3 PivotHalf()
+    {
+        var position = Transform.Position;
+        var top = hab != null && Alive.Is(hab) ? hab.Transform.Position : position;
+        var bottom = _stages.Count > 0 && _stages.Peek().GetLasPart() is { } last ? last.Transform.Position : top;
+        return 0.5f * (bottom - top);
+    }
+
+    private (Vector3 position, Quaternion rotation) NextPose(float step, Vector3 position, Quaternion current, Vector3 half)
+    {
+        var config = Config;
 
         var target = Rotations.AngleAxis(_accelerating ? config.LimitRotationAngle.max : config.LimitRotationAngle.min, WorldLeft);
         if (_flightCalculated) target = _flightPlan.CorrectRotation(position, target);
@@ -116,15 +129,83 @@ public partial class Rocket
         if (angle > 0f)
         {
             var swing = Rotations.AngleAxis(angle, _accelerating ? WorldLeft : WorldRight);
-            var top = hab != null && Alive.Is(hab) ? hab.Transform.Position : position;
-            var bottom = _stages.Count > 0 && _stages.Peek().GetLasPart() is { } last ? last.Transform.Position : top;
-            var pivot = position + 0.5f * (bottom - top);
+            var pivot = position + half;
             position = pivot + Vector3.Transform(position - pivot, swing);
         }
 
         float length = step * (GetForwardSpeed() + (_boostTime ? _speedBoost : 0f));
-        position = MoveTowards(position, position + body.Forward, length);
+        position = MoveTowards(position, position + Vector3.Transform(Vector3.UnitZ, current), length);
         return (position, next);
+    }
+
+    /// <summary>
+    /// The way the rocket would fly from now if the finger went down after <paramref name="holdAfter"/> frames
+    /// (0: at once; <see cref="int.MaxValue"/>: never) and stayed there, the finger up until then: its own
+    /// steering run ahead frame by frame on a copy of its state. Held, the burning stage burns at the power it
+    /// has now until its tanks are dry; the last stage then drops with its boost and the rocket glides. Writes
+    /// one position per frame into <paramref name="path"/> until it is full, <paramref name="done"/> says so or
+    /// what comes next is not known (a stage after this one), and returns how many it wrote (none during a
+    /// boost or before the flight plan is set at the end of the launch). The rocket itself is left as it was.
+    /// </summary>
+    public int LookAhead(int holdAfter, Span<Vector3> path, float frameTime, float physicsStep, Func<Vector3, bool>? done = null)
+    {
+        if (path.Length == 0 || !(frameTime > 0f) || !(physicsStep > 0f) || _boostTime || !_flightCalculated) return 0;
+        bool accelerating = _accelerating;
+        float r = _accelerationRotationCurveEvaluator, m = _accelerationMovementCurveEvaluator;
+        var rotationCurve = _rotationCurveAndEvaluator;
+        var movementCurve = _movementCurveAndEvaluator;
+        var state = _lastStageState;
+        int count = 0;
+        try
+        {
+            void Press(bool down, Quaternion at)
+            {
+                down &= _stages.Count > 0;
+                if (down && !_accelerating) _accelerationRotationCurveEvaluator = Config.LimitRotationAngle.InverseLerp(PitchOf(at));
+                _accelerating = down;
+            }
+            Press(holdAfter <= 0, Transform.Rotation);
+            float burn = _stages.Count > 0 ? _stages.Peek().BurnLeft / MathF.Max(1e-6f, _fuelConsumptionValue * FuelEfficiencyBoost) : 0f;
+            float boostLeft = 0f;
+            var position = Transform.Position;
+            var rotation = Transform.Rotation;
+            var half = Vector3.Transform(PivotHalf(), Quaternion.Inverse(rotation));
+            float accumulator = 0f;
+            while (count < path.Length)
+            {
+                accumulator += frameTime;
+                while (accumulator >= physicsStep - 1e-6f)
+                {
+                    accumulator -= physicsStep;
+                    (position, rotation) = NextPose(physicsStep, position, rotation, Vector3.Transform(half, rotation));
+                }
+                if (count == holdAfter && holdAfter > 0 && burn > 0f) Press(true, rotation);
+                if (_accelerating && !_boostTime && (burn -= frameTime) <= 0f)
+                {
+                    // Dry: a stage after this one would burn at a power not known yet.
+                    if (_stages.Count > 1) break;
+                    _accelerating = false;
+                    _boostTime = true;
+                    boostLeft = _boostDuration;
+                    _lastStageState = RocketStageProcessState.OutOfFuel;
+                }
+                MoveAndRotate(_lastStageState);
+                if (_boostTime && (boostLeft -= frameTime) <= 0f) _boostTime = false;
+                path[count++] = position;
+                if (done?.Invoke(position) == true) break;
+            }
+        }
+        finally
+        {
+            _accelerating = accelerating;
+            _boostTime = false;
+            _lastStageState = state;
+            _accelerationRotationCurveEvaluator = r;
+            _accelerationMovementCurveEvaluator = m;
+            _rotationCurveAndEvaluator = rotationCurve;
+            _movementCurveAndEvaluator = movementCurve;
+        }
+        return count;
     }
 
     private bool LowFuel() => !_warned && _stages.Count == 1 && _lastStageState.fuel <= _minFuelPercentageToWarning;

@@ -37,6 +37,23 @@ public partial class RocketStage
             return result;
         }
 
+        /// <summary>Seconds of burn time (as fed to <see cref="Process"/>) the whole set lasts from full.</summary>
+        public float BurnTime
+        {
+            get
+            {
+                bool tankRow = Part.Role == StageRole.Tank && auxParts.Count > 0;
+                float longest = Part.EffectPower;
+                foreach (var p in auxParts)
+                {
+                    tankRow &= p.Role == StageRole.Tank;
+                    longest = MathF.Max(longest, p.EffectPower);
+                }
+                // Each tank of a row burns at half its share of the longest one's time.
+                return MathF.Max(0f, tankRow ? 2f * longest : Part.EffectPower);
+            }
+        }
+
         public void Launch()
         {
             foreach (var p in auxParts) p.Launch();

@@ -29,6 +29,17 @@ public partial class RocketStage : Behaviour, IDamageable, IChargeable
     /// </summary>
     public float FuelRemaining => _fuels.Count + (_fuel == null ? 0f : 1f - _fuelResult.fuel);
 
+    /// <summary>Burn time (as fed to <see cref="Process"/>) left in the stage's tanks, the burning row's unburnt share included.</summary>
+    public float BurnLeft
+    {
+        get
+        {
+            float left = _fuel == null ? 0f : MathF.Max(0f, 1f - _fuelResult.fuel) * _fuel.BurnTime;
+            foreach (var row in _fuels) left += row.BurnTime;
+            return left;
+        }
+    }
+
     /// <summary>Rows of tanks the stage was built with.</summary>
     public int FuelRows { get; private set; }
 

@@ -17,12 +17,21 @@ public sealed class PlanetMarker : Behaviour
     private Vector3 _lastRocket;
     private bool _hasLast;
     private Vector3 _velocity;
+    // Forty seconds of frames: longer than the approach the cue judges takes.
+    private readonly Vector3[] _path = new Vector3[2400];
+    private int _sinceJudged;
 
     public Transform? Planet { get; set; }
     public float PlanetRadius { get; set; }
     public float CatchHeight { get; set; }
     public Transform? Rocket { get; set; }
     public Vector3 StartPoint { get; set; }
+
+    /// <summary>The rocket's own steering flown ahead, finger down or up; without it the cue follows a straight line.</summary>
+    public PathAhead? Ahead { get; set; }
+
+    /// <summary>Whether the finger is down now.</summary>
+    public Func<bool>? Holding { get; set; }
     public float CourseLength { get; set; }
 
     /// <summary>Whether the flight is on (the cue says nothing before lift-off or after the end).</summary>
@@ -83,9 +92,14 @@ public sealed class PlanetMarker : Behaviour
 
         bool on = Flying?.Invoke() ?? true;
         float along = Flight.CourseLine.DistanceAlong(rocket - StartPoint);
-        var verdict = on && ApproachCue.Shows(along, CourseLength)
-            ? ApproachCue.Judge(rocket, _velocity, centre, PlanetRadius, CatchHeight)
-            : ApproachVerdict.None;
+        ApproachVerdict verdict;
+        if (!on || !ApproachCue.Shows(along, CourseLength) || left > ApproachCue.JudgeWithin) verdict = ApproachVerdict.None;
+        else if (Verdict != ApproachVerdict.None && Ahead != null && ++_sinceJudged < ApproachCue.JudgeEvery) verdict = Verdict;
+        else
+        {
+            _sinceJudged = 0;
+            verdict = Judge(rocket, centre);
+        }
         if (verdict == Verdict || CueText == null)
         {
             Verdict = verdict;
@@ -98,6 +112,31 @@ public sealed class PlanetMarker : Behaviour
             CueText.Content = cue.Text;
             CueText.Color = cue.Color;
         }
+    }
+
+    private ApproachVerdict Judge(Vector3 rocket, Vector3 centre)
+    {
+        if (rocket.Z > centre.Z + PlanetRadius) return ApproachVerdict.None;
+        if (Ahead == null || Holding == null) return ApproachCue.Judge(rocket, _velocity, centre, PlanetRadius, CatchHeight);
+        float farSide = centre.Z + PlanetRadius;
+        PathEnd Meet(int holdAfter) => ApproachCue.Meet(_path.AsSpan(0, Ahead(holdAfter, _path, p => p.Z > farSide)), centre, PlanetRadius, CatchHeight);
+        bool holding = Holding();
+        var hold = Meet(0);
+        var release = Meet(int.MaxValue);
+        var later = PathEnd.Unknown;
+        if (release == PathEnd.Under && hold != PathEnd.Lands || !holding && release == PathEnd.Under)
+        {
+            foreach (int frames in ApproachCue.LaterHolds)
+            {
+                var end = Meet(frames);
+                if (later == PathEnd.Unknown) later = end;
+                if (end == PathEnd.Lands) { later = end; break; }
+                // Each later climb starts further on; one that still passes under at its start has no chance later.
+            }
+        }
+        // Nothing known ahead for a moment (a boost): the last word stands.
+        var verdict = ApproachCue.Judge(holding, hold, release, later);
+        return verdict == ApproachVerdict.None ? Verdict : verdict;
     }
 
     private void PlaceMarker(Vector3 centre)

@@ -94,10 +94,12 @@ public sealed class ApproachPlayThroughTests
     }
 
     [Theory]
-    // Held all the way the level-one rocket comes in over the planet's near side and lands.
-    [InlineData(100.0, Approach.OnTargetText, true)]
-    // Let go early it sinks under the course and passes under the planet.
-    [InlineData(2.0, Approach.TooLowText, false)]
+    // Held all the way the level-one rocket comes in over the planet's near side and lands: at lift-off,
+    // before the engine has burnt, it is told to hold; once it burns it is on target.
+    [InlineData(100.0, Approach.TooLowText + "|" + Approach.OnTargetText, true)]
+    // Let go early it glides low, which is on course while a climb later still lands; then it must climb,
+    // and a player who does not passes under the planet.
+    [InlineData(2.0, Approach.OnTargetText + "|" + Approach.TooLowText, false)]
     public void The_cue_says_how_the_rocket_comes_in_as_it_nears_the_planet(double holdSeconds, string expected, bool lands)
     {
         using var game = GameSession.Fresh();
@@ -121,13 +123,44 @@ public sealed class ApproachPlayThroughTests
         }
         game.Backend.PointerHeld = false;
         Assert.NotEmpty(settled);
-        Assert.All(settled, said => Assert.Equal(expected, said));
+        // What it said, each change once.
+        var said = settled.Where((x, i) => i == 0 || settled[i - 1] != x).ToArray();
+        Assert.Equal(expected.Split('|'), said);
         // It shows while there is still a way to go, not at the last moment.
-        Assert.True(firstShownAt >= 30 && firstShownAt < start, $"first shown {firstShownAt} m from the planet");
+        Assert.True(firstShownAt >= 30 && firstShownAt <= start, $"first shown {firstShownAt} m from the planet");
         Assert.Equal(lands, flow.Outcome!.Landed);
         // The result has the screen: neither the cue nor the marker stays over it.
         Assert.False(cue.ActiveInHierarchy);
         Assert.Null(game.Find(Approach.MarkerName));
+    }
+
+    [Theory]
+    [InlineData(true)]
+    [InlineData(false)]
+    public void The_way_flown_ahead_is_the_way_the_rocket_then_flies_and_looking_ahead_changes_nothing(bool hold)
+    {
+        using var game = GameSession.Fresh();
+        var flow = StartFlight(game);
+        TakeShots(game, Launch.Targets);
+        game.Until(() => flow.Flying, 6, "lift-off");
+        var rocket = game.FindComponent<Rocket>()!;
+        // Settled in the way it is steered; a second on, well before the tanks run dry or a boost ring (which it does not know of).
+        game.Backend.PointerHeld = hold;
+        game.Seconds(0.5);
+        var path = new Vector3[60];
+        int n = rocket.LookAhead(hold ? 0 : int.MaxValue, path, (float)GameSession.FrameSeconds, game.Host.Time.FixedDeltaTime);
+        Assert.Equal(path.Length, n);
+        // Asked again it says the same: the look ahead left the rocket as it was.
+        var again = new Vector3[60];
+        rocket.LookAhead(hold ? 0 : int.MaxValue, again, (float)GameSession.FrameSeconds, game.Host.Time.FixedDeltaTime);
+        Assert.Equal(path, again);
+        for (int i = 0; i < path.Length; i++)
+        {
+            game.Step();
+            float off = Vector3.Distance(path[i], rocket.Transform.Position);
+            Assert.True(off < 0.25f, $"frame {i}: flown ahead {path[i]}, flew {rocket.Transform.Position}");
+        }
+        game.Backend.PointerHeld = false;
     }
 
     [Fact]

@@ -52,15 +52,15 @@ public sealed class ApproachCueTests
     }
 
     [Theory]
-    [InlineData(56f, 140f, true)]
-    [InlineData(55.9f, 140f, false)]
+    [InlineData(14f, 140f, true)]
+    [InlineData(13.9f, 140f, false)]
     [InlineData(200f, 140f, true)]
     [InlineData(0f, 140f, false)]
     [InlineData(100f, 0f, false)]
     [InlineData(100f, -50f, false)]
     [InlineData(float.NaN, 140f, false)]
     [InlineData(100f, float.NaN, false)]
-    public void The_cue_shows_on_the_last_part_of_the_course_only(float along, float length, bool shows) =>
+    public void The_cue_shows_after_the_first_tenth_of_the_course(float along, float length, bool shows) =>
         Assert.Equal(shows, ApproachCue.Shows(along, length));
 
     // The free area: 100 × 50 pixels from the origin, its centre at (50, 25).
@@ -108,4 +108,51 @@ public sealed class ApproachCueTests
     [InlineData(float.NaN, 40f)]
     public void A_world_label_is_held_below_the_top_bar_and_above_the_banner(float y, float expected) =>
         Assert.Equal(expected, ScreenEdge.HoldBetween(new Vector2(10f, y), 40f, 300f).Y);
+
+    // The pull of the planet above: over its top up to y 124 between z 90 and 110, and on its near side
+    // from y 95 to 100 between z 90 and 95.
+    [Theory]
+    [InlineData(new[] { 80f, 110f, 95f, 110f, 100f, 110f }, PathEnd.Lands)]   // comes down onto its top
+    [InlineData(new[] { 80f, 96f, 92f, 97f, 94f, 98f }, PathEnd.Lands)]       // in level with the near side
+    [InlineData(new[] { 80f, 130f, 100f, 130f, 120f, 130f }, PathEnd.Over)]   // high over the pull
+    [InlineData(new[] { 80f, 80f, 100f, 85f, 120f, 90f }, PathEnd.Under)]     // low under the planet
+    [InlineData(new[] { 10f, 100f, 40f, 100f }, PathEnd.Unknown)]             // ends before the planet
+    [InlineData(new float[0], PathEnd.Unknown)]
+    public void A_path_flown_ahead_meets_the_pull_over_it_or_under_it(float[] zy, PathEnd expected)
+    {
+        var path = new Vector3[zy.Length / 2];
+        for (int i = 0; i < path.Length; i++) path[i] = new Vector3(0f, zy[2 * i + 1], zy[2 * i]);
+        Assert.Equal(expected, ApproachCue.Meet(path, Centre, Radius, Catch));
+    }
+
+    [Fact]
+    public void A_path_through_a_point_that_is_not_a_number_is_not_known()
+    {
+        var path = new[] { new Vector3(0f, float.NaN, 95f), new Vector3(0f, 110f, 100f) };
+        Assert.Equal(PathEnd.Unknown, ApproachCue.Meet(path, Centre, Radius, Catch));
+        Assert.Equal(PathEnd.Unknown, ApproachCue.Meet([new Vector3(0f, 110f, 100f)], Centre, float.NaN, Catch));
+    }
+
+    [Theory]
+    // What the player does now lands: on target.
+    [InlineData(true, PathEnd.Lands, PathEnd.Under, PathEnd.Unknown, ApproachVerdict.OnTarget)]
+    [InlineData(false, PathEnd.Over, PathEnd.Lands, PathEnd.Unknown, ApproachVerdict.OnTarget)]
+    // Even letting go passes over: let go.
+    [InlineData(true, PathEnd.Over, PathEnd.Over, PathEnd.Unknown, ApproachVerdict.TooHigh)]
+    [InlineData(false, PathEnd.Over, PathEnd.Over, PathEnd.Unknown, ApproachVerdict.TooHigh)]
+    // Holding, when letting go lands, or gliding first and climbing later lands: let go.
+    [InlineData(true, PathEnd.Over, PathEnd.Lands, PathEnd.Unknown, ApproachVerdict.TooHigh)]
+    [InlineData(true, PathEnd.Under, PathEnd.Under, PathEnd.Lands, ApproachVerdict.TooHigh)]
+    // Holding passes over and letting go under: on course, the moment to let go is to come.
+    [InlineData(true, PathEnd.Over, PathEnd.Under, PathEnd.Under, ApproachVerdict.OnTarget)]
+    // Nothing lands: too low, hold.
+    [InlineData(true, PathEnd.Under, PathEnd.Under, PathEnd.Under, ApproachVerdict.TooLow)]
+    [InlineData(false, PathEnd.Under, PathEnd.Under, PathEnd.Under, ApproachVerdict.TooLow)]
+    // Gliding passes under but a climb a moment later lands: glide on; when only climbing now lands: hold.
+    [InlineData(false, PathEnd.Lands, PathEnd.Under, PathEnd.Lands, ApproachVerdict.OnTarget)]
+    [InlineData(false, PathEnd.Lands, PathEnd.Under, PathEnd.Under, ApproachVerdict.TooLow)]
+    // Neither way is known (a boost): no word.
+    [InlineData(true, PathEnd.Unknown, PathEnd.Unknown, PathEnd.Unknown, ApproachVerdict.None)]
+    public void The_cue_names_what_lands_from_the_ways_the_rocket_can_fly_on(bool holding, PathEnd hold, PathEnd release, PathEnd later, ApproachVerdict expected) =>
+        Assert.Equal(expected, ApproachCue.Judge(holding, hold, release, later));
 }

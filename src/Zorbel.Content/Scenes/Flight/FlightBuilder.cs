@@ -140,6 +140,8 @@ public sealed class FlightBuilder
         if (_assets.BestDistance.Distance > 0) _best.SceneObject.SetActive(true);
         Marker.Rocket = rocket.Transform;
         Marker.StartPoint = rocket.Transform.Position;
+        Marker.Ahead = (holdAfter, path, done) => rocket.LookAhead(holdAfter, path, FlightPrediction.FrameStep, go.Host.Time.FixedDeltaTime, done);
+        Marker.Holding = () => rocket.IsAccelerating;
 
         var texts = GameTexts.Of(go.Host);
         string nearMissText = texts.Format("Near miss! +{0}", _nearMissCash), hitText = texts.Translate("Hit!"), boostText = texts.Translate("BOOST!");
