@@ -6,7 +6,8 @@ namespace Zorbel.Flight;
 
 /// <summary>
 /// Feeds the flight's touch input once per frame before anything reads it: the primary pointer, or the
-/// Space bar held as a second way to burn. A press that starts on a button is not a touch.
+/// Space bar held as a second way to burn. A press that starts on a button is not a touch. While enabled
+/// it is the touch's only driver: a second feed in the same frame would zero the finger's deltas.
 /// </summary>
 [ExecutionOrder(int.MinValue + 200)]
 public sealed class FlightTouchDriver : Behaviour
@@ -16,9 +17,15 @@ public sealed class FlightTouchDriver : Behaviour
 
     public TouchInputSystemSO? Touch { get; set; }
 
+    protected override void OnEnable() => Touch?.DriveFrom(this);
+
+    protected override void OnDisable() => Touch?.ReleaseDriver(this);
+
     protected override void Update()
     {
         if (Touch == null) return;
+        if (Touch.Driver == null) Touch.DriveFrom(this);
+        if (!Touch.IsDrivenBy(this)) return;
         var pointer = Host.Pointer;
         if (pointer.Pressed) _blocked = Host.EventSystem.Raycast(pointer.Position) is { } hit && Engine.UI.EventSystem.FindHandlerObject<Engine.UI.IPointerClickHandler>(hit) != null;
         bool pointerHeld = pointer.Held && !_blocked;
