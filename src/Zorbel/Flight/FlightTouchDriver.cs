@@ -15,7 +15,15 @@ public sealed class FlightTouchDriver : Behaviour
     private bool _blocked;
     private bool _wasHeld;
 
+    private int _replayed;
+
     public TouchInputSystemSO? Touch { get; set; }
+
+    /// <summary>
+    /// A recorded flight's samples, fed instead of the pointer one per frame of running game time (a frame
+    /// the clock stands still repeats the last one, as the recording skips it); no contact after the end.
+    /// </summary>
+    public IReadOnlyList<TouchState>? Replay { get; set; }
 
     protected override void OnEnable() => Touch?.DriveFrom(this);
 
@@ -26,6 +34,12 @@ public sealed class FlightTouchDriver : Behaviour
         if (Touch == null) return;
         if (Touch.Driver == null) Touch.DriveFrom(this);
         if (!Touch.IsDrivenBy(this)) return;
+        if (Replay != null)
+        {
+            if (Host.Time.FrameDeltaTime > 0f) _replayed++;
+            Touch.Tick(_replayed >= 1 && _replayed <= Replay.Count ? Replay[_replayed - 1] : default);
+            return;
+        }
         var pointer = Host.Pointer;
         if (pointer.Pressed) _blocked = Host.EventSystem.Raycast(pointer.Position) is { } hit && Engine.UI.EventSystem.FindHandlerObject<Engine.UI.IPointerClickHandler>(hit) != null;
         bool pointerHeld = pointer.Held && !_blocked;

@@ -115,7 +115,7 @@ public sealed class FlightBuilder
         _launch.OnFlying.AddPersistentListener(LevelReports.Of(host).Started.Execute);
 
         var resultCanvas = Ui.Canvas("ResultCanvas", sortOrder: 40);
-        _flow.ShowResult = ResultScreen.Build(resultCanvas.Transform, () => host.Scenes.Load(SceneNames.Hangar));
+        _flow.ShowResult = ResultScreen.Build(resultCanvas.Transform, () => host.Scenes.Load(SceneNames.Hangar), outcome => Replays.Save(host, outcome));
         _flow.Pay = Settle;
     }
 
