@@ -58,8 +58,8 @@ public sealed class ReplayPlayback : IDisposable
 
     public bool Done => _director is { Done: true };
 
-    /// <summary>Quit the game once the replay is over (a window playback).</summary>
-    public bool QuitWhenDone { get; set; }
+    /// <summary>Quit the game this many frames after the replay is over (a window playback); null: run on.</summary>
+    public int? QuitAfter { get; set; }
 
     /// <summary>Sets the game up as the recorded flight had it and opens the hangar that launches it.</summary>
     public void Begin(FlightReplay replay)
@@ -140,6 +140,7 @@ public sealed class ReplayPlayback : IDisposable
         private int _hangarFrames;
         private bool _launched;
         private int _flightFrames;
+        private int _doneFrames;
 
         public FlightReplay Replay { get; set; } = null!;
         public ReplayPlayback Playback { get; set; } = null!;
@@ -149,7 +150,11 @@ public sealed class ReplayPlayback : IDisposable
 
         protected override void Update()
         {
-            if (Done) return;
+            if (Done)
+            {
+                if (Playback.QuitAfter is { } after && ++_doneFrames >= after) Host.Quit();
+                return;
+            }
             var scene = Host.Scenes.ActiveScene?.Name;
             if (!_launched)
             {
@@ -171,21 +176,12 @@ public sealed class ReplayPlayback : IDisposable
             if (flow?.Outcome is { } outcome)
             {
                 Reached = new ReplayEnd(outcome.Landed, outcome.Landed ? "" : outcome.Cause, outcome.Distance);
-                Finish();
             }
             else if (++_flightFrames > Replay.Touch.Count + FramesAfterRecording) Stop("the flight did not end");
         }
 
-        private void Stop(string problem)
-        {
-            Problem = problem;
-            Finish();
-        }
+        private void Stop(string problem) => Problem = problem;
 
-        private void Finish()
-        {
-            if (Playback.QuitWhenDone) Host.Quit();
-        }
 
         private string BuildRefusal()
         {
