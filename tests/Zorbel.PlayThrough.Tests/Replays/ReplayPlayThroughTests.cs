@@ -71,4 +71,59 @@ public sealed class ReplayPlayThroughTests
         var untouched = Play(replay with { Touch = replay.Touch.Select(_ => default(Vastel.Framework.TouchState)).ToArray() });
         Assert.False(ReplayPlayback.Same(replay.End, untouched), $"untouched it still ended {untouched.Line}");
     }
+
+    private static Dictionary<string, byte[]> Files(string folder) =>
+        Directory.GetFiles(folder, "*", SearchOption.AllDirectories).ToDictionary(f => Path.GetRelativePath(folder, f), File.ReadAllBytes);
+
+    [Fact]
+    public void Save_replay_on_the_result_screen_keeps_the_flight_and_playing_it_leaves_the_saved_game_alone()
+    {
+        var folder = Path.Combine(Path.GetTempPath(), "zorbel-play-" + Guid.NewGuid().ToString("N"));
+        try
+        {
+            FlightOutcome outcome;
+            int cash, level;
+            using (var game = GameSession.On(folder))
+            {
+                outcome = FlyFromHangar(game, 5);
+                game.Until(() => game.Find(ResultScreen.SaveReplayName) != null, 3, "the result screen");
+                game.Click(ResultScreen.SaveReplayName);
+                // A second press keeps no second file.
+                game.Click(ResultScreen.SaveReplayName);
+                var label = game.Require(ResultScreen.SaveReplayName).Transform.Find("Label")!.SceneObject.GetComponent<Engine.UI.Text>()!;
+                Assert.Equal(ResultScreen.ReplaySavedText, label.Content);
+                cash = GameAssets.Of(game.Host).Cash.CurrentValue;
+                level = GameAssets.Of(game.Host).Level.CurrentLevel;
+            }
+            var saved = Directory.GetFiles(folder, "*" + FlightReplayFile.Extension);
+            var name = $"{FlightReplayFile.BaseName(outcome.Level, DateTime.Now)}{FlightReplayFile.Extension}";
+            Assert.Equal(new[] { name }, saved.Select(f => Path.GetFileName(f)).ToArray());
+
+            var before = Files(folder);
+            using (var playback = new ReplayPlayback(new HeadlessBackend(1280, 720)))
+            {
+                var replay = playback.Load(saved[0], out var problem);
+                Assert.True(replay != null, problem);
+                playback.Begin(replay!);
+                Assert.True(playback.RunHeadless(), "the replay did not end");
+                Assert.True(playback.Matches(replay!), playback.Line(replay!));
+                Assert.Equal(EndOf(outcome), playback.Reached);
+                // The playback earned in its own game, not in the player's.
+                Assert.True(GameAssets.Of(playback.Host).Cash.CurrentValue > 0);
+            }
+            // Not a byte of the player's folder changed: progress, cash, best distance, the event tally.
+            var after = Files(folder);
+            Assert.Equal(before.Keys.Order(), after.Keys.Order());
+            foreach (var (file, bytes) in before) Assert.True(bytes.AsSpan().SequenceEqual(after[file]), $"{file} changed");
+            using (var again = GameSession.On(folder))
+            {
+                Assert.Equal(cash, GameAssets.Of(again.Host).Cash.CurrentValue);
+                Assert.Equal(level, GameAssets.Of(again.Host).Level.CurrentLevel);
+            }
+        }
+        finally
+        {
+            try { Directory.Delete(folder, recursive: true); } catch (IOException) { }
+        }
+    }
 }
