@@ -135,6 +135,14 @@ public static class DesktopGame
         RaylibBackend? window = null;
         try
         {
+            // The file is judged before any window opens: a refused one opens none.
+            if (!options.Headless)
+                using (var judge = new ReplayPlayback(new HeadlessBackend()))
+                    if (judge.Load(path, out var refusal) == null)
+                    {
+                        Console.Error.WriteLine($"--replay '{DesktopCommandLine.Shown(path)}' is refused: {refusal}.");
+                        return 1;
+                    }
             IBackend backend;
             var size = options.Size ?? (1280, 720);
             if (options.Headless) backend = new HeadlessBackend(size.Item1, size.Item2);
