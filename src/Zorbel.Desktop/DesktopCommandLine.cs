@@ -23,6 +23,7 @@ public static class DesktopCommandLine
     public const string ScreenshotTakes = "a file path ending in .png";
     public const string AutoplayTakes = "no value (the expert bot), expert or novice";
     public const string PlayerTakes = "expert or novice";
+    public const string ReplayTakes = "a replay file (.zrep), played back alone: not with --autoplay or --balance-report";
 
     public static readonly string SizeTakes = string.Create(CultureInfo.InvariantCulture,
         $"WIDTHxHEIGHT, a width from {RaylibBackendOptions.MinWidth} to {RaylibBackendOptions.MaxWidth} and a height from {RaylibBackendOptions.MinHeight} to {RaylibBackendOptions.MaxHeight} (e.g. 1280x720)");
@@ -89,6 +90,7 @@ public static class DesktopCommandLine
         private readonly Option<string> _balance = new("--balance-report") { HelpName = "LEVEL", Description = "Let the bot play a fresh install headless up to this level and print the balance figures (uses --data-dir, default a temporary folder)." };
         private readonly Option<bool> _fakeAds = new("--fake-ads") { Description = "Development: the fake ads service (every video rewards after a short freeze) instead of the house ads." };
         private readonly Option<string> _remoteUrl = new("--remote-config-url") { HelpName = "URL", Description = "Download the remote tuning values from this http(s) address instead of remote-config.json in the data folder." };
+        private readonly Option<string> _replay = new("--replay") { HelpName = "FILE", Description = "Play back a saved replay (.zrep) in the window, or with --headless without one, and print how it ended. Saved progress is left alone." };
         private readonly Option<string> _previewAd = new("--preview-ad") { HelpName = "rewarded|interstitial", Description = "Development: show one ad at the first hangar (rewarded or interstitial)." };
 
         private readonly Dictionary<Option, string> _takes;
@@ -106,10 +108,11 @@ public static class DesktopCommandLine
                 [_previewAd] = "rewarded or interstitial",
                 [_autoplay] = AutoplayTakes,
                 [_player] = PlayerTakes,
+                [_replay] = ReplayTakes,
             };
             Root = new RootCommand("Zorbel — build a rocket in the hangar, then fly it.")
             {
-                _dataDir, _reset, _size, _fullscreen, _frames, _screenshot, _headless, _autoplay, _balance, _player, _fakeAds, _remoteUrl, _previewAd,
+                _dataDir, _reset, _size, _fullscreen, _frames, _screenshot, _headless, _autoplay, _balance, _player, _fakeAds, _remoteUrl, _previewAd, _replay,
             };
             Root.SetAction(_ => 0);
             // --version names the release and starts nothing: no window, no data folder.
@@ -193,6 +196,13 @@ public static class DesktopCommandLine
                 else Refuse(_player, playerText);
             }
 
+            var replay = Text(_replay);
+            if (replay != null)
+            {
+                if (string.IsNullOrWhiteSpace(replay) || Directory.Exists(replay)) Refuse(_replay, replay, Directory.Exists(replay) ? "is a folder" : "is not a path");
+                else if (autoplay || balance != null) Refuse(_replay, replay, autoplay ? "cannot be played with --autoplay" : "cannot be played with --balance-report");
+            }
+
             var options = new DesktopOptions
             {
                 DataDir = dataDir,
@@ -208,6 +218,7 @@ public static class DesktopCommandLine
                 FakeAds = parsed.GetValue(_fakeAds),
                 RemoteConfigUrl = remoteUrl,
                 PreviewAd = previewAd,
+                Replay = replay,
             };
             return (options, problems);
         }

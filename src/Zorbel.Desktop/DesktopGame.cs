@@ -37,6 +37,7 @@ public static class DesktopGame
     public static int Run(DesktopOptions options)
     {
         if (options.BalanceReport is { } level) return Balance(options, level);
+        if (options.Replay is { } replay) return Replay(options, replay);
         if (options.DataDir != null) Application.PersistentDataPath = options.DataDir;
         var data = Application.PersistentDataPath;
         if (!MakeDataFolder(data, options.DataDir != null)) return 1;
@@ -115,6 +116,73 @@ public static class DesktopGame
             window?.Dispose();
             preferences?.Dispose();
             Log.CloseFile();
+        }
+    }
+
+    /// <summary>Frames a window playback stays on its end before it closes, so the result can be seen.</summary>
+    public const int ReplayEndFrames = 120;
+
+    /// <summary>
+    /// Plays a replay in a throwaway game (nothing of the player's data folder is read or written), in
+    /// the window or headless, and prints one line: how it ended. Exit code 0 when it ended as recorded;
+    /// 1 when the file is refused (one line on the error output) or the end differs.
+    /// </summary>
+    private static int Replay(DesktopOptions options, string path)
+    {
+        bool console = Log.ToConsole;
+        // The one line is the output: the game's own log lines stay out of it.
+        Log.ToConsole = false;
+        RaylibBackend? window = null;
+        try
+        {
+            // The file is judged before any window opens: a refused one opens none.
+            if (!options.Headless)
+                using (var judge = new ReplayPlayback(new HeadlessBackend()))
+                    if (judge.Load(path, out var refusal) == null)
+                    {
+                        Console.Error.WriteLine($"--replay '{DesktopCommandLine.Shown(path)}' is refused: {refusal}.");
+                        return 1;
+                    }
+            IBackend backend;
+            var size = options.Size ?? (1280, 720);
+            if (options.Headless) backend = new HeadlessBackend(size.Item1, size.Item2);
+            else
+            {
+                window = new RaylibBackend(new RaylibBackendOptions { Size = options.Size, Fullscreen = options.Fullscreen, IconPng = IconPng() });
+                if (options.Screenshot != null) window.ScreenshotAt(options.Screenshot, options.Frames ?? int.MaxValue);
+                backend = window;
+            }
+            using var playback = new ReplayPlayback(backend);
+            var replay = playback.Load(path, out var problem);
+            if (replay == null)
+            {
+                Console.Error.WriteLine($"--replay '{DesktopCommandLine.Shown(path)}' is refused: {problem}.");
+                return 1;
+            }
+            playback.Begin(replay);
+            if (options.Headless) playback.RunHeadless();
+            else
+            {
+                playback.QuitAfter = ReplayEndFrames;
+                playback.Host.Run(options.Frames);
+            }
+            Console.Out.WriteLine(playback.Line(replay));
+            return playback.Matches(replay) ? 0 : 1;
+        }
+        catch (ContentException e)
+        {
+            Console.Error.WriteLine($"Zorbel cannot start: the content table {e.Message}");
+            return 1;
+        }
+        catch (Exception e)
+        {
+            Console.Error.WriteLine($"--replay '{DesktopCommandLine.Shown(path)}' stopped: {DesktopCommandLine.Shown(e.Message)}");
+            return 1;
+        }
+        finally
+        {
+            window?.Dispose();
+            Log.ToConsole = console;
         }
     }
 

@@ -20,4 +20,7 @@ public sealed record DesktopOptions
     public bool FakeAds { get; init; }
     public string? RemoteConfigUrl { get; init; }
     public string? PreviewAd { get; init; }
+
+    /// <summary>A .zrep file to play back instead of the game.</summary>
+    public string? Replay { get; init; }
 }

@@ -175,17 +175,48 @@ public sealed partial class GameHost : IDisposable
         for (int i = 0; i < frames && !_quitting; i++) Step(delta);
     }
 
+    /// <summary>
+    /// While set, <see cref="Run"/> steps frames of exactly this many seconds, paced by the real clock (a
+    /// machine too slow for it plays slower, never in longer steps), so what happens does not depend on the
+    /// frame rate. Null: frames as long as the real clock says.
+    /// </summary>
+    public double? FixedFrameDelta
+    {
+        get => _fixedFrameDelta;
+        set => _fixedFrameDelta = value is null or (> 0 and <= 1) ? value : throw new ArgumentOutOfRangeException(nameof(value), "A fixed frame lasts more than 0 and at most 1 s.");
+    }
+
+    private double? _fixedFrameDelta;
+
     /// <summary>Runs frames on the real clock until the player quits or <paramref name="maxFrames"/> have run.</summary>
     public void Run(int? maxFrames = null)
     {
         var clock = Stopwatch.StartNew();
         var last = clock.Elapsed.TotalSeconds;
+        double owed = 0;
         int frames = 0;
         while (!_quitting && !Backend.QuitRequested && (maxFrames == null || frames < maxFrames))
         {
             var now = clock.Elapsed.TotalSeconds;
-            Step(frames == 0 ? 1.0 / 60.0 : now - last);
-            last = now;
+            if (frames > 0 && _fixedFrameDelta is { } step)
+            {
+                owed += now - last;
+                last = now;
+                if (owed < step)
+                {
+                    Thread.Sleep(TimeSpan.FromSeconds(Math.Min(step - owed, 0.004)));
+                    continue;
+                }
+                // Time lost to a stall is not made up with a burst of frames.
+                owed = Math.Min(owed - step, step);
+                Step(step);
+            }
+            else
+            {
+                Step(frames == 0 ? 1.0 / 60.0 : now - last);
+                last = now;
+                owed = 0;
+            }
             frames++;
         }
         Quit();

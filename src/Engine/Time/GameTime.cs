@@ -96,4 +96,10 @@ public sealed class GameTime
     }
 
     internal void AdvanceFixed() => FixedTime += _fixedDeltaTime;
+
+    /// <summary>
+    /// Drops the part of a physics tick owed so far, so the ticks of the frames that follow fall the same
+    /// way whatever ran before (a replayed stretch of play meets its physics ticks where the original did).
+    /// </summary>
+    public void RestartPhysicsPhase() => _accumulator = 0f;
 }

@@ -18,6 +18,7 @@ public sealed class RocketAssets
         Rotation = store.Add(RocketTuning.Rotation());
         RocketData = store.Add(new RocketDataSO { Name = "CurrentRocket" });
         Touch = store.Add(new TouchInputSystemSO { Name = "FlightTouch" });
+        Recording = store.Add(new TouchInputSystemRecorder { Name = "FlightTouchRecording" });
         RemoteConfigs = RemoteValuesAssets.Of(host);
         LoadRemoteRotation = store.Add(new LoadRocketRemoteConfigCommandSO
         {
@@ -36,6 +37,12 @@ public sealed class RocketAssets
 
     /// <summary>Held pointer or Space; ticked by the flight scene's touch driver.</summary>
     public TouchInputSystemSO Touch { get; }
+
+    /// <summary>The last flight's touch samples, written by the flight's touch recorder (what SAVE REPLAY keeps).</summary>
+    public TouchInputSystemRecorder Recording { get; }
+
+    /// <summary>A recorded flight the next flights play back instead of the player's finger; null in play.</summary>
+    public Zorbel.Flight.Replays.FlightReplay? Replay { get; set; }
 
     public RemoteConfigsServiceSO RemoteConfigs { get; }
 

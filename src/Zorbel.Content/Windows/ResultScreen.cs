@@ -15,6 +15,10 @@ public static class ResultScreen
     public const string PanelName = "FlightResult";
     public const string TitleName = "FlightResultTitle";
     public const string ContinueName = "FlightResultContinue";
+    public const string SaveReplayName = "FlightResultSaveReplay";
+    public const string SaveReplayText = "SAVE REPLAY";
+    public const string ReplaySavedText = "REPLAY SAVED";
+    public const string ReplayNotSavedText = "NOT SAVED";
 
     /// <summary>How far the panel sits above the screen's middle: the flight report below it stays clear of the banner.</summary>
     public const float Lift = 48f;
@@ -22,7 +26,8 @@ public static class ResultScreen
     private static readonly Color Win = Color.FromHex("#58E08A");
     private static readonly Color Lose = Color.FromHex("#FF8A7A");
 
-    public static Action<FlightOutcome> Build(Transform canvas, Action back)
+    /// <summary>The screen; <paramref name="saveReplay"/> keeps the flight shown as a replay (its path, or null when it could not).</summary>
+    public static Action<FlightOutcome> Build(Transform canvas, Action back, Func<FlightOutcome, string?>? saveReplay = null)
     {
         var panel = Ui.Panel(PanelName, canvas, Color.FromHex("#141A28").WithAlpha(0.94f), ImageShape.Rounded, 22);
         panel.RectTransform.Place(new Vector2(0.5f, 0.5f), new Vector2(620, 420), new Vector2(0, Lift));
@@ -44,10 +49,26 @@ public static class ResultScreen
             back();
         }
         button.OnClick.AddPersistentListener(Leave);
+        FlightOutcome? shown = null;
+        if (saveReplay != null)
+        {
+            var save = Ui.Button(SaveReplayName, panel.Transform, SaveReplayText, Palette.Secondary, Palette.Ink, 18);
+            save.GetComponent<Image>()!.RectTransform.Place(new Vector2(0f, 0f), new Vector2(140, 44), new Vector2(10, 24), new Vector2(0f, 0f));
+            // One file per flight: the button says what became of it and takes no second press.
+            save.OnClick.AddPersistentListener(() =>
+            {
+                if (shown == null || !save.Interactable) return;
+                var path = saveReplay(shown);
+                save.Interactable = false;
+                var label = save.SceneObject.Transform.Find("Label")?.SceneObject.GetComponent<Text>();
+                if (label != null) label.Content = GameTexts.Of(save.Host).Translate(path != null ? ReplaySavedText : ReplayNotSavedText);
+            });
+        }
         panel.SceneObject.SetActive(false);
 
         return outcome =>
         {
+            shown = outcome;
             var texts = GameTexts.Of(panel.SceneObject.Host);
             title.Content = outcome.Landed ? texts.Format("LEVEL {0} COMPLETE", outcome.Level) : texts.Translate("FLIGHT FAILED");
             title.Color = outcome.Landed ? Win : Lose;

@@ -133,4 +133,32 @@ public sealed class TouchDriverTests : IDisposable
         Assert.Equal(system.Direction, manager.Direction);
         Assert.Equal(new Vector3(54f / 1080f, 96f / 1920f, 0), manager.DeltaSinceStartTouch);
     }
+
+    [Fact]
+    public void ASystemTakenOverByAScenePlacedDriverIsFedOnceAFrameAndGoesBackWhenThatDriverGoes()
+    {
+        var system = new TouchInputSystemSO { Name = "both" };
+        var global = TouchInputSystemSO.TouchInputManager.Instance;
+        global.RegisterSystem(system);
+        var scene = new SceneObject("input").AddComponent<TouchInputManager>(m => m.touchInputSystem = system);
+        Assert.True(system.IsDrivenBy(scene));
+        Frame(true, 100, 200);
+        Frame(true, 130, 190);
+        Assert.Equal(new Vector2(30, -10), system.RealDelta); // a second feed would leave it zero
+
+        // A later driver takes over; the first one no longer feeds it.
+        var owner = new object();
+        system.DriveFrom(owner);
+        Frame(true, 170, 190);
+        Assert.Equal(new Vector2(130, 190), system.TouchPosition);
+        system.ReleaseDriver(scene); // not its driver any more: nothing changes
+        Assert.True(system.IsDrivenBy(owner));
+        system.ReleaseDriver(owner);
+
+        SceneObject.DestroyImmediate(scene.SceneObject);
+        Assert.Null(system.Driver);
+        Frame(true, 200, 190);
+        Frame(true, 210, 190);
+        Assert.Equal(new Vector2(10, 0), system.RealDelta); // the process-wide driver feeds it again, once
+    }
 }

@@ -3,7 +3,7 @@ using Engine;
 
 namespace Vastel.Framework;
 
-/// <summary>A scene-placed driver for one touch input system, ticked early in each frame.</summary>
+/// <summary>A scene-placed driver for one touch input system, ticked early in each frame; while enabled it is that system's only driver.</summary>
 [ExecutionOrder(int.MinValue + 200)]
 public class TouchInputManager : Behaviour
 {
@@ -20,5 +20,15 @@ public class TouchInputManager : Behaviour
 
     public Vector3 DeltaSinceStartTouch => touchInputSystem!.DeltaSinceStartTouch;
 
-    protected override void Update() => touchInputSystem!.Tick(TouchState.FromInput());
+    protected override void OnEnable() => touchInputSystem?.DriveFrom(this);
+
+    protected override void OnDisable() => touchInputSystem?.ReleaseDriver(this);
+
+    protected override void Update()
+    {
+        var system = touchInputSystem!;
+        // A system set after enabling is taken over at its first frame.
+        if (system.Driver == null) system.DriveFrom(this);
+        if (system.IsDrivenBy(this)) system.Tick(TouchState.FromInput());
+    }
 }

@@ -6,7 +6,7 @@ public partial class TouchInputSystemSO
 {
     /// <summary>
     /// The driver: samples the primary pointer once per frame, before every other frame tick, and feeds that
-    /// sample to each registered system in registration order. Made on first use on a scene object named
+    /// sample to each registered system in registration order, but for a system a scene driver has taken over. Made on first use on a scene object named
     /// "TouchInputManager" that survives scene loads; a new host gets a driver of its own.
     /// </summary>
     [ExecutionOrder(int.MinValue + 100)]
@@ -48,7 +48,8 @@ public partial class TouchInputSystemSO
         protected override void Update()
         {
             var sample = TouchState.FromInput();
-            for (int i = 0; i < _touchInputSystems.Count; i++) _touchInputSystems[i].Tick(sample);
+            for (int i = 0; i < _touchInputSystems.Count; i++)
+                if (_touchInputSystems[i].Driver == null) _touchInputSystems[i].Tick(sample);
         }
 
         protected override void OnDestroy()

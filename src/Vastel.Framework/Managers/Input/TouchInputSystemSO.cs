@@ -32,6 +32,24 @@ public partial class TouchInputSystemSO : Asset, ITouchInputSystem
     /// <summary>While false, samples are ignored and positions read zero.</summary>
     public bool Enabled { get; set; } = true;
 
+    /// <summary>
+    /// The one driver feeding this system, when a scene driver has taken it over; null while the
+    /// process-wide driver does. A second feed in a frame would make every delta read zero.
+    /// </summary>
+    public object? Driver { get; private set; }
+
+    /// <summary>Makes <paramref name="driver"/> the only one that feeds this system (the process-wide driver skips it meanwhile).</summary>
+    public void DriveFrom(object driver) => Driver = driver ?? throw new ArgumentNullException(nameof(driver));
+
+    /// <summary>Gives the system back to the process-wide driver, unless another driver has taken it since.</summary>
+    public void ReleaseDriver(object driver)
+    {
+        if (ReferenceEquals(Driver, driver)) Driver = null;
+    }
+
+    /// <summary>True when <paramref name="driver"/> is the one that feeds this system now.</summary>
+    public bool IsDrivenBy(object? driver) => ReferenceEquals(Driver, driver);
+
     public Vector2 ScreenDelta => ToScreenPosition(currentMousePosition - lastMousePosition);
 
     public float Horizontal => ScreenDelta.X;

@@ -28,6 +28,9 @@ public sealed class FlightBuilder
     public const string LevelTextName = "FlightLevel";
     public const string LevelCaption = "Level {0}: land on the planet";
 
+    /// <summary>Logged with the flight's end when the result screen shows, e.g. "Flight result shown: landed 87 m".</summary>
+    public const string ResultShownLogText = "Flight result shown:";
+
     private static readonly Color HitColor = Color.FromHex("#FF6A5A");
 
     private readonly FlightAssets _assets;
@@ -115,7 +118,14 @@ public sealed class FlightBuilder
         _launch.OnFlying.AddPersistentListener(LevelReports.Of(host).Started.Execute);
 
         var resultCanvas = Ui.Canvas("ResultCanvas", sortOrder: 40);
-        _flow.ShowResult = ResultScreen.Build(resultCanvas.Transform, () => host.Scenes.Load(SceneNames.Hangar));
+        // A flight played back from a replay is no new one to keep.
+        Func<FlightOutcome, string?>? saveReplay = RocketAssets.Of(host).Replay == null ? outcome => Replays.Save(host, outcome) : null;
+        var showResult = ResultScreen.Build(resultCanvas.Transform, () => host.Scenes.Load(SceneNames.Hangar), saveReplay);
+        _flow.ShowResult = outcome =>
+        {
+            showResult(outcome);
+            Log.Info($"{ResultShownLogText} {new Zorbel.Flight.Replays.ReplayEnd(outcome.Landed, outcome.Landed ? "" : outcome.Cause, outcome.Distance).Line}");
+        };
         _flow.Pay = Settle;
     }
 

@@ -6,7 +6,9 @@ using Zorbel.Content.Builders;
 using Zorbel.Content.Looks;
 using Zorbel.Content.Windows;
 using Zorbel.Flight;
+using Zorbel.Flight.Replays;
 using Zorbel.Flight.Rules;
+using Vastel.Framework;
 using Zorbel.UI;
 
 namespace Zorbel.Content.Scenes.Flight;
@@ -30,7 +32,26 @@ public static class FlightRocket
         var content = RocketAssets.Of(rocket.Host);
         // The remote tuning may have arrived since the last flight; it is taken once.
         content.LoadRemoteRotation.Execute();
-        new SceneObject("TouchDriver").AddComponent<FlightTouchDriver>(d => d.Touch = content.Touch);
+        var driver = new SceneObject("TouchDriver");
+        // The flight runs in fixed frames so that its recording plays back the same anywhere.
+        driver.AddComponent<FixedFrameStep>();
+        driver.AddComponent<FlightTouchDriver>(d =>
+        {
+            d.Touch = content.Touch;
+            d.Replay = content.Replay?.Touch;
+        });
+        var recorder = driver.AddComponent<TouchStateRecorder>(r =>
+        {
+            r.mode = TouchStateRecorder.Mode.RECORDING;
+            r.touchInputSystem = content.Touch;
+            r.touchInputSystemRecorder = content.Recording;
+        });
+        var flow = rocket.Host.Scenes.FindFirstObjectByType<FlightFlow>();
+        driver.AddComponent<FlightTouchRecording>(g =>
+        {
+            g.Recorder = recorder;
+            g.IsOver = () => flow != null && flow.Over;
+        });
         var hud = new SceneObject(HudName).AddComponent<FlightHud>(h =>
         {
             h.Rocket = rocket;
