@@ -215,7 +215,7 @@ public sealed partial class PhysicsWorld
         // Only the subtrees that moved or gained or lost a body; in id order, as bodies list their colliders.
         for (int i = 0; i < _rehome.Count; i++) Gather(_rehome[i]);
         _rehome.Clear();
-        _rehomed.Sort(static (a, b) => a.ProxyId.CompareTo(b.ProxyId));
+        if (_rehomed.Count > 1) _rehomed.Sort(ByProxyId.Instance);
         for (int i = 0; i < _rehomed.Count; i++)
         {
             var c = _rehomed[i];
@@ -223,6 +223,13 @@ public sealed partial class PhysicsWorld
             if (c.ProxyId >= 0) Attach(c, c.FindBody());
         }
         _rehomed.Clear();
+    }
+
+    private sealed class ByProxyId : IComparer<Collider>
+    {
+        public static readonly ByProxyId Instance = new();
+
+        public int Compare(Collider? a, Collider? b) => a!.ProxyId.CompareTo(b!.ProxyId);
     }
 
     private void Gather(Transform t)
