@@ -4,9 +4,11 @@ using Zorbel.Flow;
 namespace Zorbel.Bench;
 
 /// <summary>
-/// Managed bytes allocated on the main thread per steady-state frame of the real game on the headless
-/// host, over a few thousand frames after a warm-up: the hangar idle, the hangar while the pointer drags
-/// across the grid, and a level-5 flight among its hazards (the bot's landing replayed) while it flies.
+/// Managed bytes allocated by every thread of the process per steady-state frame of the real game on the
+/// headless host, over a few thousand frames after a warm-up: the hangar idle, the hangar while the pointer
+/// drags across the grid, and a level-5 flight among its hazards (the bot's landing replayed) while it flies.
+/// The events between them are rows of their own, in bytes for the whole event: the flight's end (from the
+/// crash or landing to the result screen's last frame) and the hangar load (the frame that builds it again).
 /// </summary>
 internal static class AllocationFigures
 {
@@ -15,7 +17,7 @@ internal static class AllocationFigures
 
     public static void Run()
     {
-        Report.Header("Managed allocations per steady-state frame (headless, main thread)");
+        Report.Header("Managed allocations per steady-state frame (headless, all threads)");
         using (var game = new HeadlessGame())
         {
             BannerShown(game);
@@ -53,6 +55,27 @@ internal static class AllocationFigures
             for (int i = 0; i < 60 * 60 && flow is { Flying: false }; i++) game.Step();
             Row("flight, burning among hazards", game, _ => { }, SceneNames.Flight, warm: 60,
                 steady: () => flow is { Flying: true, Outcome: null });
+
+            // The end: every frame until the one that leaves the flight, then that frame (it builds the hangar).
+            long end = 0;
+            int endFrames = 0;
+            long load = -1;
+            for (int i = 0; i < 60 * 120 && game.Scene == SceneNames.Flight; i++)
+            {
+                var before = GC.GetTotalAllocatedBytes(true);
+                game.Step();
+                var spent = GC.GetTotalAllocatedBytes(true) - before;
+                if (game.Scene == SceneNames.Flight)
+                {
+                    end += spent;
+                    endFrames++;
+                }
+                else load = spent;
+            }
+            Report.Row("flight's end, crash or landing to the result screen's last frame (one event)",
+                $"{Report.F(end / 1024.0, "0.0")} KiB over {endFrames} frames", "", null);
+            Report.Row("hangar load after the flight, the frame that builds it (one event)",
+                load < 0 ? "the flight did not end" : $"{Report.F(load / 1024.0, "0.0")} KiB", "", null);
         }
     }
 
@@ -81,9 +104,9 @@ internal static class AllocationFigures
         for (; frames < Measured && steady(); frames++)
         {
             eachFrame(game);
-            var before = GC.GetAllocatedBytesForCurrentThread();
+            var before = GC.GetTotalAllocatedBytes(true);
             game.Step();
-            var spent = GC.GetAllocatedBytesForCurrentThread() - before;
+            var spent = GC.GetTotalAllocatedBytes(true) - before;
             // The frame that leaves the scene (or ends the flight) is not a steady-state frame.
             if (!steady()) break;
             bytes += spent;

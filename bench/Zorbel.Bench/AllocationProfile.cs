@@ -61,11 +61,11 @@ internal static class AllocationProfile
         try
         {
             call();
-            var before = GC.GetAllocatedBytesForCurrentThread();
+            var before = GC.GetTotalAllocatedBytes(true);
             var clock = System.Diagnostics.Stopwatch.StartNew();
             for (int i = 0; i < Calls; i++) call();
             var micros = clock.Elapsed.TotalMicroseconds / Calls;
-            rows.Add((what, (GC.GetAllocatedBytesForCurrentThread() - before) / (double)Calls, micros));
+            rows.Add((what, (GC.GetTotalAllocatedBytes(true) - before) / (double)Calls, micros));
         }
         catch (Exception e)
         {

@@ -7,16 +7,19 @@ namespace Zorbel.Bench;
 /// <summary>
 /// Ray casts, box casts, sphere overlaps and a physics step with one moving body among 1,000 colliders
 /// spread along a course, each against a brute-force reference that tests every collider, in the same run.
-/// The reference also checks the answers: both must find the same nearest collider and the same count.
+/// The query references read each collider's bounds from a copy taken once, as the engine keeps them; the
+/// step's reference is the engine's own step on a second world whose grid is one cell, so its contact search
+/// tests every collider. The reference also checks the answers: both must find the same nearest collider and
+/// the same count. Each figure is the median of seven rounds of 4,096 calls, with the range.
 /// </summary>
 internal static class PhysicsFigures
 {
     private const int Colliders = 1000;
     private const int Queries = 4096;
 
-    public static void Run()
+    /// <summary>The course: 1,000 boxes and spheres over 3 km, and a kinematic rocket; the same for the same seed.</summary>
+    private static (Collider[] All, Rigidbody Rocket, BoxCollider RocketBox) Course(GameHost host)
     {
-        using var host = new GameHost();
         using var current = host.MakeCurrent();
         var random = new Random(14);
         var all = new Collider[Colliders];
@@ -31,6 +34,21 @@ internal static class PhysicsFigures
         var rocket = rocketObject.AddComponent<Rigidbody>(b => b.IsKinematic = true);
         var rocketBox = rocketObject.AddComponent<BoxCollider>(c => c.Size = new Vector3(1f, 3f, 1f));
         host.Physics.SyncTransforms();
+        return (all, rocket, rocketBox);
+    }
+
+    public static void Run()
+    {
+        using var host = new GameHost();
+        var (all, rocket, rocketBox) = Course(host);
+        // The reference world: the same course in one grid cell, so every step tests every collider.
+        using var flat = new GameHost();
+        flat.Physics.CellSize = 1e7f;
+        var (_, flatRocket, _) = Course(flat);
+        using var current = host.MakeCurrent();
+        var random = new Random(15);
+        // The references read bounds taken once, as the engine keeps each collider's bounds between moves.
+        var shapes = all.Select(c => (c.Bounds, Sphere: c is SphereCollider)).ToArray();
 
         var origins = new Vector3[Queries];
         for (int i = 0; i < Queries; i++)
@@ -43,82 +61,88 @@ internal static class PhysicsFigures
         CheckAgreement(host.Physics, [.. all, rocketBox], origins, forward, half, buffer);
 
         Report.Header("Physics queries among 1,000 colliders (per call)");
-        Compare("ray cast, 60 m", all, i => host.Physics.Raycast(new Ray(origins[i], forward), out _, 60f) ? 1 : 0,
-            i => BruteRay(all, origins[i], forward, 60f, out _) != null ? 1 : 0);
-        Compare("box cast, 30 m", all, i => host.Physics.BoxCast(origins[i], half, forward, out _, Quaternion.Identity, 30f) ? 1 : 0,
-            i => BruteBox(all, origins[i], half, forward, 30f) != null ? 1 : 0);
-        Compare("sphere overlap, r 6 m", all, i => host.Physics.OverlapSphere(origins[i], 6f, buffer),
-            i => BruteSphere(all, origins[i], 6f));
-        int tick = 0;
-        Compare("physics step, one moving body", all, i =>
-            {
-                var x = tick++ * 0.35f % 3000f;
-                rocket.MovePosition(new Vector3(x, 100f + MathF.Sin(x * 0.05f) * 80f, 0f));
-                host.Physics.Step(host.Time.FixedDeltaTime);
-                return host.Physics.ContactCount;
-            },
-            i =>
-            {
-                var x = tick++ * 0.35f % 3000f;
-                var body = Bounds.FromMinMax(new Vector3(x, 100f, 0f) - half, new Vector3(x, 100f, 0f) + half);
-                int n = 0;
-                foreach (var c in all)
-                    if (c.Bounds.Intersects(body)) n++;
-                return n;
-            });
+        Compare("ray cast, 60 m", i => host.Physics.Raycast(new Ray(origins[i], forward), out _, 60f) ? 1 : 0,
+            i => BruteRay(shapes, origins[i], forward, 60f, out _) >= 0 ? 1 : 0);
+        Compare("box cast, 30 m", i => host.Physics.BoxCast(origins[i], half, forward, out _, Quaternion.Identity, 30f) ? 1 : 0,
+            i => BruteBox(shapes, origins[i], half, forward, 30f) >= 0 ? 1 : 0);
+        Compare("sphere overlap, r 6 m", i => host.Physics.OverlapSphere(origins[i], 6f, buffer),
+            i => BruteSphere(shapes, origins[i], 6f));
+        // The same flight in both worlds: each call moves the rocket on and steps once.
+        int tick = 0, flatTick = 0;
+        int checkedSteps = 0, differentSteps = 0;
+        Compare("physics step, one moving body", i => Fly(host, rocket, tick++),
+            i => Fly(flat, flatRocket, flatTick++));
+        for (int i = 0; i < Queries; i++, checkedSteps++)
+            if (Fly(host, rocket, tick++) != Fly(flat, flatRocket, flatTick++)) differentSteps++;
+        if (differentSteps > 0) Console.WriteLine($"warning: the grid's step and the one-cell step found different contacts in {differentSteps} of {checkedSteps} steps");
     }
 
-    private static void Compare(string what, Collider[] all, Func<int, int> engine, Func<int, int> brute)
+    private static int Fly(GameHost host, Rigidbody rocket, int tick)
     {
-        double e = Time(engine), b = Time(brute);
-        var bytes = Allocated(engine);
-        Report.Row(what, $"{Report.F(e * 1e6, "0.000")} µs ({Report.F(bytes, "0")} B); brute force {Report.F(b * 1e6, "0.000")} µs: {Report.F(b / e, "0.0")}× faster",
-            "faster than brute force, 0 B", e < b && bytes == 0);
+        var x = tick * 0.35f % 3000f;
+        rocket.MovePosition(new Vector3(x, 100f + MathF.Sin(x * 0.05f) * 80f, 0f));
+        host.Physics.Step(host.Time.FixedDeltaTime);
+        return host.Physics.ContactCount;
     }
 
-    private static double Time(Func<int, int> query)
+    private const int Rounds = 7;
+
+    private static void Compare(string what, Func<int, int> engine, Func<int, int> brute)
+    {
+        var e = Time(engine);
+        var b = Time(brute);
+        var bytes = Allocated(engine);
+        double me = Report.Median(e), mb = Report.Median(b);
+        Report.Row($"{what}, median of {Rounds} rounds (range)",
+            $"{Report.Spread(e.Select(v => v * 1e6).ToList(), "0.000", " µs")}, {Report.F(bytes, "0")} B; brute force {Report.Spread(b.Select(v => v * 1e6).ToList(), "0.000", " µs")}: {Report.F(mb / me, "0.0")}× faster",
+            "faster than brute force, 0 B", me < mb && bytes == 0);
+    }
+
+    private static List<double> Time(Func<int, int> query)
     {
         int sink = 0;
         for (int i = 0; i < Queries; i++) sink += query(i); // warm-up
-        var best = double.MaxValue;
-        for (int round = 0; round < 5; round++)
+        var rounds = new List<double>();
+        for (int round = 0; round < Rounds; round++)
         {
             var clock = Stopwatch.StartNew();
             for (int i = 0; i < Queries; i++) sink += query(i);
-            best = Math.Min(best, clock.Elapsed.TotalSeconds / Queries);
+            rounds.Add(clock.Elapsed.TotalSeconds / Queries);
         }
         GC.KeepAlive(sink);
-        return best;
+        return rounds;
     }
 
     private static double Allocated(Func<int, int> query)
     {
-        var before = GC.GetAllocatedBytesForCurrentThread();
+        var before = GC.GetTotalAllocatedBytes(true);
         for (int i = 0; i < Queries; i++) query(i);
-        return (GC.GetAllocatedBytesForCurrentThread() - before) / (double)Queries;
+        return (GC.GetTotalAllocatedBytes(true) - before) / (double)Queries;
     }
 
     private static void CheckAgreement(PhysicsWorld physics, Collider[] all, Vector3[] origins, Vector3 forward, Vector3 half, Collider[] buffer)
     {
+        var shapes = all.Select(c => (c.Bounds, Sphere: c is SphereCollider)).ToArray();
+        Collider? At(int index) => index < 0 ? null : all[index];
         int rays = 0, spheres = 0, boxes = 0;
         for (int i = 0; i < origins.Length; i++)
         {
             physics.Raycast(new Ray(origins[i], forward), out var hit, 60f);
-            var brute = BruteRay(all, origins[i], forward, 60f, out var d);
+            var brute = At(BruteRay(shapes, origins[i], forward, 60f, out var d));
             if (hit.Collider != brute && !(brute != null && hit.Collider != null && MathF.Abs(hit.Distance - d) < 1e-3f))
             {
                 rays++;
                 if (rays < 4) Console.WriteLine($"  ray {i}: engine {hit.Collider?.Name} at {hit.Distance}, reference {brute?.Name} at {d}");
             }
-            if (physics.OverlapSphere(origins[i], 6f, buffer) != BruteSphere(all, origins[i], 6f)) spheres++;
-            if (physics.BoxCast(origins[i], half, forward, out var bh, Quaternion.Identity, 30f) != (BruteBox(all, origins[i], half, forward, 30f) is { } bb))
+            if (physics.OverlapSphere(origins[i], 6f, buffer) != BruteSphere(shapes, origins[i], 6f)) spheres++;
+            var box = At(BruteBox(shapes, origins[i], half, forward, 30f));
+            if (physics.BoxCast(origins[i], half, forward, out var bh, Quaternion.Identity, 30f) != (box != null))
             {
                 boxes++;
                 if (boxes < 4)
                 {
-                    var r = BruteBox(all, origins[i], half, forward, 30f);
-                    var depth = r is SphereCollider ? Depth(origins[i], half, forward, 30f, r.Bounds) : float.NaN;
-                    Console.WriteLine($"  box cast {i}: engine {bh.Collider?.Name ?? "nothing"}, reference {r?.Name} ({r?.GetType().Name}, deepest touch {depth:0.0000} m)");
+                    var depth = box is SphereCollider ? Depth(origins[i], half, forward, 30f, box.Bounds) : float.NaN;
+                    Console.WriteLine($"  box cast {i}: engine {bh.Collider?.Name ?? "nothing"}, reference {box?.Name} ({box?.GetType().Name}, deepest touch {depth:0.0000} m)");
                 }
             }
         }
@@ -126,42 +150,42 @@ internal static class PhysicsFigures
             Console.WriteLine($"warning: the engine and the brute-force reference disagree on {rays} ray casts, {spheres} overlaps and {boxes} box casts of {origins.Length} each");
     }
 
-    private static Collider? BruteRay(Collider[] all, Vector3 origin, Vector3 direction, float max, out float best)
+    private static int BruteRay((Bounds Bounds, bool Sphere)[] all, Vector3 origin, Vector3 direction, float max, out float best)
     {
         best = max;
-        Collider? hit = null;
-        foreach (var c in all)
+        int hit = -1;
+        for (int i = 0; i < all.Length; i++)
         {
+            var (b, sphere) = all[i];
             float t;
-            if (c is SphereCollider s)
+            if (sphere)
             {
-                var b = c.Bounds;
                 if (!RaySphere(origin, direction, b.Center, b.Extents.X, out t)) continue;
             }
-            else if (!RayBox(origin, direction, c.Bounds, out t)) continue;
+            else if (!RayBox(origin, direction, b, out t)) continue;
             if (t < best)
             {
                 best = t;
-                hit = c;
+                hit = i;
             }
         }
         return hit;
     }
 
     // A box swept along a direction touches what the ray from its centre hits once every box is grown by its half size.
-    private static Collider? BruteBox(Collider[] all, Vector3 center, Vector3 half, Vector3 direction, float max)
+    private static int BruteBox((Bounds Bounds, bool Sphere)[] all, Vector3 center, Vector3 half, Vector3 direction, float max)
     {
         float best = max;
-        Collider? hit = null;
-        foreach (var c in all)
+        int hit = -1;
+        for (int i = 0; i < all.Length; i++)
         {
-            var b = c.Bounds;
+            var (b, sphere) = all[i];
             var grown = new Bounds(b.Center, b.Extents + half);
             float t = 0f;
             if (!grown.Contains(center) && (!RayBox(center, direction, grown, out t) || t >= best)) continue;
-            if (c is SphereCollider && !SweptBoxTouchesSphere(center, half, direction, t, max, b)) continue;
+            if (sphere && !SweptBoxTouchesSphere(center, half, direction, t, max, b)) continue;
             best = t;
-            hit = c;
+            hit = i;
         }
         return hit;
     }
@@ -189,13 +213,12 @@ internal static class PhysicsFigures
         return deepest;
     }
 
-    private static int BruteSphere(Collider[] all, Vector3 p, float r)
+    private static int BruteSphere((Bounds Bounds, bool Sphere)[] all, Vector3 p, float r)
     {
         int n = 0;
-        foreach (var c in all)
+        foreach (var (b, sphere) in all)
         {
-            var b = c.Bounds;
-            if (c is SphereCollider)
+            if (sphere)
             {
                 var reach = r + b.Extents.X;
                 if (Vector3.DistanceSquared(p, b.Center) <= reach * reach) n++;

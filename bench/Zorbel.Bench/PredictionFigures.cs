@@ -6,7 +6,7 @@ using Zorbel.Hangar;
 
 namespace Zorbel.Bench;
 
-/// <summary>How long the hangar's launch prediction takes (a two-stage build, and a grid full of tanks and engines): it is worked out after every change.</summary>
+/// <summary>How long the hangar's launch prediction takes (a two-stage build, and a grid full of tanks and engines): it is worked out after every change, reading the grid included.</summary>
 internal static class PredictionFigures
 {
     public static void Run()
@@ -44,7 +44,6 @@ internal static class PredictionFigures
         times.Sort();
         double p50 = times[times.Count / 2], max = times[^1];
         Report.Header($"Launch prediction ({what}: {view.Last.StagesDropped} stages, {view.Last.Seconds:0} s of flight, {view.Last.Distance} m, {view.Reach})");
-        Report.Row("prediction p50", Report.F(p50) + " ms", "< 16.7 ms (one frame)", p50 < 16.7);
-        Report.Row("prediction worst of 40", Report.F(max) + " ms", "", null);
+        Report.Row("prediction, median of 40 (range)", $"{Report.F(p50)} ms ({Report.F(times[0])}–{Report.F(max)})", "≤ 1 ms", p50 <= 1.0);
     }
 }

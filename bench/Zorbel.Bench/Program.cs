@@ -2,8 +2,8 @@ using Engine;
 using Zorbel.Bench;
 
 // One command prints every figure: dotnet run -c Release --project bench/Zorbel.Bench -- all
-// Parts: sim, alloc, physics, startup [PROGRAM...] [--runs N], window. The window part needs a display; without one it runs
-// under xvfb-run.
+// Parts: sim, alloc, physics, startup [PROGRAM...] [--runs N], window, growth. The window and growth parts need a display;
+// without one they run under xvfb-run.
 Log.ToConsole = false;
 var what = args.Length > 0 ? args[0] : "all";
 if (!args.Contains("--no-machine")) Console.WriteLine($"Machine: {Report.Machine()}");
@@ -23,6 +23,10 @@ switch (what)
         if (Display.NeedsXvfb) Display.RunPart("window-profile", args.Skip(1));
         else WindowProfile.Run(args.Length > 1 && args[1] != "--no-machine" ? args[1] : null);
         break;
+    case "growth":
+        if (Display.NeedsXvfb) Display.RunPart("growth");
+        else GrowthFigures.Run();
+        break;
     case "all":
         SimulationFigures.Run();
         PredictionFigures.Run();
@@ -33,7 +37,7 @@ switch (what)
         else WindowFigures.Run();
         break;
     default:
-        Console.Error.WriteLine("usage: Zorbel.Bench [all|sim|prediction|alloc|physics|startup [PROGRAM...] [--runs N]|window]");
+        Console.Error.WriteLine("usage: Zorbel.Bench [all|sim|prediction|alloc|physics|startup [PROGRAM...] [--runs N]|window|growth]");
         return 2;
 }
 return 0;

@@ -7,16 +7,16 @@ namespace Zorbel.Bench;
 /// <summary>
 /// How much faster than real time a flight runs on the headless host. The game's bot plays a fresh install
 /// up to level 5 and lands there while its pointer is recorded; then games started on the same saved
-/// progress build the same rocket and fly the recording, in 1/60 s frames, from the frame the flight opens
-/// to the frame it ends (that last frame also builds the hangar again, so it is timed apart). A replay
-/// that does not end the way the bot's flight did is reported. The first replays warm the code up.
+/// progress build the same rocket and fly the recording, in 1/60 s frames, timed from the frame that builds
+/// the flight to the frame that ends it (which also builds the hangar again), both included. The figure is
+/// the median of the replays with their range; a replay that does not end the way the bot's flight did is reported.
 /// </summary>
 internal static class SimulationFigures
 {
     private const int MaxFrames = 60 * 60 * 10;
     private const int Replays = 5;
 
-    internal readonly record struct Flight(int Frames, TimeSpan Flying, TimeSpan LastFrame, FlightOutcome? Outcome, IReadOnlyList<(bool, System.Numerics.Vector2)> Pointer);
+    internal readonly record struct Flight(int Frames, TimeSpan Flying, TimeSpan FirstFrame, TimeSpan LastFrame, FlightOutcome? Outcome, IReadOnlyList<(bool, System.Numerics.Vector2)> Pointer);
 
     public static void Run()
     {
@@ -27,7 +27,7 @@ internal static class SimulationFigures
             Report.Row(what, "the bot did not land on level 5", "≥ 1,000× real time", false);
             return;
         }
-        Flight? best = null;
+        var flights = new List<Flight>();
         bool same = true;
         for (int i = 0; i < Replays; i++)
         {
@@ -35,19 +35,21 @@ internal static class SimulationFigures
             var f = Fly(game, play: recorded.Pointer);
             if (f is not { } flight) { same = false; break; }
             same &= flight.Outcome == expected && flight.Frames == recorded.Frames;
-            if (best == null || flight.Flying < best.Value.Flying) best = flight;
-            Thread.Sleep(200); // lets the runtime finish optimising what the warm-up ran
+            flights.Add(flight);
+            Thread.Sleep(200); // lets the runtime finish optimising what the first replays ran
         }
-        if (best is not { } fastest)
+        if (flights.Count == 0)
         {
             Report.Row(what, "a replay did not reach the flight", "≥ 1,000× real time", false);
             return;
         }
-        var gameSeconds = fastest.Frames * HeadlessGame.Frame;
-        var speed = gameSeconds / fastest.Flying.TotalSeconds;
+        // Every timed frame: the one that builds the flight, those in it, and the one that ends it.
+        var gameSeconds = (flights[0].Frames + 2) * HeadlessGame.Frame;
+        var speeds = flights.Select(f => gameSeconds / f.Flying.TotalSeconds).ToList();
+        var speed = Report.Median(speeds);
         var check = same ? "every replay landed the same" : "A REPLAY ENDED DIFFERENTLY";
-        Report.Row(what,
-            $"{Report.F(gameSeconds, "0.0")} s of game ({expected.Distance} m) in {Report.F(fastest.Flying.TotalMilliseconds, "0.0")} ms: {Report.F(speed, "0")}× real time, fastest of {Replays} ({check}; the last frame, which also builds the hangar again, took {Report.F(fastest.LastFrame.TotalMilliseconds, "0.0")} ms)",
+        Report.Row($"{what}, median of {flights.Count} replays (range)",
+            $"{Report.F(gameSeconds, "0.0")} s of game ({expected.Distance} m) in {Report.Spread(flights.Select(f => f.Flying.TotalMilliseconds).ToList(), "0.0", " ms")}: {Report.Spread(speeds, "0")}× real time ({check}; of that, the frame that builds the flight {Report.Spread(flights.Select(f => f.FirstFrame.TotalMilliseconds).ToList(), "0.0", " ms")} and the last one, which also builds the hangar again, {Report.Spread(flights.Select(f => f.LastFrame.TotalMilliseconds).ToList(), "0.0", " ms")})",
             "≥ 1,000× real time", speed >= 1000 && same);
     }
 
@@ -93,12 +95,21 @@ internal static class SimulationFigures
     /// <summary>Flies with the bot, recording its pointer, or plays <paramref name="play"/> instead.</summary>
     private static Flight? Fly(HeadlessGame game, IReadOnlyList<(bool, System.Numerics.Vector2)>? play)
     {
-        for (int i = 0; i < MaxFrames && game.Scene != SceneNames.Flight; i++) game.Step();
+        var clock = new Stopwatch();
+        var first = TimeSpan.Zero;
+        // The frame that builds the flight is the one after which the flight is the scene.
+        for (int i = 0; i < MaxFrames && game.Scene != SceneNames.Flight; i++)
+        {
+            clock.Restart();
+            game.Step();
+            clock.Stop();
+            first = clock.Elapsed;
+        }
         if (game.Scene != SceneNames.Flight) return null;
+        clock.Reset();
         var replay = game.Replay!;
         if (play == null) replay.Recording = true;
         else replay.Play(play);
-        var clock = new Stopwatch();
         int frames = 0;
         var last = TimeSpan.Zero;
         FlightOutcome? outcome = null;
@@ -115,6 +126,6 @@ internal static class SimulationFigures
         }
         replay.Recording = false;
         if (game.Scene == SceneNames.Flight) return null;
-        return new Flight(frames - 1, clock.Elapsed - last, last, outcome, replay.Recorded);
+        return new Flight(frames - 1, clock.Elapsed + first, first, last, outcome, replay.Recorded);
     }
 }

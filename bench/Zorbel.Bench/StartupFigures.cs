@@ -6,8 +6,10 @@ namespace Zorbel.Bench;
 /// <summary>
 /// Start-up of the game: from starting the process to the line it logs once its first frame is on the
 /// screen, several cold starts on a fresh data folder each (under xvfb-run when there is no display).
-/// By default the Release build run through dotnet; given paths, each program in turn: a .dll through
-/// dotnet, anything else (a published executable) started directly.
+/// By default the Release build run through dotnet, side by side with a bare Raylib-cs program that opens
+/// the same window and draws one frame (started the same way, runs alternating), and the ratio of their
+/// medians; given paths, each program in turn: a .dll through dotnet, anything else (a published
+/// executable) started directly.
 /// </summary>
 internal static class StartupFigures
 {
@@ -28,10 +30,44 @@ internal static class StartupFigures
             }
             else if (args[i] != "--no-machine") programs.Add(Path.GetFullPath(args[i]));
         }
-        if (programs.Count == 0) programs.Add(Path.Combine(AppContext.BaseDirectory, "desktop", "Zorbel.Desktop.dll"));
-
         Report.Header("Start-up, process start to first frame shown");
+        if (programs.Count == 0)
+        {
+            SideBySide(Path.Combine(AppContext.BaseDirectory, "desktop", "Zorbel.Desktop.dll"), Path.Combine(AppContext.BaseDirectory, "bare", "BareWindow.dll"), runs);
+            return;
+        }
         foreach (var program in programs) Measure(program, runs);
+    }
+
+    /// <summary>The game and the bare program started in turn, so both meet the same load; the ratio of their medians.</summary>
+    private static void SideBySide(string game, string bare, int runs)
+    {
+        var gameTimes = new List<double>();
+        var bareTimes = new List<double>();
+        for (int i = 0; i < runs; i++)
+        {
+            if (Once(bare) is { } b) bareTimes.Add(b);
+            if (Once(game) is { } g) gameTimes.Add(g);
+        }
+        Report.Row($"start-up, the game (dotnet Zorbel.Desktop.dll), median of {gameTimes.Count} (range)", Report.Spread(gameTimes, "0", " ms"), "", null);
+        Report.Row($"start-up, a bare Raylib-cs window drawing one frame (dotnet BareWindow.dll), median of {bareTimes.Count} (range)", Report.Spread(bareTimes, "0", " ms"), "", null);
+        double ratio = Report.Median(gameTimes) / Report.Median(bareTimes);
+        Report.Row("start-up, the game over the bare window (medians)", $"{Report.F(ratio)}×", "≤ 1.5×", ratio <= 1.5);
+    }
+
+    /// <summary>One cold start: the process's own time to its first frame (the parent's clock when it does not say).</summary>
+    private static double? Once(string program)
+    {
+        var folder = Path.Combine(Path.GetTempPath(), "zorbel-bench-start-" + Guid.NewGuid().ToString("N"));
+        try
+        {
+            var (wall, inside) = StartOnce(program, folder);
+            return inside ?? wall;
+        }
+        finally
+        {
+            try { Directory.Delete(folder, recursive: true); } catch (IOException) { }
+        }
     }
 
     private static void Measure(string program, int runs)

@@ -156,11 +156,11 @@ internal static class WindowProfile
 
         public override void Render(GameHost host)
         {
-            long before = GC.GetAllocatedBytesForCurrentThread();
+            long before = GC.GetTotalAllocatedBytes(true);
             _clock.Restart();
             Inner.Render(host);
             LastMs = _clock.Elapsed.TotalMilliseconds;
-            LastBytes = GC.GetAllocatedBytesForCurrentThread() - before;
+            LastBytes = GC.GetTotalAllocatedBytes(true) - before;
         }
     }
 }

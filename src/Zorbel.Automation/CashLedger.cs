@@ -35,6 +35,8 @@ public static class CashLedger
     /// <summary>As <see cref="Read"/>, or null when the file is there but cannot be read (a folder, a dangling link).</summary>
     public static IReadOnlyList<Entry>? TryRead(string dataFolder)
     {
+        // The events are written off the main thread: what was reported so far is read.
+        Zorbel.Sdk.Analytics.EventFile.FlushAll();
         var path = FileIn(dataFolder);
         if (!File.Exists(path) && !Directory.Exists(path)) return [];
         string text;

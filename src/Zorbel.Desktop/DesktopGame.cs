@@ -113,6 +113,8 @@ public static class DesktopGame
         }
         finally
         {
+            // The analytics events still on their way to their files, before the log closes.
+            Zorbel.Sdk.Analytics.EventFile.FlushAll();
             window?.Dispose();
             preferences?.Dispose();
             Log.CloseFile();

@@ -87,6 +87,8 @@ public sealed class GameSession : IDisposable
         for (int i = 0; i < frames; i++)
         {
             Host.StepFrames(1, FrameSeconds);
+            // The event files are written off the main thread; a test reads them as they stand after the frame.
+            Zorbel.Sdk.Analytics.EventFile.FlushAll();
             if (!CheckInvariants) continue;
             var broken = Invariants.Check();
             if (broken.Count > 0)

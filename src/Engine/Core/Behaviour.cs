@@ -28,6 +28,9 @@ public abstract class Behaviour : Component
     internal int Order;
     internal BehaviourHooks Hooks;
 
+    // Places in the host's registries (see SlotList): all behaviours, each tick phase, and the render world.
+    internal int SlotAll, SlotUpdate, SlotFixedUpdate, SlotLateUpdate, SlotRender;
+
     public bool Enabled
     {
         get => _enabled;

@@ -39,7 +39,21 @@ public sealed class SceneObject
     public string Name { get; set; }
 
     /// <summary>Physics and rendering layer, 0..31.</summary>
-    public int Layer { get; set; }
+    public int Layer
+    {
+        get => _layer;
+        set
+        {
+            if (_layer == value) return;
+            _layer = value;
+            // Which pairs may touch depends on the layer: the colliders here are searched again.
+            var colliders = Transform?.Colliders;
+            if (colliders != null)
+                for (int i = 0; i < colliders.Count; i++) Host.Physics.NoteChanged(colliders[i]);
+        }
+    }
+
+    private int _layer;
 
     public string Tag { get; set; } = "Untagged";
 

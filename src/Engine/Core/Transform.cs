@@ -212,7 +212,7 @@ public sealed class Transform
                 parentScale.Z != 0 ? scale.Z / parentScale.Z : scale.Z);
         }
         MarkDirty();
-        SceneObject.Host.Physics.NoteHierarchyChanged();
+        SceneObject.Host.Physics.NoteHierarchyChanged(this);
         SceneObject.OnHierarchyActiveMaybeChanged(wasActive);
     }
 

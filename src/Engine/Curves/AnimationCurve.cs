@@ -1,3 +1,5 @@
+using System.Runtime.CompilerServices;
+
 namespace Engine;
 
 /// <summary>
@@ -113,6 +115,9 @@ public sealed class AnimationCurve
     }
 
     /// <summary>The curve's value at <paramref name="time"/>.</summary>
+    // Curves are read in tight loops (the launch prediction flies thousands of frames at once): compiled
+    // fully from the first call instead of staged.
+    [MethodImpl(MethodImplOptions.AggressiveOptimization)]
     public float Evaluate(float time)
     {
         var keys = _keys;

@@ -7,12 +7,13 @@ namespace Engine;
 /// </summary>
 public sealed partial class GameHost
 {
-    private readonly List<Behaviour> _updates = new();
-    private readonly List<Behaviour> _fixedUpdates = new();
-    private readonly List<Behaviour> _lateUpdates = new();
-    private readonly List<Behaviour> _all = new();
+    private readonly TickList _updates = new(static x => ref x.SlotUpdate);
+    private readonly TickList _fixedUpdates = new(static x => ref x.SlotFixedUpdate);
+    private readonly TickList _lateUpdates = new(static x => ref x.SlotLateUpdate);
+    private readonly SlotList<Behaviour> _all = new(static x => ref x.SlotAll);
     private readonly List<Behaviour> _toStart = new();
     private readonly List<Component> _pendingWake = new();
+    private readonly HashSet<Component> _pendingWakeSet = new(ReferenceEqualityComparer.Instance);
     private int _visibilityListeners;
     private Behaviour[] _buffer = new Behaviour[64];
     private long _sequence;
@@ -27,12 +28,16 @@ public sealed partial class GameHost
             b.Order = order;
             b.Sequence = ++_sequence;
             _all.Add(b);
-            if ((hooks & BehaviourHooks.Update) != 0) Insert(_updates, b);
-            if ((hooks & BehaviourHooks.FixedUpdate) != 0) Insert(_fixedUpdates, b);
-            if ((hooks & BehaviourHooks.LateUpdate) != 0) Insert(_lateUpdates, b);
+            if ((hooks & BehaviourHooks.Update) != 0) _updates.Add(b);
+            if ((hooks & BehaviourHooks.FixedUpdate) != 0) _fixedUpdates.Add(b);
+            if ((hooks & BehaviourHooks.LateUpdate) != 0) _lateUpdates.Add(b);
             if ((hooks & BehaviourHooks.Visibility) != 0) _visibilityListeners++;
         }
-        if (_building > 0) _pendingWake.Add(c);
+        if (_building > 0)
+        {
+            _pendingWake.Add(c);
+            _pendingWakeSet.Add(c);
+        }
         else Wake(c);
     }
 
@@ -42,7 +47,7 @@ public sealed partial class GameHost
         try
         {
             for (int i = 0; i < n; i++)
-                if (_building == 0 || !_pendingWake.Contains(copy[i])) Wake(copy[i]);
+                if (_building == 0 || !_pendingWakeSet.Contains(copy[i])) Wake(copy[i]);
         }
         finally
         {
@@ -120,6 +125,7 @@ public sealed partial class GameHost
         {
             var batch = _pendingWake.ToArray();
             _pendingWake.Clear();
+            _pendingWakeSet.Clear();
             foreach (var c in batch) Wake(c);
         }
     }
@@ -142,7 +148,7 @@ public sealed partial class GameHost
         }
     }
 
-    private void Tick(List<Behaviour> list, BehaviourHooks hook)
+    private void Tick(TickList list, BehaviourHooks hook)
     {
         int n = list.Count;
         if (n == 0) return;
@@ -186,13 +192,6 @@ public sealed partial class GameHost
     private static int CompareOrder(Behaviour a, Behaviour b) =>
         a.Order != b.Order ? a.Order.CompareTo(b.Order) : a.Sequence.CompareTo(b.Sequence);
 
-    private static void Insert(List<Behaviour> list, Behaviour b)
-    {
-        int i = list.Count;
-        while (i > 0 && CompareOrder(list[i - 1], b) > 0) i--;
-        list.Insert(i, b);
-    }
-
     private void Unregister(Behaviour b)
     {
         _all.Remove(b);
@@ -200,6 +199,6 @@ public sealed partial class GameHost
         if ((b.Hooks & BehaviourHooks.FixedUpdate) != 0) _fixedUpdates.Remove(b);
         if ((b.Hooks & BehaviourHooks.LateUpdate) != 0) _lateUpdates.Remove(b);
         if ((b.Hooks & BehaviourHooks.Visibility) != 0) _visibilityListeners--;
-        _toStart.Remove(b);
+        // A destroyed behaviour still waiting for its start is skipped by the next start pass.
     }
 }

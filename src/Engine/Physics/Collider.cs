@@ -15,6 +15,9 @@ public abstract class Collider : Behaviour
 
     internal int ProxyId = -1;
     internal bool QueuedForSync;
+    // Its shape, layer, trigger flag or body changed since the last contact search, so its pairs are searched again.
+    internal bool Changed;
+    internal bool QueuedForRehome;
     internal Rigidbody? Body;
     internal CellRange Cells;
 
@@ -38,7 +41,12 @@ public abstract class Collider : Behaviour
     public bool IsTrigger
     {
         get => _isTrigger;
-        set => _isTrigger = value;
+        set
+        {
+            if (_isTrigger == value) return;
+            _isTrigger = value;
+            if (ProxyId >= 0) Host.Physics.NoteChanged(this);
+        }
     }
 
     /// <summary>Centre of the shape in the object's local space.</summary>
@@ -111,6 +119,28 @@ public abstract class Collider : Behaviour
         BoundsMax = WorldCenter + extent;
     }
 
+    // The shape the grid and the last contact search saw (Bounds and ClosestPoint refresh the shape on their own).
+    private Vector3 _placedCenter, _placedAxis0, _placedAxis1, _placedAxis2, _placedHalf;
+    private float _placedRadius;
+    private bool _placedValid;
+
+    /// <summary>Recomputes the world shape; true when it differs from the one the grid and the contact search saw.</summary>
+    internal bool TakeShape()
+    {
+        RefreshShape();
+        if (_placedValid && _placedCenter == WorldCenter && _placedAxis0 == Axis0 && _placedAxis1 == Axis1 && _placedAxis2 == Axis2
+            && _placedHalf == HalfExtents && _placedRadius == WorldRadius)
+            return false;
+        _placedCenter = WorldCenter;
+        _placedAxis0 = Axis0;
+        _placedAxis1 = Axis1;
+        _placedAxis2 = Axis2;
+        _placedHalf = HalfExtents;
+        _placedRadius = WorldRadius;
+        _placedValid = true;
+        return true;
+    }
+
     /// <summary>Sets <see cref="HalfExtents"/> or <see cref="WorldRadius"/> for the given absolute world scale.</summary>
     private protected abstract void ComputeShape(Vector3 scale);
 
@@ -125,5 +155,6 @@ public abstract class Collider : Behaviour
         WorldCenter += delta;
         BoundsMin += delta;
         BoundsMax += delta;
+        _placedValid = false;
     }
 }

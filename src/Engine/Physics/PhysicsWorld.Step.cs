@@ -26,6 +26,11 @@ public sealed partial class PhysicsWorld
         Dispatch();
     }
 
+    // A collider whose pairs this step must look at: on a dynamic body (it is always moving or resting on
+    // something), or changed since the last search. The pairs of two colliders that both stayed as they were
+    // stand as they stood: only triggers can touch without a dynamic side, and they touch as long as neither moves.
+    private bool Searches(Collider c) => _changedAll || c.Changed || (c.Body != null && !c.Body.IsKinematic);
+
     private void FindContacts()
     {
         var skin = new Vector3(ContactOffset);
@@ -35,28 +40,66 @@ public sealed partial class PhysicsWorld
             for (int ci = 0; ci < body.Colliders.Count; ci++)
             {
                 var a = body.Colliders[ci];
+                if (!Searches(a)) continue;
                 Collect(a.BoundsMin - skin, a.BoundsMax + skin);
                 for (int k = 0; k < _candidates.Count; k++)
                 {
                     var b = _proxies[_candidates[k]]!;
                     if (b == a || b.Body == body) continue;
-                    if (b.Body != null && b.ProxyId < a.ProxyId) continue; // seen from b's side
-                    if ((_ignoredLayers[a.SceneObject.Layer & 31] & (1 << b.SceneObject.Layer)) != 0) continue;
-                    if (a.IsTrigger || b.IsTrigger)
+                    if (b.Body != null && b.ProxyId < a.ProxyId)
                     {
-                        if (Geometry.Contact(a, b, 0f, out _, out var overlap, out _) && overlap > 0f) Touch(a, b, true, default, default, default);
+                        // The pair is b's to find; b does not search when it stayed as it was, so it is found here for it.
+                        if (!Searches(b)) Consider(b, a);
                         continue;
                     }
-                    bool dynamicA = !body.IsKinematic;
-                    bool dynamicB = b.Body != null && !b.Body.IsKinematic;
-                    if (!dynamicA && !dynamicB) continue;
-                    if (!Geometry.Contact(a, b, ContactOffset, out var normal, out var depth, out var point)) continue;
-                    var relative = Resolve(a, b, normal, depth);
-                    Touch(a, b, false, point, normal, relative);
+                    Consider(a, b);
                 }
                 _candidates.Clear();
             }
         }
+
+        // Colliders without a body that moved: their pairs with bodies that stayed (a body that moved found them).
+        for (int i = 0; i < _changed.Count; i++)
+        {
+            var s = _changed[i];
+            if (s.ProxyId < 0 || s.Body != null) continue;
+            Collect(s.BoundsMin - skin, s.BoundsMax + skin);
+            for (int k = 0; k < _candidates.Count; k++)
+            {
+                var b = _proxies[_candidates[k]]!;
+                if (b.Body != null && !Searches(b)) Consider(b, s);
+            }
+            _candidates.Clear();
+        }
+
+        // Pairs of colliders that both stayed as they were still touch.
+        for (int i = 0; i < _pairCount; i++)
+        {
+            ref var p = ref _pairs[i];
+            if (!p.Touched && p.IsTrigger && !Searches(p.A) && !Searches(p.B)) p.Touched = true;
+        }
+
+        for (int i = 0; i < _changed.Count; i++) _changed[i].Changed = false;
+        _changed.Clear();
+        _changedAll = false;
+    }
+
+    /// <summary>Tests one pair, seen from <paramref name="a"/> (on a body), and records its contact.</summary>
+    private void Consider(Collider a, Collider b)
+    {
+        var body = a.Body!;
+        if ((_ignoredLayers[a.SceneObject.Layer & 31] & (1 << b.SceneObject.Layer)) != 0) return;
+        if (a.IsTrigger || b.IsTrigger)
+        {
+            if (Geometry.Contact(a, b, 0f, out _, out var overlap, out _) && overlap > 0f) Touch(a, b, true, default, default, default);
+            return;
+        }
+        bool dynamicA = !body.IsKinematic;
+        bool dynamicB = b.Body != null && !b.Body.IsKinematic;
+        if (!dynamicA && !dynamicB) return;
+        if (!Geometry.Contact(a, b, ContactOffset, out var normal, out var depth, out var point)) return;
+        var relative = Resolve(a, b, normal, depth);
+        Touch(a, b, false, point, normal, relative);
     }
 
     /// <summary>Pushes the dynamic side(s) apart along <paramref name="normal"/> (from b to a) and stops their approach.</summary>

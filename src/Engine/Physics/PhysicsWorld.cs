@@ -36,8 +36,12 @@ public sealed partial class PhysicsWorld
     private int _eventCount;
     private Behaviour[] _receivers = new Behaviour[16];
     private readonly List<Collider> _toSync = new(PreparedContacts);
-    private int _hierarchyVersion;
-    private int _syncedHierarchyVersion = -1;
+    // Colliders whose pairs are searched again in the next step (see Collider.Changed).
+    private readonly List<Collider> _changed = new(PreparedContacts);
+    // Subtrees whose colliders may belong to another body now.
+    private readonly List<Transform> _rehome = new();
+    private readonly List<Collider> _rehomed = new();
+    private bool _changedAll;
     private Vector3 _worldMin;
     private Vector3 _worldMax;
     private bool _hasBounds;
@@ -104,6 +108,8 @@ public sealed partial class PhysicsWorld
             _ignoredLayers[a] &= ~mb;
             _ignoredLayers[b] &= ~ma;
         }
+        // Any pair may start or stop counting: the next step searches every collider once.
+        _changedAll = true;
     }
 
     public bool GetIgnoreLayerCollision(int a, int b) => (_ignoredLayers[a] & LayerMask.OfLayer(b)) != 0;
@@ -129,10 +135,11 @@ public sealed partial class PhysicsWorld
         c.ProxyId = id;
         _colliderCount++;
         (c.Transform.Colliders ??= new List<Collider>(1)).Add(c);
-        c.RefreshShape();
+        c.TakeShape();
         _grid.Place(id, c.BoundsMin, c.BoundsMax, ref c.Cells);
         GrowBounds(c);
         Attach(c, c.FindBody());
+        NoteChanged(c);
     }
 
     internal void Unregister(Collider c)
@@ -154,7 +161,7 @@ public sealed partial class PhysicsWorld
         if (rb.BodyIndex >= 0) return;
         rb.BodyIndex = _bodies.Count;
         _bodies.Add(rb);
-        _hierarchyVersion++;
+        _rehome.Add(rb.Transform);
     }
 
     internal void RemoveBody(Rigidbody rb)
@@ -166,9 +173,13 @@ public sealed partial class PhysicsWorld
         moved.BodyIndex = rb.BodyIndex;
         _bodies.RemoveAt(last);
         rb.BodyIndex = -1;
-        for (int i = rb.Colliders.Count - 1; i >= 0; i--) rb.Colliders[i].Body = null;
+        for (int i = rb.Colliders.Count - 1; i >= 0; i--)
+        {
+            rb.Colliders[i].Body = null;
+            NoteChanged(rb.Colliders[i]);
+        }
         rb.Colliders.Clear();
-        _hierarchyVersion++;
+        _rehome.Add(rb.Transform);
     }
 
     internal Rigidbody? BodyOf(Collider c)
@@ -185,28 +196,63 @@ public sealed partial class PhysicsWorld
         _toSync.Add(c);
     }
 
-    /// <summary>A transform changed parent: bodies may own different colliders now.</summary>
-    internal void NoteHierarchyChanged() => _hierarchyVersion++;
+    /// <summary>A transform changed parent: the bodies of the colliders below it may differ now.</summary>
+    internal void NoteHierarchyChanged(Transform moved) => _rehome.Add(moved);
+
+    /// <summary>The collider's pairs are searched again in the next step, even where it does not move.</summary>
+    internal void NoteChanged(Collider c)
+    {
+        if (c.Changed) return;
+        c.Changed = true;
+        _changed.Add(c);
+    }
 
     // ---- keeping colliders in step with their transforms ----------------------------------
 
     private void SyncHierarchy()
     {
-        if (_syncedHierarchyVersion == _hierarchyVersion) return;
-        _syncedHierarchyVersion = _hierarchyVersion;
-        for (int i = 0; i < _idCount; i++)
+        if (_rehome.Count == 0) return;
+        // Only the subtrees that moved or gained or lost a body; in id order, as bodies list their colliders.
+        for (int i = 0; i < _rehome.Count; i++) Gather(_rehome[i]);
+        _rehome.Clear();
+        if (_rehomed.Count > 1) _rehomed.Sort(ByProxyId.Instance);
+        for (int i = 0; i < _rehomed.Count; i++)
         {
-            var c = _proxies[i];
-            if (c != null) Attach(c, c.FindBody());
+            var c = _rehomed[i];
+            c.QueuedForRehome = false;
+            if (c.ProxyId >= 0) Attach(c, c.FindBody());
         }
+        _rehomed.Clear();
     }
 
-    private static void Attach(Collider c, Rigidbody? body)
+    private sealed class ByProxyId : IComparer<Collider>
+    {
+        public static readonly ByProxyId Instance = new();
+
+        public int Compare(Collider? a, Collider? b) => a!.ProxyId.CompareTo(b!.ProxyId);
+    }
+
+    private void Gather(Transform t)
+    {
+        var colliders = t.Colliders;
+        if (colliders != null)
+            for (int i = 0; i < colliders.Count; i++)
+            {
+                var c = colliders[i];
+                if (c.QueuedForRehome) continue;
+                c.QueuedForRehome = true;
+                _rehomed.Add(c);
+            }
+        for (int i = 0; i < t.ChildCount; i++) Gather(t.GetChild(i));
+    }
+
+    private void Attach(Collider c, Rigidbody? body)
     {
         if (c.Body == body) return;
         c.Body?.Colliders.Remove(c);
         c.Body = body;
         body?.Colliders.Add(c);
+        NoteChanged(c);
     }
 
     private void SyncShapes()
@@ -217,7 +263,9 @@ public sealed partial class PhysicsWorld
             var c = _toSync[i];
             c.QueuedForSync = false;
             if (c.ProxyId < 0) continue;
-            c.RefreshShape();
+            // A transform set to where it already was (a follower at rest) leaves the pairs as they were.
+            if (!c.TakeShape()) continue;
+            NoteChanged(c);
             _grid.Place(c.ProxyId, c.BoundsMin, c.BoundsMax, ref c.Cells);
             GrowBounds(c);
         }

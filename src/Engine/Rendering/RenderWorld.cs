@@ -11,12 +11,12 @@ namespace Engine;
 public sealed class RenderWorld
 {
     private readonly GameHost _host;
-    private readonly List<Camera> _cameras = new();
-    private readonly List<MeshRenderer> _renderers = new();
-    private readonly List<Light> _lights = new();
-    private readonly List<ParticleEmitter> _emitters = new();
-    private readonly List<TextMesh> _texts = new();
-    private readonly List<Canvas> _canvases = new();
+    private readonly SlotList<Camera> _cameras = new(static x => ref x.SlotRender);
+    private readonly SlotList<MeshRenderer> _renderers = new(static x => ref x.SlotRender);
+    private readonly SlotList<Light> _lights = new(static x => ref x.SlotRender);
+    private readonly SlotList<ParticleEmitter> _emitters = new(static x => ref x.SlotRender);
+    private readonly SlotList<TextMesh> _texts = new(static x => ref x.SlotRender);
+    private readonly SlotList<Canvas> _canvases = new(static x => ref x.SlotRender);
     private readonly List<Component> _notify = new();
     private Canvas[] _canvasOrder = new Canvas[8];
     private Plane[] _planes = new Plane[24];
@@ -157,8 +157,5 @@ public sealed class RenderWorld
         _notify.Clear();
     }
 
-    private static void AddOnce<T>(List<T> list, T item)
-    {
-        if (!list.Contains(item)) list.Add(item);
-    }
+    private static void AddOnce<T>(SlotList<T> list, T item) where T : class => list.Add(item);
 }

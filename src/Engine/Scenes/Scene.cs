@@ -4,6 +4,7 @@ namespace Engine;
 public sealed class Scene
 {
     private readonly List<SceneObject> _roots = new();
+    private readonly HashSet<SceneObject> _rootSet = new(ReferenceEqualityComparer.Instance);
     private static int _nextHandle;
 
     internal Scene(string name)
@@ -22,10 +23,13 @@ public sealed class Scene
 
     internal void AddRoot(SceneObject o)
     {
-        if (!_roots.Contains(o)) _roots.Add(o);
+        if (_rootSet.Add(o)) _roots.Add(o);
     }
 
-    internal void RemoveRoot(SceneObject o) => _roots.Remove(o);
+    internal void RemoveRoot(SceneObject o)
+    {
+        if (_rootSet.Remove(o)) _roots.Remove(o);
+    }
 
     internal int RootIndexOf(SceneObject o) => _roots.IndexOf(o);
 

@@ -8,6 +8,9 @@ namespace Zorbel.Sdk.Analytics;
 /// Where an analytics stand-in "sends" its events: one JSON object per line (UTF-8, no byte-order mark),
 /// appended to a file of its own in the data folder, never through a link in its place. Safe from any thread;
 /// a failed write is logged and the event is lost, as a real SDK's offline buffer would lose it.
+/// The line is made at once and written by one writer thread shared by every event file, in the order the
+/// events came (across files too), so an event costs the frame no file access; <see cref="FlushAll"/>
+/// waits until everything given so far is written, and the process does so when it exits.
 /// </summary>
 public sealed class EventFile
 {
@@ -25,17 +28,38 @@ public sealed class EventFile
 
     public string FileName { get; }
 
-    /// <summary>Events that could not be written since the start: the file holds all but these.</summary>
-    public long Lost => Interlocked.Read(ref _lost);
+    /// <summary>Events that could not be written since the start: the file holds all but these (written so far).</summary>
+    public long Lost
+    {
+        get
+        {
+            FlushAll();
+            return Interlocked.Read(ref _lost);
+        }
+    }
 
     private long _lost;
 
     public string Path => System.IO.Path.Combine(_folder ?? Application.PersistentDataPath, FileName);
 
     /// <summary>Appends one line: {"sdk":…,"kind":…,"name":…,"params":{…}} with the values in the order given.</summary>
-    public void Append(string kind, string name, IEnumerable<KeyValuePair<string, object?>>? parameters = null)
+    public void Append(string kind, string name, IEnumerable<KeyValuePair<string, object?>>? parameters = null) =>
+        EventWriter.Enqueue(this, Encoding.UTF8.GetBytes(Format(kind, name, parameters) + "\n"));
+
+    /// <summary>Waits until every event given to any event file so far is written (or counted lost).</summary>
+    public static void FlushAll() => EventWriter.Flush();
+
+    /// <summary>Every line written so far, or none when the file does not exist.</summary>
+    public string[] ReadLines()
     {
-        var line = Format(kind, name, parameters);
+        FlushAll();
+        lock (_gate)
+            return File.Exists(Path) ? File.ReadAllLines(Path) : [];
+    }
+
+    /// <summary>On the writer thread: appends lines that came one after the other for this file, in one opening.</summary>
+    internal void Write(List<byte[]> lines, int from, int count)
+    {
         lock (_gate)
         {
             try
@@ -43,23 +67,16 @@ public sealed class EventFile
                 Directory.CreateDirectory(System.IO.Path.GetDirectoryName(Path)!);
                 // Plain UTF-8 bytes: a byte-order mark would make the first line unreadable to strict readers.
                 using var stream = DataFile.OpenAppend(Path);
-                stream.Write(Encoding.UTF8.GetBytes(line + "\n"));
+                for (int i = from; i < from + count; i++) stream.Write(lines[i]);
                 if (_trouble.Succeeded()) Log.Info($"Analytics file '{Path}' written again.");
             }
             catch (Exception e) when (e is IOException or UnauthorizedAccessException)
             {
-                Interlocked.Increment(ref _lost);
+                Interlocked.Add(ref _lost, count);
                 // Said once: a read-only or full disk must not flood the log.
                 if (_trouble.Failed()) Log.Warning($"Analytics file '{Path}' not written (events are lost until it can be): {e.Message}");
             }
         }
-    }
-
-    /// <summary>Every line written so far, or none when the file does not exist.</summary>
-    public string[] ReadLines()
-    {
-        lock (_gate)
-            return File.Exists(Path) ? File.ReadAllLines(Path) : [];
     }
 
     public static string Format(string kind, string name, IEnumerable<KeyValuePair<string, object?>>? parameters)

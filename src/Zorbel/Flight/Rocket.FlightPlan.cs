@@ -1,4 +1,5 @@
 using System.Numerics;
+using System.Runtime.CompilerServices;
 using Engine;
 using Vastel.Framework;
 
@@ -39,6 +40,7 @@ public partial class Rocket
         }
 
         /// <summary>Bends <paramref name="currentRotation"/> towards the plan's direction as the rocket nears the band's edge.</summary>
+        [MethodImpl(MethodImplOptions.AggressiveOptimization)]
         public readonly Quaternion CorrectRotation(Vector3 currentPosition, Quaternion currentRotation)
         {
             var direction = -Forward;

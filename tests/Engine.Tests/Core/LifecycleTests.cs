@@ -241,4 +241,40 @@ public sealed class LifecycleTests : IDisposable
         Assert.Equal(where == "active object", _log.Contains("p.OnDestroy"));
         Assert.True(probe.IsDestroyed);
     }
+
+    [ExecutionOrder(50)]
+    private sealed class LateProbe : Probe
+    {
+    }
+
+    [Fact]
+    public void TickOrderHoldsThroughDestroysAndAdditionsInTheMiddle()
+    {
+        // Orders mixed in creation, some destroyed and re-made: ticks go by order, then by creation.
+        var made = new List<(Probe Probe, int Order)>();
+        for (int i = 0; i < 30; i++)
+        {
+            var o = new SceneObject("o" + i);
+            var id = "p" + i;
+            Probe p = (i % 3) switch
+            {
+                0 => o.AddComponent<LateProbe>(x => { x.Log = _log; x.Id = id; }),
+                1 => o.AddComponent<EarlyProbe>(x => { x.Log = _log; x.Id = id; }),
+                _ => o.AddComponent<Probe>(x => { x.Log = _log; x.Id = id; }),
+            };
+            made.Add((p, (i % 3) switch { 0 => 50, 1 => -100, _ => 0 }));
+        }
+        _host.Step(1.0 / 60);
+        foreach (var i in new[] { 4, 5, 12, 29, 0 }) SceneObject.DestroyImmediate(made[i].Probe.SceneObject);
+        var again = new SceneObject("again").AddComponent<EarlyProbe>(p => { p.Log = _log; p.Id = "again"; });
+        made.Add((again, -100));
+        _host.Step(1.0 / 60);
+        _log.Clear();
+        _host.Step(1.0 / 60);
+
+        var expected = made.Where(m => !m.Probe.IsDestroyed).Select((m, index) => (m.Probe.Id, m.Order, index))
+            .OrderBy(m => m.Order).ThenBy(m => m.index).Select(m => m.Id + ".Update").ToList();
+        Assert.Equal(26, expected.Count);
+        Assert.Equal(expected, _log.Where(l => l.EndsWith(".Update", StringComparison.Ordinal)));
+    }
 }

@@ -114,4 +114,20 @@ public sealed class PresentationTests : IDisposable
         Assert.Equal(new Vector3(0.5f, halfHeight, 0.5f), b.Extents);
         Assert.Equal(Vector3.Zero, b.Center);
     }
+
+    [Fact]
+    public void RenderersStayInEnableOrderThroughRemovalsAndReEnables()
+    {
+        var renderers = Enumerable.Range(0, 12).Select(i => new SceneObject("r" + i).AddComponent<MeshRenderer>()).ToList();
+        renderers[3].Enabled = false;
+        renderers[7].SceneObject.SetActive(false);
+        SceneObject.DestroyImmediate(renderers[11]);
+        renderers[3].Enabled = true; // enabled again: it joins at the end
+        renderers[3].Enabled = true; // once
+
+        var expected = new[] { 0, 1, 2, 4, 5, 6, 8, 9, 10, 3 }.Select(i => renderers[i]).ToList();
+        Assert.Equal(expected, _host.Rendering.Renderers);
+        Assert.Equal(expected.Count, _host.Rendering.Renderers.Count);
+        Assert.Equal(expected[^1], _host.Rendering.Renderers[^1]);
+    }
 }

@@ -20,6 +20,7 @@ public sealed class EventFileTests : IDisposable
         events.Append("event", "second");
         // A later run appends to the same file.
         new EventFile("events.jsonl", _folder.Path).Append("event", "third");
+        EventFile.FlushAll(); // written off the caller's thread: what was given is in the file after a flush
 
         var bytes = File.ReadAllBytes(events.Path);
         Assert.Equal((byte)'{', bytes[0]);
@@ -53,6 +54,7 @@ public sealed class EventFileTests : IDisposable
         try
         {
             for (var i = 0; i < 5; i++) events.Append("event", $"e{i}");
+            EventFile.FlushAll();
         }
         finally
         {
@@ -61,5 +63,48 @@ public sealed class EventFileTests : IDisposable
 
         Assert.Equal("someone else's", File.ReadAllText(target));
         Assert.Contains("symbolic link", Assert.Single(warnings), StringComparison.Ordinal);
+    }
+
+    [Fact]
+    public void Events_from_several_threads_reach_their_files_in_the_order_given_and_none_is_lost()
+    {
+        var files = new[] { new EventFile("a.jsonl", _folder.Path), new EventFile("b.jsonl", _folder.Path) };
+        const int PerThread = 400;
+        var threads = Enumerable.Range(0, 4).Select(t => new Thread(() =>
+        {
+            for (int i = 0; i < PerThread; i++)
+                files[(t + i) % 2].Append("event", $"{t}:{i}", [new("i", i)]);
+        })).ToList();
+        threads.ForEach(t => t.Start());
+        threads.ForEach(t => t.Join());
+
+        var read = files.SelectMany(f => f.ReadLines()).Select(l => JsonDocument.Parse(l).RootElement.GetProperty("name").GetString()!).ToList();
+        Assert.Equal(4 * PerThread, read.Count);
+        // Each thread's events, in each file, come in the order that thread gave them.
+        foreach (var file in files)
+            foreach (var t in Enumerable.Range(0, 4))
+            {
+                var mine = file.ReadLines().Select(l => JsonDocument.Parse(l).RootElement.GetProperty("name").GetString()!)
+                    .Where(n => n.StartsWith($"{t}:", StringComparison.Ordinal)).Select(n => int.Parse(n[(n.IndexOf(':') + 1)..], System.Globalization.CultureInfo.InvariantCulture)).ToList();
+                Assert.Equal(PerThread / 2, mine.Count);
+                Assert.Equal(mine.Order(), mine);
+            }
+        Assert.All(files, f => Assert.Equal(0, f.Lost));
+    }
+
+    [Fact]
+    public void An_event_given_while_its_folder_cannot_be_written_is_counted_lost_and_later_ones_are_written()
+    {
+        var blocked = Path.Combine(_folder.Path, "blocked");
+        File.WriteAllText(blocked, "a file where the folder should be");
+        var events = new EventFile("events.jsonl", blocked);
+        events.Append("event", "first");
+        events.Append("event", "second");
+        Assert.Equal(2, events.Lost);
+
+        File.Delete(blocked);
+        events.Append("event", "third");
+        Assert.Equal(["third"], events.ReadLines().Select(l => JsonDocument.Parse(l).RootElement.GetProperty("name").GetString()));
+        Assert.Equal(2, events.Lost);
     }
 }

@@ -1,4 +1,5 @@
 using System.Numerics;
+using System.Runtime.CompilerServices;
 using Engine;
 using Vastel.Framework;
 using Zorbel.Economy;
@@ -43,6 +44,9 @@ public sealed class FlightPrediction
     /// handling numbers of <paramref name="handling"/> (a rocket's tuning, it need not be in a scene).
     /// </summary>
     /// <param name="origin">Where distances count from (the rocket's place on the pad).</param>
+    // Worked out now and then, in one go, a few thousand frames each: compiled fully at once, since the
+    // runtime's staged compilation would run the first few dozen predictions unoptimised.
+    [MethodImpl(MethodImplOptions.AggressiveOptimization)]
     public FlightPredictionResult Predict(Vector3 crew, IReadOnlyList<IReadOnlyList<PredictedPart>> stages, Rocket handling, Vector3 origin,
         AstronautDataSO? astronaut = null, float efficiency = 0f, Action<Vector3>? onStep = null)
     {
@@ -71,12 +75,14 @@ public sealed class FlightPrediction
         float boostLeft = 0f, time = 0f, noStagesAt = -1f, accumulator = 0f, peak = position.Y, farthest = 0f;
         int dropped = 0;
 
+        [MethodImpl(MethodImplOptions.AggressiveOptimization)]
         float Speed()
         {
             float curve = Math.Clamp(movementCurve.Evaluate(movementEval), 0f, 1f);
             return handling._minMovementSpeed + (powerEff * last.power - handling._minMovementSpeed) * curve;
         }
 
+        [MethodImpl(MethodImplOptions.AggressiveOptimization)]
         void Tick(float step)
         {
             var target = Rotations.AngleAxis(accelerating ? config.LimitRotationAngle.max : config.LimitRotationAngle.min, WorldLeft);
@@ -97,6 +103,7 @@ public sealed class FlightPrediction
             rotation = next;
         }
 
+        [MethodImpl(MethodImplOptions.AggressiveOptimization)]
         void MoveAndRotate(RocketStageProcessState result)
         {
             if (accelerating && !boosting)
@@ -197,6 +204,7 @@ public sealed class FlightPrediction
             public readonly List<Tank> Tanks = new();
             public bool Active;
 
+            [MethodImpl(MethodImplOptions.AggressiveOptimization)]
             public float Process(float deltaTime)
             {
                 if (!Active) return 0f;
@@ -270,6 +278,7 @@ public sealed class FlightPrediction
             if (_fuel != null) _fuel.Active = false;
         }
 
+        [MethodImpl(MethodImplOptions.AggressiveOptimization)]
         public RocketStageProcessState Process(bool accelerating, float deltaTime)
         {
             if (!accelerating)
