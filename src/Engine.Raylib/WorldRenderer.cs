@@ -180,7 +180,7 @@ internal sealed unsafe class WorldRenderer : IDisposable
             var tm = texts[i];
             var s = camera.WorldToScreenPoint(tm.Transform.Position);
             if (s.Z <= camera.NearClipPlane || s.Z > camera.FarClipPlane) continue;
-            float size = tm.FontSize * height / (2f * s.Z * tan);
+            float size = tm.WorldFontSize * height / (2f * s.Z * tan);
             if (size < 4f) continue;
             // A zero-size box at the projected point: the anchor picks which side of the point the text sits on.
             var box = new Raylib_cs.Rectangle(s.X, height - s.Y, 0, 0);
