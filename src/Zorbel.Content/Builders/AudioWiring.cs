@@ -22,7 +22,7 @@ public static class AudioWiring
 
     public const string ClicksObjectName = "ButtonClicks";
 
-    public const string MusicObjectName = "Music";
+    public const string MusicObjectName = "MusicLoop";
 
     /// <summary>Every button of <paramref name="scene"/>, hidden ones too, clicks when pressed (wired at the screen's first frame).</summary>
     public static void Clicks(Scene scene)
