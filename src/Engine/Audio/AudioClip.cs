@@ -104,9 +104,12 @@ public sealed class AudioClip
     /// </summary>
     public static AudioClip Loop(string name, float bpm, int stepsPerBeat, params MusicVoice[] voices)
     {
-        if (bpm <= 0f || stepsPerBeat <= 0) throw new ArgumentOutOfRangeException(nameof(bpm), "A loop needs a positive tempo.");
+        if (!(bpm >= 1f && bpm <= 1000f) || stepsPerBeat is < 1 or > 64)
+            throw new ArgumentOutOfRangeException(nameof(bpm), "A loop needs a tempo of 1 to 1000 beats a minute and 1 to 64 steps a beat.");
         int steps = voices.Length == 0 ? 1 : voices.Max(v => Math.Max(1, v.Steps.Length));
         int per = Math.Max(1, (int)(DefaultSampleRate * 60f / (bpm * stepsPerBeat)));
+        if ((long)per * steps > DefaultSampleRate * 120L)
+            throw new ArgumentOutOfRangeException(nameof(voices), "A music loop is at most two minutes long.");
         var s = new float[per * steps];
         var random = new Random(17);
         foreach (var voice in voices)
