@@ -72,7 +72,7 @@ internal sealed unsafe class BareOverlay
         {
             var s = camera.WorldToScreenPoint(tm.Transform.Position);
             if (s.Z <= camera.NearClipPlane || s.Z > camera.FarClipPlane) continue;
-            float size = tm.FontSize * height / (2f * s.Z * tan);
+            float size = tm.WorldFontSize * height / (2f * s.Z * tan);
             if (size < 4f || string.IsNullOrEmpty(tm.Text)) continue;
             texts.Add(Place(font, tm.Text, new Rectangle(s.X, height - s.Y, 0, 0), size, tm.Anchor, Engine.Raylib.Convert.ToRl(tm.Color)));
         }

@@ -88,7 +88,7 @@ internal sealed unsafe class AudioOutput : IDisposable
             voice.Loaded = true;
             voice.PlayCount = -1;
         }
-        SetSoundVolume(voice.Sound, player.Mute ? 0f : player.Volume * master);
+        SetSoundVolume(voice.Sound, player.AudibleVolume);
         SetSoundPitch(voice.Sound, player.Pitch);
         if (voice.PlayCount != player.PlayCount)
         {

@@ -4,8 +4,8 @@ using static Raylib_cs.Raylib;
 namespace Engine.Raylib;
 
 /// <summary>
-/// Vertex colour only, no texture read: for the batched shapes that never show a texture (the sky and the
-/// particles), which cover many pixels on a software rasteriser.
+/// Vertex colour only, no texture read: for the batched shapes that never show a texture (the sky), which
+/// cover many pixels on a software rasteriser.
 /// </summary>
 internal sealed class FlatShader : IDisposable
 {

@@ -7,7 +7,7 @@ namespace Engine.Raylib;
 /// <summary>
 /// Draws the 3D world through each camera: the lit meshes that lie in the view (opaque ones near to far
 /// without blending, so hidden pixels are rejected early), then the sky gradient only where no opaque
-/// mesh covers it, then the faded meshes far to near, the particles as camera-facing quads, and the world
+/// mesh covers it, then the faded meshes far to near, the particles as soft camera-facing dots, and the world
 /// texts projected on top.
 /// </summary>
 internal sealed unsafe class WorldRenderer : IDisposable
@@ -15,6 +15,7 @@ internal sealed unsafe class WorldRenderer : IDisposable
     private readonly MeshCache _meshes = new();
     private readonly LitShader _shader = new();
     private readonly FlatShader _flat = new();
+    private readonly SoftDotShader _dots = new();
     private readonly TextPainter _text;
     private readonly List<Camera> _cameras = new();
     private readonly DrawOrder _order = new();
@@ -143,12 +144,26 @@ internal sealed unsafe class WorldRenderer : IDisposable
         if (emitters.Count == 0) return;
         var right = Vector3.Transform(Vector3.UnitX, view.Rotation);
         var up = Vector3.Transform(Vector3.UnitY, view.Rotation);
-        BeginShaderMode(_flat.Shader);
+        BeginShaderMode(_dots.Shader);
         Rlgl.DisableDepthMask();
+        // Smoke and dust cover what is behind them; flames and glows then add their light on top.
+        DrawDots(emitters, right, up, additive: false);
+        Rlgl.DrawRenderBatchActive();
+        Rlgl.SetBlendMode(BlendMode.Additive);
+        DrawDots(emitters, right, up, additive: true);
+        Rlgl.DrawRenderBatchActive();
+        Rlgl.SetBlendMode(BlendMode.Alpha);
+        EndShaderMode();
+        Rlgl.EnableDepthMask();
+    }
+
+    private static void DrawDots(IReadOnlyList<ParticleEmitter> emitters, Vector3 right, Vector3 up, bool additive)
+    {
         Rlgl.Begin((int)DrawMode.Quads);
         for (int i = 0; i < emitters.Count; i++)
         {
             var e = emitters[i];
+            if (e.Additive != additive) continue;
             foreach (ref readonly var p in e.Particles)
             {
                 float half = e.SizeAt(p) * 0.5f;
@@ -157,15 +172,17 @@ internal sealed unsafe class WorldRenderer : IDisposable
                 var r = right * half;
                 var u = up * half;
                 Rlgl.Color4ub(c.R, c.G, c.B, c.A);
+                Rlgl.TexCoord2f(-1f, 1f);
                 Vertex(p.Position - r + u);
+                Rlgl.TexCoord2f(-1f, -1f);
                 Vertex(p.Position - r - u);
+                Rlgl.TexCoord2f(1f, -1f);
                 Vertex(p.Position + r - u);
+                Rlgl.TexCoord2f(1f, 1f);
                 Vertex(p.Position + r + u);
             }
         }
         Rlgl.End();
-        EndShaderMode();
-        Rlgl.EnableDepthMask();
     }
 
     private static void Vertex(Vector3 v) => Rlgl.Vertex3f(v.X, v.Y, v.Z);
@@ -180,7 +197,7 @@ internal sealed unsafe class WorldRenderer : IDisposable
             var tm = texts[i];
             var s = camera.WorldToScreenPoint(tm.Transform.Position);
             if (s.Z <= camera.NearClipPlane || s.Z > camera.FarClipPlane) continue;
-            float size = tm.FontSize * height / (2f * s.Z * tan);
+            float size = tm.WorldFontSize * height / (2f * s.Z * tan);
             if (size < 4f) continue;
             // A zero-size box at the projected point: the anchor picks which side of the point the text sits on.
             var box = new Raylib_cs.Rectangle(s.X, height - s.Y, 0, 0);
@@ -193,5 +210,6 @@ internal sealed unsafe class WorldRenderer : IDisposable
         _meshes.Dispose();
         _shader.Dispose();
         _flat.Dispose();
+        _dots.Dispose();
     }
 }

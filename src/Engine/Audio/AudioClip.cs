@@ -1,8 +1,8 @@
 namespace Engine;
 
 /// <summary>
-/// A mono sound made of samples (−1..1) generated in code: tones, sweeps, note runs, noise bursts and a
-/// seamless engine rumble. Nothing is loaded from disk.
+/// A mono sound made of samples (−1..1) generated in code: tones, sweeps, note runs, noise bursts, a
+/// seamless engine rumble and music loops. Nothing is loaded from disk.
 /// </summary>
 public sealed class AudioClip
 {
@@ -96,6 +96,58 @@ public sealed class AudioClip
         }
         return new AudioClip(name, s);
     }
+
+    /// <summary>
+    /// A music loop: the voices play their steps together at <paramref name="bpm"/> with
+    /// <paramref name="stepsPerBeat"/> steps a beat, as many steps as the longest voice has (shorter ones
+    /// repeat). Each note fades out within its own step, so the loop's end meets its start without a click.
+    /// </summary>
+    public static AudioClip Loop(string name, float bpm, int stepsPerBeat, params MusicVoice[] voices)
+    {
+        if (!(bpm >= 1f && bpm <= 1000f) || stepsPerBeat is < 1 or > 64)
+            throw new ArgumentOutOfRangeException(nameof(bpm), "A loop needs a tempo of 1 to 1000 beats a minute and 1 to 64 steps a beat.");
+        int steps = voices.Length == 0 ? 1 : voices.Max(v => Math.Max(1, v.Steps.Length));
+        int per = Math.Max(1, (int)(DefaultSampleRate * 60f / (bpm * stepsPerBeat)));
+        if ((long)per * steps > DefaultSampleRate * 120L)
+            throw new ArgumentOutOfRangeException(nameof(voices), "A music loop is at most two minutes long.");
+        var s = new float[per * steps];
+        var random = new Random(17);
+        foreach (var voice in voices)
+        {
+            if (voice.Steps.Length == 0) continue;
+            int held = Math.Clamp((int)(per * voice.Gate), 1, per);
+            for (int step = 0; step < steps; step++)
+            {
+                float note = voice.Steps[step % voice.Steps.Length];
+                if (note <= 0f) continue;
+                int start = step * per;
+                double phase = 0;
+                float y = 0f;
+                for (int i = 0; i < held; i++)
+                {
+                    float t = i / (float)held;
+                    float env = Envelope(i, held, 0.004f, held / (float)DefaultSampleRate * 0.7f);
+                    float v;
+                    if (voice.Noise)
+                    {
+                        y += ((float)random.NextDouble() * 2f - 1f - y) * 0.6f;
+                        v = y * note * (1f - t) * (1f - t);
+                    }
+                    else
+                    {
+                        phase += note * MathF.Pow(2f, -voice.Drop * t) / DefaultSampleRate;
+                        v = Oscillate(voice.Wave, phase);
+                    }
+                    s[start + i] += v * voice.Volume * env;
+                }
+            }
+        }
+        for (int i = 0; i < s.Length; i++) s[i] = Math.Clamp(s[i], -1f, 1f);
+        return new AudioClip(name, s);
+    }
+
+    /// <summary>The frequency of a note counted in semitones from A4 (440 Hz); <see cref="float.NaN"/> gives a rest (0).</summary>
+    public static float Note(float semitonesFromA4) => float.IsNaN(semitonesFromA4) ? 0f : 440f * MathF.Pow(2f, semitonesFromA4 / 12f);
 
     private static int Count(float seconds) => Math.Max(1, (int)(seconds * DefaultSampleRate));
 

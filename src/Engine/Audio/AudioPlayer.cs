@@ -23,6 +23,19 @@ public sealed class AudioPlayer : Behaviour
     /// <summary>True from <see cref="Play"/> until <see cref="Stop"/>, or the end of a clip that does not loop.</summary>
     public bool IsPlaying => Playing && Clip != null && (Loop || Host.Time.UnscaledTime - _startedAt < Clip.Length / _pitch);
 
+    /// <summary>
+    /// How loud this player sounds now: nothing while stopped, muted, or with the host's sound muted;
+    /// otherwise its volume under the host's master volume. The audio backend plays it at this level.
+    /// </summary>
+    public float AudibleVolume
+    {
+        get
+        {
+            if (!IsPlaying || Mute || !IsAttached || Host.Audio.Muted) return 0f;
+            return _volume * Math.Clamp(Host.Audio.MasterVolume, 0f, 1f);
+        }
+    }
+
     /// <summary>Counts plays, so the backend restarts a clip that is played again while still sounding.</summary>
     internal int PlayCount { get; private set; }
 

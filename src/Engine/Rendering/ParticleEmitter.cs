@@ -3,9 +3,10 @@ using System.Numerics;
 namespace Engine;
 
 /// <summary>
-/// Emits simple particles from its object along its local +Y axis within a cone: a steady rate over time
-/// plus bursts from <see cref="Emit"/>. Particles live in world space and fade and shrink over their life.
-/// Storage is allocated once; when full, new particles are dropped.
+/// Emits simple particles from its object along its local +Y axis within a cone: a steady rate over time,
+/// a rate per metre the object moves (a trail), plus bursts from <see cref="Emit"/>. Particles live in world
+/// space (or ride along with the object) and change size and colour over their life; each is drawn as a soft
+/// round dot, blended or added. Storage is allocated once; when full, new particles are dropped.
 /// </summary>
 public sealed class ParticleEmitter : Behaviour
 {
@@ -14,10 +15,22 @@ public sealed class ParticleEmitter : Behaviour
     private Particle[] _particles = new Particle[256];
     private int _count;
     private float _accumulator;
+    private float _distanceAccumulator;
+    private Vector3 _lastPosition;
+    private bool _placed;
     private readonly Random _random = new(Interlocked.Increment(ref _seeds) * 7919);
 
     /// <summary>Particles per second while emitting.</summary>
     public float RateOverTime { get; set; }
+
+    /// <summary>Particles per metre the object moves while emitting: evenly spaced dots that read as a trail.</summary>
+    public float RateOverDistance { get; set; }
+
+    /// <summary>Light adds to what is behind (a flame, a glow) instead of covering it (smoke).</summary>
+    public bool Additive { get; set; }
+
+    /// <summary>Live particles move with the object (a flame held at its nozzle) instead of staying where they were born.</summary>
+    public bool FollowEmitter { get; set; }
 
     public bool IsEmitting { get; private set; } = true;
 
@@ -33,6 +46,11 @@ public sealed class ParticleEmitter : Behaviour
     }
 
     public float Lifetime { get; set; } = 1f;
+
+    /// <summary>0..1: how much shorter than <see cref="Lifetime"/> a particle may live, so they do not all die at once.</summary>
+    public float LifetimeVariation { get => _lifetimeVariation; set => _lifetimeVariation = Math.Clamp(value, 0f, 1f); }
+
+    private float _lifetimeVariation;
 
     public float StartSpeed { get; set; } = 2f;
 
@@ -64,6 +82,9 @@ public sealed class ParticleEmitter : Behaviour
 
     public void Clear() => _count = 0;
 
+    /// <summary>Forgets where the object was, so a jump (a reused puff moved elsewhere) lays no trail.</summary>
+    public void ResetTrail() => _placed = false;
+
     /// <summary>Emits <paramref name="count"/> particles at once.</summary>
     public void Emit(int count)
     {
@@ -80,9 +101,18 @@ public sealed class ParticleEmitter : Behaviour
                 Position = origin + offset,
                 Velocity = dir * StartSpeed,
                 Age = 0f,
-                Lifetime = Lifetime,
+                Lifetime = _lifetimeVariation > 0f ? Lifetime * (1f - _lifetimeVariation * (float)_random.NextDouble()) : Lifetime,
             };
         }
+    }
+
+    // Spreads a trail's dots over the way the object came this frame, so they do not bunch at its end.
+    private void EmitAlong(int count, Vector3 moved)
+    {
+        int first = _count;
+        Emit(count);
+        for (int i = first; i < _count; i++)
+            _particles[i].Position -= moved * ((i - first + 1f) / (count + 1f));
     }
 
     public float SizeAt(in Particle p) => StartSize + (EndSize - StartSize) * p.Progress;
@@ -94,6 +124,9 @@ public sealed class ParticleEmitter : Behaviour
     {
         if (dt <= 0f) return;
         var gravity = new Vector3(0f, -9.81f * GravityModifier, 0f);
+        var position = Transform.Position;
+        var moved = _placed ? position - _lastPosition : Vector3.Zero;
+        var carried = FollowEmitter ? moved : Vector3.Zero;
         for (int i = _count - 1; i >= 0; i--)
         {
             ref var p = ref _particles[i];
@@ -104,8 +137,18 @@ public sealed class ParticleEmitter : Behaviour
                 continue;
             }
             p.Velocity += gravity * dt;
-            p.Position += p.Velocity * dt;
+            p.Position += p.Velocity * dt + carried;
         }
+        if (IsEmitting && RateOverDistance > 0f && _placed)
+        {
+            // A long jump (a teleport) is not a path: at most a second's worth of dots.
+            _distanceAccumulator += Math.Min(moved.Length(), 60f) * RateOverDistance;
+            int n = (int)_distanceAccumulator;
+            _distanceAccumulator -= n;
+            EmitAlong(n, moved);
+        }
+        _lastPosition = position;
+        _placed = true;
         if (IsEmitting && RateOverTime > 0f)
         {
             _accumulator += RateOverTime * dt;

@@ -12,6 +12,9 @@ public sealed class TextMesh : Behaviour
 
     public TextAnchor Anchor { get; set; } = TextAnchor.MiddleCenter;
 
+    /// <summary>The height of a line as drawn: <see cref="FontSize"/> scaled with the object, so a shrinking object takes its text along.</summary>
+    public float WorldFontSize => FontSize * MathF.Abs(Transform.LossyScale.Y);
+
     /// <summary>Backend-owned cache (native copy of the text).</summary>
     internal object? RenderCache;
 

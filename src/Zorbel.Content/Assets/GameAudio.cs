@@ -17,12 +17,21 @@ public sealed class GameAudio
     public const string HapticsStateName = "HapticsOn";
     public const string TemporaryMuteStateName = "TemporalyMute";
 
+    /// <summary>The stored music volume, in percent; a save from before it existed has none and gets the default.</summary>
+    public const string MusicVolumeStateName = "MusicVolume";
+
+    public const int DefaultMusicVolume = 70;
+
+    /// <summary>The settings step the music volume by this many percent.</summary>
+    public const int MusicVolumeStep = 10;
+
     private GameAudio(GameHost host)
     {
         Host = host;
         var store = host.Assets;
         MuteState = store.Add(new BoolValuePersistentStateSO { Name = MuteStateName, _initialValue = false });
         HapticsState = store.Add(new BoolValuePersistentStateSO { Name = HapticsStateName, _initialValue = true });
+        MusicVolumeState = store.Add(new IntValuePersistantStateSO { Name = MusicVolumeStateName, _initialValue = DefaultMusicVolume });
         Settings = store.Add(new UserGameSettingsServiceSO { Name = "UserGameSettings", _muteState = MuteState, _hapticsState = HapticsState });
         Sound = store.Add(new SoundServiceSO { Name = "SoundService", _configService = Settings });
         Sounds = new SoundSet(store);
@@ -56,6 +65,15 @@ public sealed class GameAudio
     public BoolValuePersistentStateSO HapticsState { get; }
 
     public UserGameSettingsServiceSO Settings { get; }
+
+    public IntValuePersistantStateSO MusicVolumeState { get; }
+
+    /// <summary>The music volume in percent, 0..100; whatever the store holds is read within those bounds.</summary>
+    public int MusicVolume
+    {
+        get => Math.Clamp(MusicVolumeState.Value, 0, 100);
+        set => MusicVolumeState.Value = Math.Clamp(value, 0, 100);
+    }
 
     public SoundServiceSO Sound { get; }
 
@@ -102,6 +120,13 @@ public sealed class GameAudio
     {
         Settings.IsMute = !on;
         new UserConfigService().IsMuted = !on;
+    }
+
+    /// <summary>One step of the music volume up (+1) or down (−1), on a whole step.</summary>
+    public void StepMusic(int direction)
+    {
+        int snapped = (int)Math.Round(MusicVolume / (double)MusicVolumeStep) * MusicVolumeStep;
+        MusicVolume = snapped + Math.Sign(direction) * MusicVolumeStep;
     }
 
     public void SetHaptics(bool on)

@@ -5,7 +5,7 @@ namespace Zorbel.Content.Assets;
 
 /// <summary>
 /// The game's sounds, all synthesised here: short bright cues for the interface, softer ones for cards,
-/// noise bursts for impacts, jingles for rewards, and the engine's seamless rumble.
+/// noise bursts for impacts, jingles for rewards, the engine's seamless rumble and a music loop per screen.
 /// </summary>
 public sealed class SoundSet
 {
@@ -31,6 +31,48 @@ public sealed class SoundSet
         Record = Add("record", AudioClip.Notes("record", [523f, 659f, 784f, 1047f, 1319f], 0.085f, Waveform.Square, 0.25f));
         Alert = Add("alert", AudioClip.Notes("alert", [880f, 660f, 880f, 660f], 0.11f, Waveform.Square, 0.22f), 0.8f);
         EngineLoop = AudioClip.Rumble(EngineSoundName, 55f, 2f, 0.4f);
+        HangarMusic = MakeHangarMusic();
+        FlightMusic = MakeFlightMusic();
+    }
+
+    private const float R = float.NaN;
+
+    private static float[] Notes(params float[] semitones) => semitones.Select(AudioClip.Note).ToArray();
+
+    // Four easy bars in the workshop: C, A minor, F, G, a triangle tune over a soft bass and light hats.
+    private static AudioClip MakeHangarMusic()
+    {
+        var tune = Notes(
+            7, R, -2, R, 3, R, 7, 5,
+            3, R, 0, R, -5, R, 0, R,
+            -4, R, 0, R, 3, R, 0, R,
+            -2, R, 2, R, 5, R, 2, -2);
+        var bass = Notes(
+            -21, R, R, R, -14, R, -21, R,
+            -24, R, R, R, -17, R, -24, R,
+            -28, R, R, R, -21, R, -28, R,
+            -26, R, R, R, -19, R, -26, R);
+        float[] hats = [0, 0, 0.5f, 0, 0, 0, 0.5f, 0.3f];
+        return AudioClip.Loop("hangarMusic", 96f, 2,
+            new MusicVoice(Waveform.Triangle, 0.26f, tune, 0.9f),
+            new MusicVoice(Waveform.Sine, 0.34f, bass, 0.95f),
+            new MusicVoice(Waveform.Sine, 0.1f, hats, 0.25f) { Noise = true });
+    }
+
+    // A driving minor run for the flight: A minor, F, C, G in sixteenths over a pulsing bass, kick and hats.
+    private static AudioClip MakeFlightMusic()
+    {
+        float[] Arp(float a, float b, float c) => Notes(a, b, c, b + 12, a + 12, c, b, a, a, b, c, b + 12, a + 12, c, b, c);
+        var lead = Arp(0, 3, 7).Concat(Arp(-4, 0, 3)).Concat(Arp(-9, -5, -2)).Concat(Arp(-2, 2, 5)).ToArray();
+        float[] Pulse(float root) => Notes(root, R, root, R, root + 12, R, root, R, root, R, root, R, root + 12, R, root + 7, R);
+        var bass = Pulse(-24).Concat(Pulse(-28)).Concat(Pulse(-33)).Concat(Pulse(-26)).ToArray();
+        float[] kick = Notes(-33, R, R, R, -33, R, R, R, -33, R, R, R, -33, R, -33, R);
+        float[] hats = [0, 0, 0.6f, 0, 0, 0, 0.6f, 0.25f, 0, 0, 0.6f, 0, 0, 0.3f, 0.6f, 0];
+        return AudioClip.Loop("flightMusic", 132f, 4,
+            new MusicVoice(Waveform.Square, 0.1f, lead, 0.6f),
+            new MusicVoice(Waveform.Saw, 0.22f, bass, 0.8f),
+            new MusicVoice(Waveform.Sine, 0.55f, kick, 0.9f) { Drop = 2f },
+            new MusicVoice(Waveform.Sine, 0.09f, hats, 0.3f) { Noise = true });
     }
 
     public AudioClipSO Click { get; }
@@ -50,4 +92,10 @@ public sealed class SoundSet
 
     /// <summary>The engine's loop, played by the flight's sound manager with its pitch following thrust.</summary>
     public AudioClip EngineLoop { get; }
+
+    /// <summary>The hangar's music loop.</summary>
+    public AudioClip HangarMusic { get; }
+
+    /// <summary>The flight's music loop.</summary>
+    public AudioClip FlightMusic { get; }
 }

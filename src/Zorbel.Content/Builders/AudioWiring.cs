@@ -22,6 +22,8 @@ public static class AudioWiring
 
     public const string ClicksObjectName = "ButtonClicks";
 
+    public const string MusicObjectName = "MusicLoop";
+
     /// <summary>Every button of <paramref name="scene"/>, hidden ones too, clicks when pressed (wired at the screen's first frame).</summary>
     public static void Clicks(Scene scene)
     {
@@ -38,6 +40,7 @@ public static class AudioWiring
         audio.WireAssets();
         AdOverlay(audio);
         Clicks(scene);
+        Music(scene, audio.Sounds.HangarMusic);
         foreach (var slots in Find<Slots>(scene)) slots._onRejectPart.AddPersistentListener(_ => audio.Reject());
         foreach (var merger in Find<MergerParts>(scene))
         {
@@ -63,6 +66,7 @@ public static class AudioWiring
     {
         var audio = GameAudio.Of(rocket.Host);
         Clicks(scene);
+        Music(scene, audio.Sounds.FlightMusic);
         var holder = new SceneObject(SoundsObjectName, rocket.Transform);
         var manager = holder.AddComponent<SoundMananger>(m => m.sounds =
         [
@@ -82,6 +86,20 @@ public static class AudioWiring
         foreach (var score in Find<DistanceHiScore>(scene)) score._onAchieveHiScore.AddPersistentListener(audio.Record);
         foreach (var obstacle in Find<Obstacle>(scene)) obstacle._onDestroy.AddPersistentListener(audio.Explosion);
         return engine;
+    }
+
+    /// <summary>The screen's music loop, once per screen, at the player's music volume and sound setting.</summary>
+    public static MusicPlayer Music(Scene scene, AudioClip clip)
+    {
+        var audio = GameAudio.Of(GameHost.RequireCurrent());
+        foreach (var root in scene.RootObjects)
+            if (root.Name == MusicObjectName && root.GetComponent<MusicPlayer>() is { } playing) return playing;
+        return new SceneObject(MusicObjectName).AddComponent<MusicPlayer>(m =>
+        {
+            m.Clip = clip;
+            m.Settings = audio.Settings;
+            m.Volume = () => audio.MusicVolume / 100f;
+        });
     }
 
     /// <summary>The house-ads overlay (kept across screens) silences the game while a full-screen ad is up.</summary>

@@ -26,4 +26,7 @@ internal static class Palette
     public static readonly Color RocketNose = Color.FromHex("#E5483A");
     public static readonly Color Marker = Color.FromHex("#F2C94C");
     public static readonly Color Flame = Color.FromHex("#FFB347");
+    public static readonly Color FlameCore = Color.FromHex("#FFF3C4");
+    public static readonly Color FlameTip = Color.FromHex("#FF5A24");
+    public static readonly Color Smoke = Color.FromHex("#C9CBD2");
 }

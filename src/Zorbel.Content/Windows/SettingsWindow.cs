@@ -27,6 +27,9 @@ public static class SettingsWindow
     public const string LanguageNextName = "LanguageNext";
     public const string LanguagePreviousName = "LanguagePrevious";
     public const string LanguageLabelName = "LanguageName";
+    public const string MusicDownName = "MusicDown";
+    public const string MusicUpName = "MusicUp";
+    public const string MusicLabelName = "MusicVolume";
 
     // Wide enough that a long title ("EINSTELLUNGEN") clears the entries placed at the top centre.
     private const float FrameWidth = 700f;
@@ -50,7 +53,7 @@ public static class SettingsWindow
         var shade = Ui.Panel(WindowName, canvas, Color.Black.WithAlpha(0.55f), ImageShape.Rectangle);
         shade.RectTransform.Stretch();
         var frame = Ui.Panel("Frame", shade.Transform, Palette.Bar.WithAlpha(1f));
-        frame.RectTransform.Place(new Vector2(0.5f), new Vector2(FrameWidth, languages ? 470 : 386), Vector2.Zero);
+        frame.RectTransform.Place(new Vector2(0.5f), new Vector2(FrameWidth, languages ? 554 : 470), Vector2.Zero);
         var title = Ui.Label("Title", frame.Transform, "SETTINGS", 26, Palette.Ink, TextAnchor.UpperLeft);
         // Left of the accessibility entry in the middle of the top edge.
         title.RectTransform.SetEdges(Vector2.Zero, Vector2.One, new Vector2(24, 0), new Vector2(-FrameWidth / 2f - 100f, -18));
@@ -75,7 +78,9 @@ public static class SettingsWindow
         // A vibration switched on answers with one, so the player feels what it does.
         vibration.on.OnClick.AddPersistentListener(audio.Haptics.Medium);
 
-        int row = 2;
+        var music = BuildMusic(Row(frame.Transform, "Music", "MUSIC", 2), audio);
+
+        int row = 3;
         if (languages) BuildLanguage(Row(frame.Transform, "Language", "LANGUAGE", row++), texts);
 
         var adsRow = Row(frame.Transform, "Ads", "ADS", row);
@@ -95,6 +100,7 @@ public static class SettingsWindow
         {
             shade.SceneObject.SetActive(true);
             menu.Refresh();
+            music();
         }
         if (topBar != null)
         {
@@ -150,6 +156,30 @@ public static class SettingsWindow
             return b;
         }
         return new ButtonSwitcher { on = Make(onName, "OFF", Off), off = Make(offName, "ON", On) };
+    }
+
+    // Quieter and louder in whole steps, the volume shown between; returns what refreshes the shown volume.
+    private static Action BuildMusic(RectTransform row, GameAudio audio)
+    {
+        var down = Ui.Button(MusicDownName, row.Transform, "<", Palette.Secondary, Palette.Ink, 24);
+        down.GetComponent<Image>()!.RectTransform.Place(new Vector2(1, 0.5f), new Vector2(46, 46), new Vector2(-260, 0), new Vector2(1, 0.5f));
+        var label = Ui.Label(MusicLabelName, row.Transform, "", 22, Palette.Ink);
+        label.RectTransform.Place(new Vector2(1, 0.5f), new Vector2(150, 46), new Vector2(-66, 0), new Vector2(1, 0.5f));
+        var up = Ui.Button(MusicUpName, row.Transform, ">", Palette.Secondary, Palette.Ink, 24);
+        up.GetComponent<Image>()!.RectTransform.Place(new Vector2(1, 0.5f), new Vector2(46, 46), new Vector2(-10, 0), new Vector2(1, 0.5f));
+        void Show() => label.Content = audio.MusicVolume.ToString(System.Globalization.CultureInfo.InvariantCulture) + "%";
+        down.OnClick.AddPersistentListener(() =>
+        {
+            audio.StepMusic(-1);
+            Show();
+        });
+        up.OnClick.AddPersistentListener(() =>
+        {
+            audio.StepMusic(+1);
+            Show();
+        });
+        Show();
+        return Show;
     }
 
     private static void BuildLanguage(RectTransform row, GameTexts texts)

@@ -9,14 +9,23 @@ namespace Zorbel.Flight;
 /// </summary>
 public sealed class Burst : Behaviour
 {
-    private const float Lifetime = 0.8f;
-    // A puff is free again when its last particle is gone.
-    private const float InUse = 1.5f;
 
     private readonly List<(ParticleEmitter Emitter, float FreeAt)> _puffs = new();
 
     public static void At(Vector3 position, Color color, int count = 60, float speed = 8f, float size = 0.8f) =>
-        Of(GameHost.RequireCurrent()).Play(position, color, count, speed, size);
+        Of(GameHost.RequireCurrent()).Play(position, color, count, speed, size, Style.Spark);
+
+    /// <summary>How a puff's dots behave: sparks and glows add light and grow a little; smoke covers, drifts and billows.</summary>
+    public readonly record struct Style(bool Glow, float Lifetime, float Grow, float Variation)
+    {
+        public static readonly Style Spark = new(false, 0.8f, 2.5f, 0.3f);
+        public static readonly Style Flash = new(true, 0.35f, 3f, 0.2f);
+        public static readonly Style Smoke = new(false, 1.6f, 4f, 0.5f);
+    }
+
+    /// <summary>A puff in a given <paramref name="style"/>.</summary>
+    public static void Play(Vector3 position, Color color, Style style, int count, float speed, float size) =>
+        Of(GameHost.RequireCurrent()).Play(position, color, count, speed, size, style);
 
     /// <summary>Makes <paramref name="puffs"/> puffs of up to <paramref name="particles"/> particles ready before they are needed.</summary>
     public static void Prepare(int puffs, int particles)
@@ -32,7 +41,7 @@ public sealed class Burst : Behaviour
     {
         var emitter = new SceneObject("Burst", Transform).AddComponent<ParticleEmitter>(e =>
         {
-            e.Lifetime = Lifetime;
+            e.Lifetime = Style.Spark.Lifetime;
             e.SpreadAngle = 180f;
             e.RateOverTime = 0f;
         });
@@ -43,7 +52,7 @@ public sealed class Burst : Behaviour
     /// <summary>Puffs made so far (in use or waiting).</summary>
     public int Count => _puffs.Count;
 
-    private void Play(Vector3 position, Color color, int count, float speed, float size)
+    private void Play(Vector3 position, Color color, int count, float speed, float size, Style style)
     {
         float now = Host.Time.Time;
         int free = -1;
@@ -56,12 +65,16 @@ public sealed class Burst : Behaviour
             emitter = Add();
             free = _puffs.Count - 1;
         }
-        _puffs[free] = (emitter, now + InUse);
+        // A puff is free again once its last particle is gone.
+        _puffs[free] = (emitter, now + style.Lifetime * 1.3f + 0.3f);
         emitter.Transform.Position = position;
         if (emitter.MaxParticles < count) emitter.MaxParticles = count;
         emitter.StartSpeed = speed;
         emitter.StartSize = size;
-        emitter.EndSize = size * 2.5f;
+        emitter.EndSize = size * style.Grow;
+        emitter.Lifetime = style.Lifetime;
+        emitter.LifetimeVariation = style.Variation;
+        emitter.Additive = style.Glow;
         emitter.StartColor = color;
         emitter.EndColor = color.WithAlpha(0f);
         emitter.Clear();

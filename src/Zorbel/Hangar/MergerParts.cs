@@ -41,7 +41,10 @@ public class MergerParts : Behaviour
         // The emptied units would stay behind as invisible leftovers; they go with their parts.
         var leftUnit = left?.Transform.Parent?.SceneObject.GetComponentInParent<Draggable>(includeInactive: true);
         var rightUnit = right?.Transform.Parent?.SceneObject.GetComponentInParent<Draggable>(includeInactive: true);
-        // The parts ride on the carriers while the animation moves those.
+        // The parts ride on the carriers while the animation moves those. A carrier still shrunk from the
+        // last merge would blow a boarding part up to keep its size, so the carriers are at rest first.
+        AtRest(_leftSlotAnimationParent);
+        AtRest(_rightSlotAnimationParent);
         left?.Transform.SetParent(_leftSlotAnimationParent, true);
         right?.Transform.SetParent(_rightSlotAnimationParent, true);
         _onMerge.Invoke(kind);
@@ -52,11 +55,22 @@ public class MergerParts : Behaviour
         }, ignoreTimeScale: true);
     }
 
+    private static void AtRest(Transform? carrier)
+    {
+        if (carrier == null) return;
+        Engine.Tween.Kill(carrier);
+        carrier.LocalPosition = Vector3.Zero;
+        carrier.LocalRotation = Quaternion.Identity;
+        carrier.LocalScale = Vector3.One;
+    }
+
     public void UpdateMerge(PartCardEventData partCardEvent)
     {
         var template = partCardEvent.partCard?.DraggablePartTemplate;
         if (template != null)
         {
+            // One result on the pedestal: the one before it would stand in the same place, badge over badge.
+            if (Alive.Is(_shownResult)) SceneObject.Destroy(_shownResult);
             var shown = template.Instantiate(_newPartParent);
             shown.Transform.LocalPosition = Vector3.Zero;
             // A display only: the collider would let the pointer pick it up.

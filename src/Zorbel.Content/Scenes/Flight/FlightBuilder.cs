@@ -185,8 +185,15 @@ public sealed class FlightBuilder
         _flow.Watch(rocket);
         _launch.Begin(rocket);
         FollowWithCamera(rocket);
-        // The rocket came over from the hangar kept alive; it goes when the flight scene does.
-        _root.AddComponent<DestroyHook>(h => h.OnDestroyed = () => SceneObject.Destroy(go));
+        // The rocket came over from the hangar kept alive; it goes when the flight scene does, and so do the
+        // stages it dropped (kept alive with it, they would still be falling and smoking in the hangar).
+        var stages = rocket.Stages.ToArray();
+        _root.AddComponent<DestroyHook>(h => h.OnDestroyed = () =>
+        {
+            SceneObject.Destroy(go);
+            foreach (var stage in stages)
+                if (Alive.Is(stage)) SceneObject.Destroy(stage.SceneObject);
+        });
     }
 
     private void WatchLanding()

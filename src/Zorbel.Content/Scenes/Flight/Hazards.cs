@@ -22,6 +22,8 @@ public static class Hazards
     public static readonly Color MineColor = Color.FromHex("#D6322E");
     public static readonly Color HunterColor = Color.FromHex("#7E4BD8");
     public static readonly Color ShotColor = Color.FromHex("#7FF2FF");
+    private static readonly Color MineGlow = Color.FromHex("#FF6A4A").WithAlpha(0.55f);
+    private static readonly Color HunterGlow = Color.FromHex("#B48CFF").WithAlpha(0.55f);
 
     /// <summary>Places one hazard of the table at its distance along the course (+Z) and its height.</summary>
     public static SceneObject Place(LevelTable.Hazard hazard, Transform parent, FlightAssets assets) => hazard.Kind switch
@@ -81,6 +83,7 @@ public static class Hazards
             f._lookTargetSpeed = 2f;
             f._onViewTaget.AddPersistentListener(() => Burst.At(go.Transform.Position, MineColor.WithAlpha(0.6f), 12, 2f, 0.3f));
         });
+        Trail(go, MineGlow, 0.9f * size, 0.7f);
         var obstacle = go.AddComponent<Obstacle>(o => o._damage = 0.2f);
         Explodes(go, obstacle._onDamage, MineColor);
         Explodes(go, obstacle._onDestroy, MineColor);
@@ -111,6 +114,7 @@ public static class Hazards
             e._catchTime = 4f;
         });
         enemy._onViewTaget.AddPersistentListener(() => Burst.At(go.Transform.Position, HunterColor, 16, 3f, 0.4f));
+        Trail(go, HunterGlow, 1.3f, 0.9f);
         Explodes(go, enemy._onDamage, HunterColor);
 
         // The jaws: what hurts the rocket when the hunter catches it; the hunter is spent on the bite.
@@ -120,6 +124,22 @@ public static class Hazards
         Explodes(go, bite._onDamage, HunterColor);
         return go;
     }
+
+    // A moving hazard leaves a soft glowing wake: dots laid by the metre, so it shows only where it went.
+    private static void Trail(SceneObject go, Color color, float size, float seconds) =>
+        new SceneObject("Trail", go.Transform).AddComponent<ParticleEmitter>(e =>
+        {
+            e.MaxParticles = 40;
+            e.RateOverDistance = 2.5f;
+            e.Lifetime = seconds;
+            e.StartSpeed = 0.3f;
+            e.SpreadAngle = 180f;
+            e.StartSize = size;
+            e.EndSize = size * 0.25f;
+            e.StartColor = color;
+            e.EndColor = color.WithAlpha(0f);
+            e.Additive = true;
+        });
 
     private static void Explodes(SceneObject go, CallbackList list, Color color) => list.AddPersistentListener(() =>
     {

@@ -137,13 +137,7 @@ public static class MergeStation
 
     private static void PlayMerge(Transform left, Transform right, Transform result)
     {
-        foreach (var carrier in new[] { left, right })
-        {
-            Engine.Tween.Kill(carrier);
-            carrier.LocalPosition = Vector3.Zero;
-            carrier.LocalScale = Vector3.One;
-        }
-        // The parts meet in the middle, spinning and shrinking, before the result appears.
+        // The carriers are at rest when the parts board them (MergerParts.TryMerge); the parts meet in the middle, spinning and shrinking, before the result appears.
         var rise = new Vector3(0f, 0.4f, -0.6f);
         Engine.Tween.MoveLocal(left, rise + new Vector3(HangarGrid.Pitch / 2f, 0f, 0f), 0.9f).SetEase(Ease.InOutQuad);
         Engine.Tween.MoveLocal(right, rise - new Vector3(HangarGrid.Pitch / 2f, 0f, 0f), 0.9f).SetEase(Ease.InOutQuad);

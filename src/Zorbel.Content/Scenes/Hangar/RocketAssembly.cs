@@ -100,17 +100,54 @@ public static class RocketAssembly
         var nozzle = new SceneObject(engine.Host, ExhaustName, engine.Transform);
         nozzle.Transform.LocalPosition = new Vector3(0f, -PartLooks.Cell / 2f, PartLooks.Front + 0.5f);
         nozzle.Transform.LocalRotation = Rotations.Euler(180f, 0f, 0f);
+        // The flame: soft hot dots held at the nozzle that grow and cool to nothing; light adds up where they overlap.
         var emitter = nozzle.AddComponent<ParticleEmitter>(e =>
         {
-            e.MaxParticles = 420;
-            e.Lifetime = 0.6f;
-            e.StartSpeed = 8f;
-            e.SpreadAngle = 11f;
-            e.ShapeRadius = 0.15f;
-            e.StartSize = 0.8f;
-            e.EndSize = 2.3f;
-            e.StartColor = Palette.Flame;
-            e.EndColor = Color.FromHex("#D8D8D8").WithAlpha(0f);
+            e.MaxParticles = 110;
+            e.Lifetime = 0.32f;
+            e.LifetimeVariation = 0.5f;
+            e.StartSpeed = 9f;
+            e.SpreadAngle = 9f;
+            e.ShapeRadius = 0.12f;
+            e.StartSize = 0.75f;
+            e.EndSize = 1.7f;
+            e.StartColor = Palette.FlameCore.WithAlpha(0.55f);
+            e.EndColor = Palette.FlameTip.WithAlpha(0f);
+            e.Additive = true;
+            e.FollowEmitter = true;
+        });
+        var core = nozzle.AddComponent<ParticleEmitter>(e =>
+        {
+            e.MaxParticles = 8;
+            e.Lifetime = 0.12f;
+            e.StartSpeed = 2f;
+            e.SpreadAngle = 0f;
+            e.StartSize = 0.95f;
+            e.EndSize = 0.6f;
+            e.StartColor = Color.White.WithAlpha(0.8f);
+            e.EndColor = Palette.FlameCore.WithAlpha(0.4f);
+            e.Additive = true;
+            e.FollowEmitter = true;
+        });
+        // Smoke stays in the air where it was made: the trail behind a burning rocket.
+        var smoke = nozzle.AddComponent<ParticleEmitter>(e =>
+        {
+            e.MaxParticles = 48;
+            e.Lifetime = 1.3f;
+            e.LifetimeVariation = 0.4f;
+            e.StartSpeed = 3f;
+            e.SpreadAngle = 25f;
+            e.ShapeRadius = 0.3f;
+            e.StartSize = 1.1f;
+            e.EndSize = 3.6f;
+            e.StartColor = Palette.Smoke.WithAlpha(0.42f);
+            e.EndColor = Palette.Smoke.WithAlpha(0f);
+        });
+        nozzle.AddComponent<ExhaustPlume>(p =>
+        {
+            p._flame = emitter;
+            p._core = core;
+            p._smoke = smoke;
         });
         engine.SceneObject.AddComponent<PartParticleController>(c =>
         {
