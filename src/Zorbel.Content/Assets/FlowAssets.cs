@@ -43,7 +43,7 @@ public sealed class FlowAssets
         var store = host.Assets;
         var game = GameAssets.Of(host);
         var reports = LevelReports.Of(host);
-        SceneLoader = store.Add(new SceneLoaderServiceSO { Name = "SceneLoader" });
+        SceneLoader = SceneLoaderOf(host);
         StateEntered = store.Add(new GameStateEventSO { Name = "GameStateEntered" });
         FlightLevel = store.Add(new IntValueStateSO { Name = "FlightLevel", data = 1 });
         ReachedLevel = store.Add(new IntValueStateSO { Name = "ReachedLevel", data = 1 });
@@ -104,6 +104,10 @@ public sealed class FlowAssets
         LastGameState.Value = (int)Machine.CurrentState;
         ToHangar();
     }
+
+    /// <summary>The scene loader of <paramref name="host"/>, made on first use: screens that only reopen themselves need no more of the flow.</summary>
+    public static SceneLoaderServiceSO SceneLoaderOf(GameHost host) =>
+        host.Services.GetOrAdd(() => host.Assets.Add(new SceneLoaderServiceSO { Name = "SceneLoader" }));
 
     /// <summary>The flow of <paramref name="host"/>, made on first use.</summary>
     public static FlowAssets Of(GameHost host) => host.Services.GetOrAdd(() =>
