@@ -169,6 +169,7 @@ public sealed class FlightBuilder
 
         var texts = GameTexts.Of(go.Host);
         string nearMissText = texts.Format("Near miss! +{0}", _nearMissCash), hitText = texts.Translate("Hit!"), boostText = texts.Translate("BOOST!");
+        string shieldText = texts.Translate(ShieldDownText);
         var nearMiss = go.AddComponent<NearMissDetector>(d =>
         {
             d._targetLayerMask = FlightLayers.HazardsMask;
@@ -185,14 +186,19 @@ public sealed class FlightBuilder
         });
         rocket._onDamage.AddPersistentListener(nearMiss.Reset);
         rocket._onDamage.AddPersistentListener(() => Chain.Reset());
-        rocket._onDamage.AddPersistentListener(() => _popup.Show(hitText, HitColor));
+        // A hit that wears a shield through says so; the shield's event comes before the hit's.
+        bool shieldDown = false;
+        rocket._onDamage.AddPersistentListener(() =>
+        {
+            _popup.Show(shieldDown ? shieldText : hitText, HitColor);
+            shieldDown = false;
+        });
         rocket._onStartBoost.AddPersistentListener(() => _popup.Show(boostText, Course.PickUpColor));
 
         BuildHeat(rocket);
-        string shieldText = texts.Translate(ShieldDownText);
         foreach (var stage in rocket.Stages) stage._onShieldBroken = _assets.ShieldBroken;
         _root.AddComponent<PartSystemEventListener>(l => l.eventToListen = _assets.ShieldBroken)
-            .onEventListener.AddPersistentListener(_ => _popup.Show(shieldText, HitColor));
+            .onEventListener.AddPersistentListener(_ => shieldDown = true);
         Hazards.ArmTurrets(rocket);
         var analytics = AnalyticsAssets.Of(go.Host).Service;
         rocket._onStageDecouple.AddPersistentListener(() => FlightReports.SendBoost(analytics, Level, FlightReports.StageBoost));
