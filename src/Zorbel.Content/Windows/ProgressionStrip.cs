@@ -30,11 +30,11 @@ public static class ProgressionStrip
         new(ImageShape.Circle, Color.FromHex("#FFD54F")),
     ];
 
-    public static SceneObject Build(Transform canvas, IntValueStateSO level)
+    /// <summary>The strip beside <paramref name="resultPanel"/>, on its right, moving and scaling with it.</summary>
+    public static SceneObject Build(Transform resultPanel, IntValueStateSO level)
     {
-        var strip = Ui.Panel(StripName, canvas, Color.FromHex("#141A28").WithAlpha(0.94f), ImageShape.Rounded, 18);
-        // Right of the result panel, at its height.
-        strip.RectTransform.Place(new Vector2(0.5f, 0.5f), new Vector2(120, 240), new Vector2(390, 48));
+        var strip = Ui.Panel(StripName, resultPanel, Color.FromHex("#141A28").WithAlpha(0.94f), ImageShape.Rounded, 18);
+        strip.RectTransform.Place(new Vector2(1f, 0.5f), new Vector2(120, 240), new Vector2(24, 60), new Vector2(0f, 0.5f));
         var caption = Ui.Label("Caption", strip.Transform, CaptionText, 20, Palette.Ink);
         caption.RectTransform.SetEdges(new Vector2(0, 1), Vector2.One, new Vector2(0, -40), new Vector2(0, -8));
         var now = Ui.Panel(CurrentName, strip.Transform, Color.White, ImageShape.Circle);

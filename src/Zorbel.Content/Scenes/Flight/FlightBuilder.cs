@@ -131,7 +131,7 @@ public sealed class FlightBuilder
 
         var resultCanvas = Ui.Canvas("ResultCanvas", sortOrder: 40);
         var result = ResultScreen.Build(resultCanvas.Transform, cycle.ToHangar);
-        var planets = ProgressionStrip.Build(resultCanvas.Transform, cycle.ReachedLevel);
+        var planets = ProgressionStrip.Build(resultCanvas.Transform.Find(ResultScreen.PanelName)!, cycle.ReachedLevel);
         ShowResult = outcome =>
         {
             result(outcome);

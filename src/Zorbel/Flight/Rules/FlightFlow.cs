@@ -42,9 +42,11 @@ public sealed class FlightFlow : Behaviour
         set => Score.Set(value);
     }
 
-    // The flight's score lives as long as its scene does.
+    // The score of this flight's scene, taken once: it stays readable after the scene has gone, while the
+    // next scene gets a fresh one.
+    private ScoreService? _score;
 #pragma warning disable CS0618
-    private static ScoreService Score => ServiceContainer.GetService<ScoreService>();
+    private ScoreService Score => _score ??= ServiceContainer.GetService<ScoreService>();
 #pragma warning restore CS0618
 
     public bool Record { get; set; }
