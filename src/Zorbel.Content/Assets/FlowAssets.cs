@@ -20,6 +20,9 @@ public sealed class FlowAssets
 
     public GameStateCommandSO Machine { get; }
 
+    /// <summary>The machine's current entry.</summary>
+    public IGameState Current => Machine._currentGameState ?? throw new InvalidOperationException("The game-state machine has no states.");
+
     /// <summary>Raised with each state as the machine enters it, after that state's work is done.</summary>
     public GameStateEventSO StateEntered { get; }
 
@@ -101,7 +104,7 @@ public sealed class FlowAssets
     /// </summary>
     public void TryAgain()
     {
-        LastGameState.Value = (int)Machine.CurrentState;
+        LastGameState.Value = (int)Current.State;
         ToHangar();
     }
 

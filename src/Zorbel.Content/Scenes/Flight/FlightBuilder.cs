@@ -34,6 +34,7 @@ public sealed class FlightBuilder
     // The near-miss chain lives as long as the flight's scene; the next flight starts a new one at 1.
 #pragma warning disable CS0618
     private static MultiplierService Chain => ServiceContainer.GetService<MultiplierService>();
+    private static ScoreService FlightScore => ServiceContainer.GetService<ScoreService>();
 #pragma warning restore CS0618
 
     private static readonly Color HitColor = Color.FromHex("#FF6A5A");
@@ -83,6 +84,8 @@ public sealed class FlightBuilder
             f.Analytics = AnalyticsAssets.Of(host).Service;
             f.Overshoot = Landing.Overshoot(_course);
             f.Machine = cycle.Machine;
+            // The score lives as long as the flight's scene; the next flight starts a new one.
+            f.Score = FlightScore;
             f.FailCause = cycle.FailCause;
         });
         _planet = Landing.BuildPlatform(_root.Transform, _course, _flow.Landing);

@@ -38,16 +38,14 @@ public sealed class FlightFlow : Behaviour
     /// <summary>The distance flown in metres: the flight's score, kept for this flight only.</summary>
     public int Distance
     {
-        get => Score.Score;
-        set => Score.Set(value);
+        get => FlightScore.Score;
+        set => FlightScore.Set(value);
     }
 
-    // The score of this flight's scene, taken once: it stays readable after the scene has gone, while the
-    // next scene gets a fresh one.
-    private ScoreService? _score;
-#pragma warning disable CS0618
-    private ScoreService Score => _score ??= ServiceContainer.GetService<ScoreService>();
-#pragma warning restore CS0618
+    /// <summary>The score of this flight's scene; it stays readable after the scene has gone.</summary>
+    public ScoreService? Score { get; set; }
+
+    private ScoreService FlightScore => Score ?? throw new InvalidOperationException($"{this}: Score is not set.");
 
     public bool Record { get; set; }
     public bool Flying { get; private set; }
