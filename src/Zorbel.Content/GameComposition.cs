@@ -1,4 +1,5 @@
 using Engine;
+using Vastel.Framework;
 using Zorbel.Content.Assets;
 using Zorbel.Content.Scenes.Flight;
 using Zorbel.Content.Scenes.Hangar;
@@ -27,6 +28,11 @@ public static class GameComposition
         // Every table is read now, so a bad one stops start-up rather than the first flight.
         TradeAssets.Of(host);
         FlightAssets.Of(host);
+        FlowAssets.Of(host);
+        // The per-scene services follow this host's scenes from its first screen on.
+#pragma warning disable CS0618
+        using (host.MakeCurrent()) _ = ServiceContainer.Instance;
+#pragma warning restore CS0618
         host.Scenes.Register(SceneNames.Hangar, HangarScene.Build);
         host.Scenes.Register(SceneNames.Flight, FlightScene.Build);
     }
@@ -35,6 +41,6 @@ public static class GameComposition
     public static void Start(GameHost host)
     {
         Compose(host);
-        using (host.MakeCurrent()) host.Scenes.Load(SceneNames.Hangar);
+        using (host.MakeCurrent()) FlowAssets.Of(host).ToHangar();
     }
 }

@@ -3,6 +3,7 @@ using Vastel.Framework;
 using Zorbel.Content.Tables;
 using Zorbel.Economy;
 using Zorbel.Flight;
+using Zorbel.Parts;
 
 namespace Zorbel.Content.Assets;
 
@@ -27,6 +28,8 @@ public sealed class FlightAssets
     public AddCoinsCommandSO AddBonusCash { get; }
     /// <summary>Sums the flight's counters (doubled while double income runs) and pays the total in.</summary>
     public SumCashCommandSO PayFlightCash { get; }
+    /// <summary>Raised with a shield's system when a hit wears it through.</summary>
+    public PartSystemEventSO ShieldBroken { get; }
 
     private FlightAssets(GameHost host)
     {
@@ -45,6 +48,7 @@ public sealed class FlightAssets
         BonusCash = store.Add(new CoinServiceSO { Name = "BonusCash" });
         SetDistanceCash = store.Add(new SetDistanceCashCommandSO { Name = "SetDistanceCash", _factor = Levels.CashPerMetre, _coinServiceSO = DistanceCash });
         AddBonusCash = store.Add(new AddCoinsCommandSO { Name = "AddBonusCash", coinService = BonusCash });
+        ShieldBroken = store.Add(new PartSystemEventSO { Name = "ShieldBroken" });
         var ads = AdsAssets.Of(host);
         ads.AddCashCounter(DistanceCash);
         ads.AddCashCounter(BonusCash);

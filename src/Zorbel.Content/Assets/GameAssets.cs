@@ -40,6 +40,8 @@ public sealed class GameAssets
     /// <summary>Buys (when affordable) and seats an astronaut; the price is paid as an astronaut transaction.</summary>
     public BuyAstronautCommandSO BuyAstronaut { get; }
     public SelectAstronautCommandSO SelectAstronaut { get; }
+    /// <summary>Raised with the astronaut in the seat after a purchase or a choice.</summary>
+    public AstronautDataEventSO CrewChanged { get; }
 
     private GameAssets(GameHost host)
     {
@@ -80,6 +82,9 @@ public sealed class GameAssets
         });
         BuyAstronaut = store.Add(new BuyAstronautCommandSO { Name = "BuyAstronaut", _astronautService = Astronauts, _currencyService = Cash });
         SelectAstronaut = store.Add(new SelectAstronautCommandSO { Name = "SelectAstronaut", _astronautService = Astronauts });
+        CrewChanged = store.Add(new AstronautDataEventSO { Name = "CrewChanged" });
+        BuyAstronaut._onSelectedAstronautEvent.AddPersistentListener(CrewChanged.Dispatch);
+        SelectAstronaut._onSelectedAstronautEvent.AddPersistentListener(CrewChanged.Dispatch);
     }
 
     /// <summary>Makes the shared assets for <paramref name="host"/> (once) and loads its asset store.</summary>

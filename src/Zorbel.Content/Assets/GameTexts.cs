@@ -165,8 +165,9 @@ public sealed class GameTexts
         {
             _store.Unload();
             _store.Load();
+            // The screen open now is built again in the new language.
+            FlowAssets.SceneLoaderOf(Host).ReloadLevel();
         }
-        Host.Scenes.Load(Host.Scenes.ActiveScene.Name);
     }
 
     private StringValueSO Text(string name, string value) => Host.Assets.Add(new StringValueSO { Name = name, data = value });

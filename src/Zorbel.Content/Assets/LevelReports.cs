@@ -6,7 +6,8 @@ namespace Zorbel.Content.Assets;
 
 /// <summary>
 /// The level commands of a play cycle, wired to the shared level and attempts counters and the analytics
-/// fan-out: the start when the rocket lifts off, and the end of a flight as a completion or a failure with its cause.
+/// fan-out: the start when the rocket lifts off, and the end of a flight as a completion or a failure with its
+/// cause, which the play cycle's states run (<see cref="FlowAssets"/>).
 /// </summary>
 public sealed class LevelReports
 {
@@ -30,11 +31,4 @@ public sealed class LevelReports
         using var _ = host.MakeCurrent();
         return new LevelReports(host);
     });
-
-    /// <summary>The end of a flight: a landing completes the level, anything else fails it with its cause.</summary>
-    public void Settle(bool landed, string cause)
-    {
-        if (landed) Completed.Execute();
-        else Failed.Execute(string.IsNullOrEmpty(cause) ? "unknown" : cause);
-    }
 }

@@ -44,6 +44,10 @@ public sealed class TradeAssets
         BuyFactoryPart = store.Add(new BuyFactoryPartCommandSO { Name = "BuyFactoryPart", _factoryPartsService = Factory, _currencyService = game.Cash, _availablePartsService = hangar.AvailableParts });
         BuyFactoryPart._onBuyNewPart.AddPersistentListener(CashTransactions.Of(host).Factory.Execute);
         BuildType = store.Add(new BuildComponentTypeCommandSO { Name = "BuildComponentType" });
+        PartBuilt = store.Add(new PartCardEventSO { Name = "PartBuilt" });
+        BuyFactoryPart._onBuildNewPart.AddPersistentListener(PartBuilt.Dispatch);
+        PartMerged = store.Add(new PartCardEventSO { Name = "PartMerged" });
+        Merge._onMerge.AddPersistentListener(PartMerged.Dispatch);
     }
 
     public MergePartsServiceSO Merges { get; }
@@ -55,6 +59,12 @@ public sealed class TradeAssets
     public BuyFactoryPartCommandSO BuyFactoryPart { get; }
 
     public BuildComponentTypeCommandSO BuildType { get; }
+
+    /// <summary>Raised with the card the factory has just made.</summary>
+    public PartCardEventSO PartBuilt { get; }
+
+    /// <summary>Raised with the card a merge has just made.</summary>
+    public PartCardEventSO PartMerged { get; }
 
     /// <summary>The trade assets of <paramref name="host"/>, made from the tables on first use (after the hangar assets).</summary>
     public static TradeAssets Of(GameHost host) => host.Services.GetOrAdd(() =>

@@ -63,14 +63,8 @@ public static class AstronautPanel
             refresh();
         }
         assets.Cash.OnChange += OnCash;
-        assets.BuyAstronaut._onSelectedAstronautEvent.AddListener(OnCrew);
-        assets.SelectAstronaut._onSelectedAstronautEvent.AddListener(OnCrew);
-        open.SceneObject.AddComponent<DestroyHook>(h => h.OnDestroyed = () =>
-        {
-            assets.Cash.OnChange -= OnCash;
-            assets.BuyAstronaut._onSelectedAstronautEvent.RemoveListener(OnCrew);
-            assets.SelectAstronaut._onSelectedAstronautEvent.RemoveListener(OnCrew);
-        });
+        open.SceneObject.AddComponent<AstronautDataEventListener>(l => l.eventToListen = assets.CrewChanged).onEventListener.AddPersistentListener(OnCrew);
+        open.SceneObject.AddComponent<DestroyHook>(h => h.OnDestroyed = () => assets.Cash.OnChange -= OnCash);
     }
 
     private static SceneObject BuildWindow(Transform canvas, GameAssets assets, out Action refresh)

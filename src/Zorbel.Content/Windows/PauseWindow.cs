@@ -1,6 +1,7 @@
 using System.Numerics;
 using Engine;
 using Engine.UI;
+using Zorbel.Content.Assets;
 using Zorbel.Content.Builders;
 using Zorbel.Content.Looks;
 using Zorbel.Flow;
@@ -50,7 +51,7 @@ public static class PauseWindow
             Entry(frame.Transform, HangarButtonName, "BACK TO HANGAR", Palette.Secondary, ref y).OnClick.AddPersistentListener(() =>
             {
                 menu.Close();
-                menu.Host.Scenes.Load(SceneNames.Hangar);
+                FlowAssets.Of(menu.Host).ToHangar();
             });
 
         var corner = Ui.Button(PauseButtonName, canvas, "", Palette.Bar, Palette.Ink);

@@ -10,6 +10,8 @@ namespace Zorbel.Flight;
 public partial class RocketStage : Behaviour, IDamageable, IChargeable
 {
     public CallbackList _onDecouple = new();
+    /// <summary>Raised with the shield's system when a hit wears a shield through.</summary>
+    public PartSystemEventSO? _onShieldBroken;
     public bool isUsing;
 
     private readonly List<Part> _parts = new();
@@ -168,8 +170,13 @@ public partial class RocketStage : Behaviour, IDamageable, IChargeable
     {
         if (_shieldParts.Count > 0)
         {
-            float r = _shieldParts.Peek().Part.Damage(damage);
-            if (r <= 0f) _shieldParts.Pop();
+            var shield = _shieldParts.Peek().Part;
+            float r = shield.Damage(damage);
+            if (r <= 0f)
+            {
+                _shieldParts.Pop();
+                if (shield.PartSystem != null) _onShieldBroken?.Dispatch(shield.PartSystem);
+            }
             return new DamageResult(r);
         }
         foreach (var part in _parts) part.Damage(damage);

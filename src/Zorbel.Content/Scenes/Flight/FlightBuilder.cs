@@ -10,6 +10,7 @@ using Zorbel.Content.Windows;
 using Zorbel.Flight;
 using Zorbel.Flight.Rules;
 using Zorbel.Flow;
+using GameState = Zorbel.Flow.GameState;
 using Zorbel.Parts;
 using Zorbel.UI;
 
@@ -27,6 +28,14 @@ public sealed class FlightBuilder
     public const string BestTextName = "BestDistanceText";
     public const string LevelTextName = "FlightLevel";
     public const string LevelCaption = "Level {0}: land on the planet";
+    public const string ChainText = "Near miss x{0}! +{1}";
+    public const string ShieldDownText = "SHIELD DOWN!";
+
+    // The near-miss chain lives as long as the flight's scene; the next flight starts a new one at 1.
+#pragma warning disable CS0618
+    private static MultiplierService Chain => ServiceContainer.GetService<MultiplierService>();
+    private static ScoreService FlightScore => ServiceContainer.GetService<ScoreService>();
+#pragma warning restore CS0618
 
     /// <summary>Logged with the flight's end when the result screen shows, e.g. "Flight result shown: landed 87 m".</summary>
     public const string ResultShownLogText = "Flight result shown:";
@@ -50,12 +59,17 @@ public sealed class FlightBuilder
     public Rocket? Rocket { get; private set; }
     public PlanetMarker Marker { get; }
 
+    /// <summary>Shows the result screen for the flight's end; the result state of the play cycle runs it.</summary>
+    public Action<FlightOutcome>? ShowResult { get; set; }
+
     private FlightBuilder(GameHost host, Transform canvas, Text? distanceText, TouchInputSystemSO? touch)
     {
         _assets = FlightAssets.Of(host);
         FlightLayers.Name();
         var game = GameAssets.Of(host);
+        var cycle = FlowAssets.Of(host);
         Level = game.Level.CurrentLevel;
+        cycle.FlightLevel.Value = Level;
         _course = _assets.Levels.For(Level);
         _nearMissCash = _assets.Levels.NearMissCash;
         // A new flight earns from zero.
@@ -72,6 +86,10 @@ public sealed class FlightBuilder
             f.BestDistance = _assets.BestDistance;
             f.Analytics = AnalyticsAssets.Of(host).Service;
             f.Overshoot = Landing.Overshoot(_course);
+            f.Machine = cycle.Machine;
+            // The score lives as long as the flight's scene; the next flight starts a new one.
+            f.Score = FlightScore;
+            f.FailCause = cycle.FailCause;
         });
         _planet = Landing.BuildPlatform(_root.Transform, _course, _flow.Landing);
         // The set-down is watched square from the side, the whole planet in view.
@@ -120,13 +138,20 @@ public sealed class FlightBuilder
         var resultCanvas = Ui.Canvas("ResultCanvas", sortOrder: 40);
         // A flight played back from a replay is no new one to keep.
         Func<FlightOutcome, string?>? saveReplay = RocketAssets.Of(host).Replay == null ? outcome => Replays.Save(host, outcome) : null;
-        var showResult = ResultScreen.Build(resultCanvas.Transform, () => host.Scenes.Load(SceneNames.Hangar), saveReplay);
-        _flow.ShowResult = outcome =>
+        var result = ResultScreen.Build(resultCanvas.Transform, cycle.ToHangar, saveReplay);
+        var planets = ProgressionStrip.Build(resultCanvas.Transform.Find(ResultScreen.PanelName)!, cycle.ReachedLevel);
+        ShowResult = outcome =>
         {
-            showResult(outcome);
+            result(outcome);
+            // After a landing the strip shows the planets ahead.
+            planets.SetActive(outcome.Landed);
             Log.Info($"{ResultShownLogText} {new Zorbel.Flight.Replays.ReplayEnd(outcome.Landed, outcome.Landed ? "" : outcome.Cause, outcome.Distance).Line}");
         };
-        _flow.Pay = Settle;
+        _root.AddComponent<GameStateEventListener>(l => l.eventToListen = cycle.StateEntered).onEventListener.AddPersistentListener(state =>
+        {
+            if (state == GameState.END && _flow.Outcome != null) ShowResult?.Invoke(_flow.Outcome);
+        });
+        _flow.Pay = PayCash;
     }
 
     /// <summary>Builds the flight around the scene being built now.</summary>
@@ -155,6 +180,7 @@ public sealed class FlightBuilder
 
         var texts = GameTexts.Of(go.Host);
         string nearMissText = texts.Format("Near miss! +{0}", _nearMissCash), hitText = texts.Translate("Hit!"), boostText = texts.Translate("BOOST!");
+        string shieldText = texts.Translate(ShieldDownText);
         var nearMiss = go.AddComponent<NearMissDetector>(d =>
         {
             d._targetLayerMask = FlightLayers.HazardsMask;
@@ -164,13 +190,26 @@ public sealed class FlightBuilder
         nearMiss._onNearMiss.AddPersistentListener(() =>
         {
             _assets.AddBonusCash.Execute(_nearMissCash);
-            _popup.Show(nearMissText, Palette.Cash);
+            // Near misses in a row without a hit make a chain; the popup counts it.
+            int chain = Chain.Multiplier;
+            Chain.Raise();
+            _popup.Show(chain >= 2 ? texts.Format(ChainText, chain, _nearMissCash) : nearMissText, Palette.Cash);
         });
         rocket._onDamage.AddPersistentListener(nearMiss.Reset);
-        rocket._onDamage.AddPersistentListener(() => _popup.Show(hitText, HitColor));
+        rocket._onDamage.AddPersistentListener(() => Chain.Reset());
+        // A hit that wears a shield through says so; the shield's event comes before the hit's.
+        bool shieldDown = false;
+        rocket._onDamage.AddPersistentListener(() =>
+        {
+            _popup.Show(shieldDown ? shieldText : hitText, HitColor);
+            shieldDown = false;
+        });
         rocket._onStartBoost.AddPersistentListener(() => _popup.Show(boostText, Course.PickUpColor));
 
         BuildHeat(rocket);
+        foreach (var stage in rocket.Stages) stage._onShieldBroken = _assets.ShieldBroken;
+        _root.AddComponent<PartSystemEventListener>(l => l.eventToListen = _assets.ShieldBroken)
+            .onEventListener.AddPersistentListener(_ => shieldDown = true);
         Hazards.ArmTurrets(rocket);
         var analytics = AnalyticsAssets.Of(go.Host).Service;
         rocket._onStageDecouple.AddPersistentListener(() => FlightReports.SendBoost(analytics, Level, FlightReports.StageBoost));
@@ -259,8 +298,8 @@ public sealed class FlightBuilder
         return lowest;
     }
 
-    // Pays the flight's cash and moves the level counters.
-    private int Settle(bool landed, string cause)
+    // Pays the flight's cash; the level counters move with the end's state.
+    private int PayCash()
     {
         int cash = 0;
         void Paid(int amount) => cash = amount;
@@ -269,7 +308,6 @@ public sealed class FlightBuilder
         _assets.PayFlightCash._resultEvent.RemoveListener(Paid);
         _assets.DistanceCash.Coins = 0;
         _assets.BonusCash.Coins = 0;
-        LevelReports.Of(_root.Host).Settle(landed, cause);
         return cash;
     }
 }

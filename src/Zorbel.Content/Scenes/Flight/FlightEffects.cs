@@ -63,8 +63,8 @@ public static class FlightEffects
 
         var (balance, count, earned) = BuildBalance(canvas.Transform);
         rocket._onLandingCompleted.AddPersistentListener(() => Celebrate(rocket));
-        var show = flight.Flow.ShowResult;
-        flight.Flow.ShowResult = outcome =>
+        var show = flight.ShowResult;
+        flight.ShowResult = outcome =>
         {
             show?.Invoke(outcome);
             if (outcome.Cash <= 0) return;

@@ -58,8 +58,8 @@ public static class FlightExtras
         flight.Launch.OnFlying.AddPersistentListener(ControlSettings.Of(host).ResetToggle);
         BuildHeat(canvas);
 
-        var show = flight.Flow.ShowResult;
-        flight.Flow.ShowResult = outcome =>
+        var show = flight.ShowResult;
+        flight.ShowResult = outcome =>
         {
             show?.Invoke(outcome);
             recorder.End();
@@ -69,7 +69,11 @@ public static class FlightExtras
             TextSize.Apply(FlightReportPanel.Build(parent, recorder, outcome.Level).Transform);
             if (resultCanvas != null) BuildRetryButton(resultCanvas.Transform);
         };
-        new SceneObject("RetryKey").AddComponent<RetryKey>(k => k.Allowed = () => flight.Flow.Outcome != null);
+        new SceneObject("RetryKey").AddComponent<RetryKey>(k =>
+        {
+            k.Allowed = () => flight.Flow.Outcome != null && RetryState.Of(host).LastCode != null;
+            k.Retry = FlowAssets.Of(host).TryAgain;
+        });
         return recorder;
     }
 
@@ -89,7 +93,7 @@ public static class FlightExtras
         var label = $"{GameTexts.Of(host).Translate(RetryText)} [{key}]";
         var retry = Ui.Button(RetryButtonName, resultPanel, label, Palette.Secondary, Palette.Ink, 22);
         retry.GetComponent<Image>()!.RectTransform.Place(new Vector2(1, 0), new Vector2(140, 60), new Vector2(-12, 16), new Vector2(1, 0));
-        retry.OnClick.AddPersistentListener(() => RetryState.Retry(host));
+        retry.OnClick.AddPersistentListener(FlowAssets.Of(host).TryAgain);
         TextSize.Apply(retry.Transform);
     }
 

@@ -30,9 +30,11 @@ public static class FlightScene
         {
             // A flight flies the rocket the hangar built; without one there is nothing to fly.
             Log.Warning("The flight opened without a rocket; back to the hangar.");
-            host.Scenes.Load(SceneNames.Hangar);
+            FlowAssets.Of(host).ToHangar();
             return;
         }
+        // However the flight opened, it is the flight of the play cycle from now on.
+        FlowAssets.Of(host).Launch();
         var flightCanvas = Ui.Canvas("FlightCanvas");
         var flight = FlightBuilder.Build(flightCanvas.Transform, BuildTopBar(flightCanvas.Transform), RocketAssets.Of(host).Touch);
         flight.Fly(flown);
@@ -59,6 +61,6 @@ public static class FlightScene
     {
         var back = Ui.Button(BackButtonName, canvas, "Back to hangar", Palette.Secondary, Palette.Ink, 24);
         back.GetComponent<Image>()!.RectTransform.Place(new Vector2(0, 1), new Vector2(230, 48), new Vector2(16, -8));
-        back.OnClick.AddPersistentListener(() => back.Host.Scenes.Load(SceneNames.Hangar));
+        back.OnClick.AddPersistentListener(FlowAssets.Of(back.Host).ToHangar);
     }
 }

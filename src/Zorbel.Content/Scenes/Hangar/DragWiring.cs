@@ -51,18 +51,26 @@ public static class DragWiring
             grid._onRejectPart.AddPersistentListener(tray.AddCard);
         }
 
-        drop.Subscribe(d => Deliver(d, grids));
-        handler._onRelease.AddPersistentListener(d =>
+        // The grids take what is dropped on them.
+        handler.SceneObject.AddComponent<DropEventListener>(l => l.eventToListen = drop)
+            .onEventListener.AddPersistentListener(d => Deliver(d, grids));
+
+        // A unit let go away from the slots leaves every grid and goes back to the tray.
+        var released = new ReleasePartEventSO { Name = "PartReleased" };
+        handler._onRelease.AddPersistentListener(released.Dispatch);
+        var release = handler.SceneObject.AddComponent<ReleasePartEventListener>(l => l.eventToListen = released);
+        release.onEventListener.AddPersistentListener(d =>
         {
             foreach (var grid in grids) LetGo(grid, d);
         });
-        handler._onRelease.AddPersistentListener(tray.AddCard);
+        release.onEventListener.AddPersistentListener(tray.AddCard);
 
-        foreach (var card in tray._partCardUIs)
-        {
-            card._dragPartEvent.AddPersistentListener(tray.RemoveCard);
-            card._dragPartEvent.AddPersistentListener(handler.SetSelected);
-        }
+        // A card pulled from the tray leaves it and becomes the held unit.
+        var pulled = new DragPartEventSO { Name = "CardPulled" };
+        foreach (var card in tray._partCardUIs) card._dragPartEvent.AddPersistentListener(pulled.Dispatch);
+        var pull = handler.SceneObject.AddComponent<DragPartEventListener>(l => l.eventToListen = pulled);
+        pull.onEventListener.AddPersistentListener(tray.RemoveCard);
+        pull.onEventListener.AddPersistentListener(handler.SetSelected);
         return handler;
     }
 

@@ -33,19 +33,50 @@ public static class ExtrasHangar
         BuildLastBuildButton(canvas);
         foreach (var name in new[] { HangarGrid.BuyRowButtonName, Factory.ButtonName, MergeStation.ButtonName })
             if (FindIn(canvas, name)?.GetComponent<Button>() is { } button) MarkUnavailable(button);
-        if (retry.Pending)
+        var cycle = FlowAssets.Of(host);
+        BuildStuckTip(canvas);
+        var reload = new SceneObject("ReloadScene").AddComponent<ReloadSceneManager>(r => r._lastGameState = cycle.LastGameState);
+        bool relaunching = false;
+        reload._onTryAgain.AddPersistentListener(() =>
         {
-            retry.Pending = false;
+            // The try-again is taken: the visit after this one is an ordinary one.
+            cycle.LastGameState.Value = 0;
+            relaunching = true;
             var notice = canvas.Find(BuildCodes.NoticeName)?.SceneObject.GetComponent<Popup>();
-            var code = retry.LastCode;
-            slots.StartRoutine(Relaunch(slots, view, canvas, code, notice));
-        }
-        else if (retry.PlaceCode is { } placing)
+            slots.StartRoutine(Relaunch(slots, view, canvas, retry.LastCode, notice));
+        });
+        reload.Load();
+        if (relaunching) return;
+        if (retry.PlaceCode is { } placing)
         {
             retry.PlaceCode = null;
             var notice = canvas.Find(BuildCodes.NoticeName)?.SceneObject.GetComponent<Popup>();
             slots.StartRoutine(Place(slots, placing, notice));
         }
+    }
+
+    public const string StuckTipText = "Stuck? Merge two equal parts into a stronger one";
+    public const string StuckTipName = "StuckTip";
+
+    /// <summary>The level and the failed attempts at it after which the hangar offers the merge tip.</summary>
+    public const int StuckLevel = 1, StuckAttempts = 2;
+
+    // After the second failed flight at the first level the hangar points at merging, once per visit.
+    private static void BuildStuckTip(Transform canvas)
+    {
+        var host = canvas.SceneObject.Host;
+        var notice = canvas.Find(BuildCodes.NoticeName)?.SceneObject.GetComponent<Popup>();
+        if (notice == null) return;
+        var game = GameAssets.Of(host);
+        // It checks the counters as it is enabled, at the visit's start.
+        new SceneObject(StuckTipName).AddComponent<LevelAttempsListener>(l =>
+        {
+            l._level = StuckLevel;
+            l._attemps = StuckAttempts;
+            l._levelService = game.Level;
+            l._attempsService = game.Attempts;
+            l._onExecute.AddPersistentListener(() => notice.Show(GameTexts.Of(host).Translate(StuckTipText), Engine.Color.FromHex("#FFD447")));
+        });
     }
 
     public const string LastBuildButtonName = "LastBuild";
@@ -60,7 +91,11 @@ public static class ExtrasHangar
         // Under the pause button, left of the factory: the hall's corner has room.
         button.GetComponent<Image>()!.RectTransform.Place(new Vector2(0, 1), new Vector2(176, 52), new Vector2(14, -156), new Vector2(0, 1));
         button.Interactable = LastBuild.Read(host) != null;
-        button.OnClick.AddPersistentListener(() => RetryState.PlaceAgain(host, LastBuild.Read(host)));
+        button.OnClick.AddPersistentListener(() =>
+        {
+            // A fresh visit of the hangar places it.
+            if (RetryState.PlaceAgain(host, LastBuild.Read(host))) FlowAssets.Of(host).Loader.ReloadLevel();
+        });
         HangarScene.AddKey(button, [Key.B]);
         return button;
     }

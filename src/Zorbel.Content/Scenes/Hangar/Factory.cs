@@ -86,14 +86,10 @@ public static class Factory
             Tray.Renew(tray);
             Refresh();
         }
-        trade.BuyFactoryPart._onBuildNewPart.AddListener(OnBuilt);
+        root.AddComponent<PartCardEventListener>(l => l.eventToListen = trade.PartBuilt).onEventListener.AddPersistentListener(OnBuilt);
         void OnCash(int _) => Refresh();
         game.CashChanged.Subscribe(OnCash);
-        root.AddComponent<DestroyHook>().OnDestroyed = () =>
-        {
-            trade.BuyFactoryPart._onBuildNewPart.RemoveListener(OnBuilt);
-            game.CashChanged.Unsubscribe(OnCash);
-        };
+        root.AddComponent<DestroyHook>().OnDestroyed = () => game.CashChanged.Unsubscribe(OnCash);
         Refresh();
         return display;
     }

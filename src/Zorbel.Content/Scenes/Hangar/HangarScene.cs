@@ -27,6 +27,7 @@ public static class HangarScene
 
     public static void Build(Scene scene)
     {
+        FlowAssets.Of(GameHost.RequireCurrent()).AtHangar();
         var rig = BuildCameraRig();
         BuildLight();
         BuildHall();

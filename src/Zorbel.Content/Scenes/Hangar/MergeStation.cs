@@ -120,18 +120,14 @@ public static class MergeStation
             Tray.Renew(tray);
             alert.CheckAlert();
         }
-        trade.Merge._onMerge.AddListener(OnMerged);
+        root.AddComponent<PartCardEventListener>(l => l.eventToListen = trade.PartMerged).onEventListener.AddPersistentListener(OnMerged);
         void OnCash(int _)
         {
             view.UpdateButton();
             alert.CheckAlert();
         }
         game.CashChanged.Subscribe(OnCash);
-        root.AddComponent<DestroyHook>().OnDestroyed = () =>
-        {
-            trade.Merge._onMerge.RemoveListener(OnMerged);
-            game.CashChanged.Unsubscribe(OnCash);
-        };
+        root.AddComponent<DestroyHook>().OnDestroyed = () => game.CashChanged.Unsubscribe(OnCash);
         return slots;
     }
 

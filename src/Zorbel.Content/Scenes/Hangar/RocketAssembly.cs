@@ -56,7 +56,7 @@ public static class RocketAssembly
             LastBuild.Remember(rocket.Host, launched);
             Dress(rocket.GetComponent<Rocket>()!);
             rocket.KeepAlive();
-            rocket.Host.Scenes.Load(SceneNames.Flight);
+            FlowAssets.Of(rocket.Host).Launch();
         });
         creator._onFail.AddPersistentListener(() =>
         {

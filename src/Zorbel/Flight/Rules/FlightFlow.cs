@@ -1,12 +1,16 @@
 using Engine;
 using Vastel.Framework;
+using Zorbel.Flow;
+using GameState = Zorbel.Flow.GameState;
 
 namespace Zorbel.Flight.Rules;
 
 /// <summary>
 /// Decides how the flight ends. Landing on the platform completes the level; a crash into the ground, a
 /// stage that cannot fly, running out of stages without landing, or overshooting the platform fails it
-/// with that cause. Either way the flight's cash is paid at once and the result is handed on, once.
+/// with that cause. Either way the flight's cash is paid at once and the game-state machine is told, once:
+/// the set-down (COMPLETING), the settled end (COMPLETE or FAIL, which move the level counters), and after
+/// the fall or the set-down has played out, the result (END).
 /// </summary>
 public sealed class FlightFlow : Behaviour
 {
@@ -31,7 +35,18 @@ public sealed class FlightFlow : Behaviour
     public float CourseLength { get; set; }
     /// <summary>How far past the course end the rocket may fly before it has missed the planet.</summary>
     public float Overshoot { get; set; } = 30f;
-    public int Distance { get; set; }
+    /// <summary>The distance flown in metres: the flight's score, kept for this flight only.</summary>
+    public int Distance
+    {
+        get => FlightScore.Score;
+        set => FlightScore.Set(value);
+    }
+
+    /// <summary>The score of this flight's scene; it stays readable after the scene has gone.</summary>
+    public ScoreService? Score { get; set; }
+
+    private ScoreService FlightScore => Score ?? throw new InvalidOperationException($"{this}: Score is not set.");
+
     public bool Record { get; set; }
     public bool Flying { get; private set; }
 
@@ -49,10 +64,14 @@ public sealed class FlightFlow : Behaviour
     /// <summary>The end is decided (it is settled on the next frame).</summary>
     public bool Over => _outcome != null || _pending != null;
 
-    /// <summary>Pays the cash and moves the level counters; returns the cash paid.</summary>
-    public Func<bool, string, int>? Pay { get; set; }
+    /// <summary>Pays the flight's cash; returns the cash paid.</summary>
+    public Func<int>? Pay { get; set; }
 
-    public Action<FlightOutcome>? ShowResult { get; set; }
+    /// <summary>The play cycle's state machine; its states' lists move the level counters and show the result.</summary>
+    public GameStateCommandSO? Machine { get; set; }
+
+    /// <summary>Where the cause of a failure is left for the failure's state to report.</summary>
+    public StringValueSO? FailCause { get; set; }
 
     /// <summary>Runs once as the flight's end is decided (engine sound off and the like).</summary>
     public Action? Ended { get; set; }
@@ -69,7 +88,11 @@ public sealed class FlightFlow : Behaviour
     public void StartFlying() => Flying = true;
 
     /// <summary>The landing area caught the rocket: nothing can fail the flight any more.</summary>
-    public void Landing() => Flying = false;
+    public void Landing()
+    {
+        Flying = false;
+        if (!Over) Machine?.Execute(GameState.COMPLETING);
+    }
 
     private void Landed() => End(true, "");
 
@@ -92,7 +115,9 @@ public sealed class FlightFlow : Behaviour
     private void Settle(bool landed, string cause)
     {
         int level = (Level ?? throw new InvalidOperationException($"{this}: Level is not set.")).CurrentLevel;
-        int cash = Pay?.Invoke(landed, cause) ?? 0;
+        int cash = Pay?.Invoke() ?? 0;
+        if (!landed && FailCause != null) FailCause.Value = string.IsNullOrEmpty(cause) ? "unknown" : cause;
+        Machine?.Execute(landed ? GameState.COMPLETE : GameState.FAIL);
         var best = (BestDistance ?? throw new InvalidOperationException($"{this}: BestDistance is not set.")).Distance;
         _outcome = new FlightOutcome(landed, cause, level, Distance, best, Record, cash);
         _endedAt = Host.Time.Time;
@@ -113,7 +138,7 @@ public sealed class FlightFlow : Behaviour
             if (_endedAt >= 0f && Host.Time.Time - _endedAt >= (_outcome.Landed ? LandedPause : FallTime))
             {
                 _endedAt = -1f;
-                ShowResult?.Invoke(_outcome);
+                Machine?.Execute(GameState.END);
             }
             return;
         }
