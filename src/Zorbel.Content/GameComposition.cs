@@ -27,6 +27,7 @@ public static class GameComposition
         // Every table is read now, so a bad one stops start-up rather than the first flight.
         TradeAssets.Of(host);
         FlightAssets.Of(host);
+        NotificationAssets.Of(host);
         host.Scenes.Register(SceneNames.Hangar, HangarScene.Build);
         host.Scenes.Register(SceneNames.Flight, FlightScene.Build);
     }

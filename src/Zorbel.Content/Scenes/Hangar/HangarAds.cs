@@ -6,6 +6,7 @@ using Zorbel.Ads;
 using Zorbel.Content.Assets;
 using Zorbel.Content.Builders;
 using Zorbel.Content.Looks;
+using Zorbel.Content.Windows;
 using Zorbel.Economy;
 
 namespace Zorbel.Content.Scenes.Hangar;
@@ -45,6 +46,8 @@ public static class HangarAds
         var manager = review.AddComponent<RequestReviewManager>(m => m.minLevel = AdsAssets.ReviewMinLevel);
         manager._onRequested.AddPersistentListener(ads.Review.RequestReview);
         review.AddComponent<StartCallbacks>(s => s._onStart.AddPersistentListener(manager.Request));
+        // Asked in the game's own dialog.
+        ReviewWindow.Build(canvas.SceneObject.Host);
     }
 
     private static void BuildOffer(Transform canvas, AdsAssets ads)
