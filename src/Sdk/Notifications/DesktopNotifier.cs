@@ -22,7 +22,7 @@ public static class DesktopNotifier
     /// <summary>Hands a notification to the desktop's service, when one is installed.</summary>
     public static void Notify(string title, string body) => Send?.Invoke(title, body);
 
-    /// <summary>The text as it may be shown: control characters become spaces, runs of blanks one, at most <paramref name="max"/> characters.</summary>
+    /// <summary>The text as it may be shown: blanks and line breaks become one space, other control characters go, at most <paramref name="max"/> characters.</summary>
     public static string Clean(string? text, int max)
     {
         if (string.IsNullOrEmpty(text) || max <= 0) return "";
@@ -30,12 +30,13 @@ public static class DesktopNotifier
         bool blank = false;
         foreach (var rune in text.EnumerateRunes())
         {
-            bool control = Rune.IsControl(rune) || rune.Value is 0x2028 or 0x2029 || Rune.GetUnicodeCategory(rune) == System.Globalization.UnicodeCategory.Format;
-            if (control || Rune.IsWhiteSpace(rune))
+            if (Rune.IsWhiteSpace(rune))
             {
                 blank = b.Length > 0;
                 continue;
             }
+            // Other control and format characters (bells, escapes, direction overrides) are dropped.
+            if (Rune.IsControl(rune) || Rune.GetUnicodeCategory(rune) == System.Globalization.UnicodeCategory.Format) continue;
             int need = rune.Utf16SequenceLength + (blank ? 1 : 0);
             if (b.Length + need > max) break;
             if (blank) b.Append(' ');
@@ -73,10 +74,13 @@ public static class DesktopNotifier
         return args;
     }
 
-    /// <summary>Sends through <c>notify-send</c> on the PATH; false (and one log line in the run) when it is absent or fails to start.</summary>
-    public static bool NotifySend(string title, string body)
+    /// <summary>
+    /// Sends through <c>notify-send</c> on the PATH (or <paramref name="pathVariable"/>); false, and one log line in
+    /// the run, when it is absent or fails to start. The process is not waited for.
+    /// </summary>
+    public static bool NotifySend(string title, string body, string? pathVariable = null)
     {
-        var program = FindOnPath(Program, Environment.GetEnvironmentVariable("PATH"));
+        var program = FindOnPath(Program, pathVariable ?? Environment.GetEnvironmentVariable("PATH"));
         if (program == null)
         {
             WarnOnce($"No desktop notifications: {Program} is not on the PATH.");
