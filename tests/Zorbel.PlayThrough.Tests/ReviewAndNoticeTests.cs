@@ -30,7 +30,7 @@ public sealed class ReviewAndNoticeTests
     [Theory]
     [InlineData(true)]
     [InlineData(false)]
-    public void Past_level_three_the_game_asks_once_for_a_review_and_only_rate_opens_the_store_page(bool rate)
+    public void A_landing_past_level_three_asks_once_for_a_review_in_the_hangar_and_only_rate_opens_the_store_page(bool rate)
     {
         var opened = new List<string>();
         var before = StorePage.Opener;
@@ -39,10 +39,29 @@ public sealed class ReviewAndNoticeTests
         {
             using var game = GameSession.Fresh();
             game.Step(3);
+            // A visit alone, or a failed flight, asks nothing.
+            HangarAtLevel(game, 5);
+            Assert.Null(game.Find(ReviewWindow.WindowName));
+            Assert.False(AnalyticsPlayThroughTests.FlyOnce(game, burnSeconds: 0.4f, thrust: 10f).Landed);
             HangarAtLevel(game, 3);
             Assert.Null(game.Find(ReviewWindow.WindowName));
 
-            HangarAtLevel(game, 4);
+            var landed = AnalyticsPlayThroughTests.FlyOnce(game, burnSeconds: 16f, thrust: 14f);
+            Assert.True(landed.Landed, landed.ToString());
+            game.Until(() => game.Find(ResultScreen.ContinueName) != null, 5, "the result screen");
+            game.Click(ResultScreen.ContinueName);
+            game.Step(3);
+            Assert.Equal(SceneNames.Hangar, game.Host.Scenes.ActiveScene.Name);
+            // The flight's interstitial stands over everything, the question too: the pause key leaves it alone.
+            if (game.Find(HouseAdsOverlay.FullScreenName) != null)
+            {
+                game.Tap(Key.Escape);
+                game.Require(ReviewWindow.WindowName);
+                game.AdSeconds(1.2);
+                game.Click(HouseAdsOverlay.CloseButtonName);
+                game.AdFrames(3);
+            }
+            Assert.Null(game.Find(HouseAdsOverlay.FullScreenName));
             game.Require(ReviewWindow.WindowName);
             Assert.Equal("ENJOYING ZORBEL?", TextOf(game, ReviewWindow.WindowName, "Title"));
             Assert.Same(game.Find(ReviewWindow.WindowName)!.GetComponent<Vastel.Framework.GameWindow>(), game.FindComponent<WindowStack>()!.Top);
@@ -58,7 +77,11 @@ public sealed class ReviewAndNoticeTests
             // The pause key closed only the question.
             Assert.Null(game.Find(PauseWindow.WindowName));
 
-            HangarAtLevel(game, 5);
+            // Asked once: a later landing and a new start ask no more.
+            HangarAtLevel(game, 3);
+            Assert.True(AnalyticsPlayThroughTests.FlyOnce(game, burnSeconds: 16f, thrust: 14f).Landed);
+            HangarAtLevel(game, 4);
+            Assert.Null(game.Find(ReviewWindow.WindowName));
             game.Restart();
             game.Step(3);
             Assert.Null(game.Find(ReviewWindow.WindowName));

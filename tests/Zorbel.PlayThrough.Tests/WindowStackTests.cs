@@ -142,6 +142,28 @@ public sealed class WindowStackTests
     }
 
     [Fact]
+    public void The_result_is_a_window_too_the_pause_key_leaves_it_for_the_hangar_and_presses_behind_it_do_nothing()
+    {
+        using var game = GameSession.Fresh();
+        game.Step(3);
+        var outcome = AnalyticsPlayThroughTests.FlyOnce(game, burnSeconds: 0.4f, thrust: 10f);
+        game.Until(() => game.Find(ResultScreen.PanelName) != null, 10, "the result screen");
+        var stack = game.FindComponent<WindowStack>()!;
+        Assert.Equal(ResultScreen.ShadeName, stack.Top?.SceneObject.Name);
+        game.Click(FlightScene.BackButtonName);
+        game.Click(PauseWindow.PauseButtonName);
+        game.Step(2);
+        Assert.Equal(Zorbel.Flow.SceneNames.Flight, game.Host.Scenes.ActiveScene.Name);
+        Assert.Null(game.Find(PauseWindow.WindowName));
+        Assert.False(outcome.Landed);
+
+        game.Tap(Key.Escape);
+        game.Step(2);
+        Assert.Equal(Zorbel.Flow.SceneNames.Hangar, game.Host.Scenes.ActiveScene.Name);
+        Shown(game, null);
+    }
+
+    [Fact]
     public void Quit_in_the_pause_menu_ends_the_game_as_closing_its_window_does_and_what_was_chosen_is_kept()
     {
         using var game = GameSession.Fresh();

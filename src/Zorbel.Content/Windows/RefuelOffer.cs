@@ -62,7 +62,11 @@ public static class RefuelOffer
         decline.OnClick.AddPersistentListener(popup.Close);
         rocket._onAlmostWithoutFuel.AddPersistentListener(() =>
         {
-            if (popup.Offered) Modal.Open(window);
+            // Closed any way (a button, the pause key, its time running out), the offer and its slow motion end.
+            if (popup.Offered) Modal.Open(window, () =>
+            {
+                if (popup.IsShowing) popup.Close();
+            });
         });
         shade.SceneObject.SetActive(false);
         return popup;

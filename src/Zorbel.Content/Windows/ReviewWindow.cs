@@ -6,12 +6,14 @@ using Vastel.Framework.Module.ReviewRequest;
 using Zorbel.Content.Assets;
 using Zorbel.Content.Builders;
 using Zorbel.Content.Looks;
+using Zorbel.Flight.Rules;
 
 namespace Zorbel.Content.Windows;
 
 /// <summary>
-/// The game's own review dialog, shown when the review request asks (once, past a few levels): RATE opens
-/// the game's store page with the platform's opener, NOT NOW (or the pause key) closes it.
+/// The review question: a landed flight past a few levels asks for it (once), and the hangar the player comes
+/// back to shows it in the game's own dialog. RATE opens the game's store page with the platform's opener,
+/// NOT NOW (or the pause key) closes it.
 /// </summary>
 public static class ReviewWindow
 {
@@ -52,6 +54,19 @@ public static class ReviewWindow
             if (review.Pending) Ask();
         };
         return window;
+    }
+
+    /// <summary>After a landed flight, past <see cref="AdsAssets.ReviewMinLevel"/>: the review request, once per player.</summary>
+    public static RequestReviewManager AskAfterLanding(FlightFlow flow)
+    {
+        var ads = AdsAssets.Of(flow.Host);
+        var manager = new SceneObject("ReviewRequest").AddComponent<RequestReviewManager>(m => m.minLevel = AdsAssets.ReviewMinLevel);
+        manager._onRequested.AddPersistentListener(ads.Review.RequestReview);
+        flow.Ended += () =>
+        {
+            if (flow.Outcome is { Landed: true }) manager.Request();
+        };
+        return manager;
     }
 
     /// <summary>A small window: a frame in the middle of a shade, its title and text; the window starts hidden.</summary>

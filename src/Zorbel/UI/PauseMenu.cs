@@ -61,7 +61,8 @@ public class PauseMenu : Behaviour
 
     protected override void Update()
     {
-        if (!Host.Keyboard.WasPressed(_key) || KeyBeingBound()) return;
+        // A full-screen ad stands still the game and everything over it; the key waits for it to go.
+        if (!Host.Keyboard.WasPressed(_key) || KeyBeingBound() || Host.Time.IsFrozen) return;
         if (_windows == null || !_windows.CloseTop()) Open();
     }
 

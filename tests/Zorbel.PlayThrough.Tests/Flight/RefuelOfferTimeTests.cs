@@ -112,6 +112,8 @@ public sealed class RefuelOfferTimeTests
                 Assert.Equal(SceneNames.Flight, game.Host.Scenes.ActiveScene.Name);
                 game.Tap(Key.Escape);
                 Assert.Null(game.Find(RefuelOffer.WindowName));
+                // Closed by the key, the offer takes its slow motion with it.
+                Assert.Equal(1f, game.Host.Time.TimeScale);
                 game.Click(FlightScene.BackButtonName);
                 break;
             case Exit.PauseMenu:

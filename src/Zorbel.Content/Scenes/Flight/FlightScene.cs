@@ -37,6 +37,7 @@ public static class FlightScene
         var flight = FlightBuilder.Build(flightCanvas.Transform, BuildTopBar(flightCanvas.Transform), RocketAssets.Of(host).Touch);
         flight.Fly(flown);
         FlightExtras.Attach(flight, flown, flightCanvas.Transform);
+        ReviewWindow.AskAfterLanding(flight.Flow);
         FlightRocket.Equip(flightCanvas.Transform, flown, scene);
         BuildBackButton(flightCanvas.Transform);
         OnboardingPanel.Flight(flightCanvas.Transform);

@@ -14,7 +14,7 @@ namespace Zorbel.Content.Scenes.Hangar;
 /// <summary>
 /// The hangar's ads: the banner asked for when the hangar opens, and the double-income offer on the right
 /// (watch a video for two hours of doubled flight cash; the countdown while it runs; greyed out without a video),
-/// and the review request after a few completed levels.
+/// and the review question once a few levels are completed.
 /// </summary>
 public static class HangarAds
 {
@@ -41,12 +41,7 @@ public static class HangarAds
 
         BuildOffer(canvas, ads);
 
-        // After a few completed levels, once: the store's review dialog.
-        var review = new SceneObject("ReviewRequest", canvas);
-        var manager = review.AddComponent<RequestReviewManager>(m => m.minLevel = AdsAssets.ReviewMinLevel);
-        manager._onRequested.AddPersistentListener(ads.Review.RequestReview);
-        review.AddComponent<StartCallbacks>(s => s._onStart.AddPersistentListener(manager.Request));
-        // Asked in the game's own dialog.
+        // The review question a landed flight past a few levels asked for, in the game's own dialog.
         ReviewWindow.Build(canvas.SceneObject.Host);
     }
 
