@@ -175,6 +175,9 @@ internal sealed class BotHangar
         .. Overlays,
         (ShopWindow.WindowName, ShopWindow.CloseButtonName),
         (AstronautPanel.WindowName, AstronautPanel.CloseButtonName),
+        // A start's notices and the review question: read, and left without rating.
+        (NoticeWindow.WindowName, NoticeWindow.CloseButtonName),
+        (ReviewWindow.WindowName, ReviewWindow.LaterButtonName),
     ];
 
     // Places or clears one cell of the plan; false when the grid already matches it.

@@ -33,6 +33,7 @@ public static class GameComposition
 #pragma warning disable CS0618
         using (host.MakeCurrent()) _ = ServiceContainer.Instance;
 #pragma warning restore CS0618
+        NotificationAssets.Of(host);
         host.Scenes.Register(SceneNames.Hangar, HangarScene.Build);
         host.Scenes.Register(SceneNames.Flight, FlightScene.Build);
     }

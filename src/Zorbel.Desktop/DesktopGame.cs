@@ -89,6 +89,8 @@ public static class DesktopGame
 
             using var host = new GameHost(new GameHostOptions { Backend = backend, Preferences = preferences, CatchExceptions = true });
             Zorbel.Sdk.Review.StorePage.Opener = Zorbel.Sdk.Review.StorePage.OpenWithPlatform;
+            // A start's notices go to the desktop's notification service too, where it has one.
+            Zorbel.Sdk.Notifications.DesktopNotifier.Send = (title, body) => Zorbel.Sdk.Notifications.DesktopNotifier.NotifySend(title, body);
             AdsAssets.Configure(host, new AdsOptions { UseFakeAds = options.FakeAds, RemoteConfigAddress = options.RemoteConfigUrl, PreviewAd = options.PreviewAd });
             GameComposition.Start(host);
             if (options.Headless)

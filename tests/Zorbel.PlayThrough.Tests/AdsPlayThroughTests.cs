@@ -248,8 +248,12 @@ public sealed class AdsPlayThroughTests
     {
         using var game = GameSession.Fresh();
         Assert.False(game.Preferences.HasKey(RequestReviewService.Key));
-        game.Preferences.SetInt(GameAssets.LevelKey, 4);
+        game.Preferences.SetInt(GameAssets.LevelKey, 3);
         game.Restart();
+        Assert.Equal(0, game.Preferences.GetInt(RequestReviewService.Key));
+        // The landing that completes the third level asks.
+        Assert.True(AnalyticsPlayThroughTests.FlyOnce(game, burnSeconds: 16f, thrust: 14f).Landed);
+        Assert.Equal(4, GameAssets.Of(game.Host).Level.CurrentLevel);
         Assert.Equal(1, game.Preferences.GetInt(RequestReviewService.Key));
     }
 }

@@ -84,6 +84,10 @@ public sealed class SettingsTests
         game.Require(SettingsWindow.LanguageNextName);
         game.Click(SettingsWindow.CloseButtonName);
         Assert.Null(game.Find(SettingsWindow.WindowName));
+        // The settings were opened over the pause, which comes back when they close.
+        game.Require(PauseWindow.WindowName);
+        game.Click(PauseWindow.ResumeButtonName);
+        Assert.Null(game.Find(PauseWindow.WindowName));
 
         game.Click(HangarScene.LaunchButtonName);
         game.Step(2);

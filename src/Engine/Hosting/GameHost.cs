@@ -88,6 +88,16 @@ public sealed partial class GameHost : IDisposable
 
     public bool IsQuitting => _quitting;
 
+    /// <summary>True once the game asked to end; the frame under way finishes, then the game quits.</summary>
+    public bool QuitRequested { get; private set; }
+
+    /// <summary>Ends the game after the current frame, as closing the window does (everything saves).</summary>
+    public void RequestQuit()
+    {
+        QuitRequested = true;
+        if (!InFrame) Quit();
+    }
+
     public bool IsPaused { get; private set; }
 
     /// <summary>Runs right after input is sampled, before any tick (the UI event system and input drivers hook here).</summary>
@@ -167,6 +177,7 @@ public sealed partial class GameHost : IDisposable
             InFrame = false;
             _current = previous ?? this;
         }
+        if (QuitRequested) Quit();
     }
 
     /// <summary>Runs <paramref name="frames"/> frames of <paramref name="delta"/> seconds each.</summary>

@@ -71,11 +71,16 @@ public sealed class AdsAssets
         SumCash = store.Add(new SumCashCommandSO { Name = "SumCash", _doubleIncomeService = DoubleIncome });
         SumCash._resultEvent.AddPersistentListener(CashTransactions.Of(host).Flight.Execute);
 
-        Review = store.Add(new RequestReviewServiceSO { Name = "RequestReviewService", _requestService = new Vastel.Framework.Module.ReviewRequest.MobileReviewRequestService() });
+        // The desktop has no store dialog: the game asks in its own window.
+        ReviewDialog = new Vastel.Framework.Module.ReviewRequest.DesktopReviewRequestService();
+        Review = store.Add(new RequestReviewServiceSO { Name = "RequestReviewService", _requestService = ReviewDialog });
     }
 
     /// <summary>The store review the hangar asks for once the player is past level <see cref="ReviewMinLevel"/>.</summary>
     public RequestReviewServiceSO Review { get; }
+
+    /// <summary>The review back-end: what the hangar's review window shows and answers.</summary>
+    public Vastel.Framework.Module.ReviewRequest.DesktopReviewRequestService ReviewDialog { get; }
 
     public const int ReviewMinLevel = 3;
 

@@ -2,6 +2,7 @@ using System.Globalization;
 using System.Numerics;
 using Engine;
 using Engine.UI;
+using Vastel.Framework;
 using Zorbel.Content.Assets;
 using Zorbel.Content.Builders;
 using Zorbel.Content.Looks;
@@ -40,25 +41,22 @@ public static class AccessibilityWindow
     /// <summary>Adds the entry to the settings <paramref name="frame"/> and builds the window on <paramref name="canvas"/>.</summary>
     public static void AddEntry(Transform frame, Transform canvas)
     {
-        var (window, refresh) = Build(canvas);
+        var window = Build(canvas);
         var open = Ui.Button(OpenButtonName, frame, TitleText, Palette.Secondary, Palette.Ink, 18);
         open.GetComponent<Image>()!.RectTransform.Place(new Vector2(0.5f, 1f), new Vector2(200, 44), new Vector2(10, -14), new Vector2(0.5f, 1f));
-        open.OnClick.AddPersistentListener(() =>
-        {
-            refresh();
-            window.SetActive(true);
-        });
+        // Over the settings, which come back when it closes.
+        open.OnClick.AddPersistentListener(() => Modal.Open(window));
     }
 
-    /// <summary>The window (hidden) and what shows the stored choices on it again.</summary>
-    public static (SceneObject Window, Action Refresh) Build(Transform canvas)
+    /// <summary>The window (hidden); each showing reads the stored choices again.</summary>
+    public static GameWindow Build(Transform canvas)
     {
         var host = canvas.SceneObject.Host;
         var controls = ControlSettings.Of(host);
         var texts = GameTexts.Of(host);
 
-        var shade = Ui.Panel(WindowName, canvas, Color.Black.WithAlpha(0.55f), ImageShape.Rectangle);
-        shade.RectTransform.Stretch();
+        var shade = Modal.Shade(WindowName, canvas);
+        var window = Modal.Window(shade.SceneObject);
         var frame = Ui.Panel("Frame", shade.Transform, Palette.Bar.WithAlpha(1f));
         frame.RectTransform.Place(new Vector2(0.5f), new Vector2(600, 520), Vector2.Zero);
         var title = Ui.Label("Title", frame.Transform, TitleText, 30, Palette.Ink, TextAnchor.UpperLeft);
@@ -66,7 +64,7 @@ public static class AccessibilityWindow
         title.RectTransform.SetEdges(Vector2.Zero, Vector2.One, new Vector2(24, 0), new Vector2(-198, -18));
         var close = Ui.Button(CloseButtonName, frame.Transform, "CLOSE", Palette.Secondary, Palette.Ink, 22);
         close.GetComponent<Image>()!.RectTransform.Place(Vector2.One, new Vector2(170, 44), new Vector2(-16, -14), Vector2.One);
-        close.OnClick.AddPersistentListener(() => shade.SceneObject.SetActive(false));
+        close.OnClick.AddPersistentListener(() => Modal.Close(window));
 
         var binder = shade.SceneObject.AddComponent<KeyBinder>();
 
@@ -118,12 +116,13 @@ public static class AccessibilityWindow
         ShowKeys();
         texts.Apply(shade.Transform);
         shade.SceneObject.SetActive(false);
-        return (shade.SceneObject, () =>
+        window.onShow.AddPersistentListener(() =>
         {
             ShowBurn();
             ShowSize();
             ShowKeys();
         });
+        return window;
     }
 
     private static Text Caption(Button b) => b.GetComponentInChildren<Text>(includeInactive: true)!;

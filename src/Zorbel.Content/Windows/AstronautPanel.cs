@@ -1,6 +1,7 @@
 using System.Numerics;
 using Engine;
 using Engine.UI;
+using Vastel.Framework;
 using Zorbel.Content.Assets;
 using Zorbel.Content.Builders;
 using Zorbel.Content.Looks;
@@ -43,19 +44,19 @@ public static class AstronautPanel
             a._currencyService = assets.Cash;
             a._onNewAstronautAvailable.AddPersistentListener(on => dot.SceneObject.SetActive(on));
         });
-        open.OnClick.AddPersistentListener(() =>
+        window.onShow.AddPersistentListener(() =>
         {
             // Over the hangar's panels and hints built after it on the same canvas.
             window.Transform.SetAsLastSibling();
-            window.SetActive(true);
             refresh();
         });
+        open.OnClick.AddPersistentListener(() => Modal.Open(window));
 
         // Any change of cash or crew brings the cards and the alert up to date.
         void OnCash(Vastel.Framework.CurrencyOperation _)
         {
             alert.CheckAlert();
-            if (window.ActiveInHierarchy) refresh();
+            if (window.SceneObject.ActiveInHierarchy) refresh();
         }
         void OnCrew(AstronautEventData _)
         {
@@ -67,10 +68,10 @@ public static class AstronautPanel
         open.SceneObject.AddComponent<DestroyHook>(h => h.OnDestroyed = () => assets.Cash.OnChange -= OnCash);
     }
 
-    private static SceneObject BuildWindow(Transform canvas, GameAssets assets, out Action refresh)
+    private static GameWindow BuildWindow(Transform canvas, GameAssets assets, out Action refresh)
     {
-        var shade = Ui.Panel(WindowName, canvas, Color.Black.WithAlpha(0.55f), ImageShape.Rectangle);
-        shade.RectTransform.Stretch();
+        var shade = Modal.Shade(WindowName, canvas);
+        var window = Modal.Window(shade.SceneObject);
         var roster = assets.Roster;
         float width = roster.Count * CardWidth + (roster.Count - 1) * CardGap + 48;
         var frame = Ui.Panel("Frame", shade.Transform, Palette.Bar.WithAlpha(1f));
@@ -80,7 +81,7 @@ public static class AstronautPanel
 
         var close = Ui.Button(CloseButtonName, frame.Transform, "CLOSE", Palette.Secondary, Palette.Ink, 22);
         close.GetComponent<Image>()!.RectTransform.Place(Vector2.One, new Vector2(120, 44), new Vector2(-16, -14), Vector2.One);
-        close.OnClick.AddPersistentListener(() => shade.SceneObject.SetActive(false));
+        close.OnClick.AddPersistentListener(() => Modal.Close(window));
 
         var buys = new List<BuyAstronautButton>();
         var selects = new List<SelectAstronautButton>();
@@ -153,7 +154,7 @@ public static class AstronautPanel
         // to its mark again.
         new SceneObject("SeatedMarks", shade.Transform).AddComponent<StartHook>().OnStarted = refresh;
         shade.SceneObject.SetActive(false);
-        return shade.SceneObject;
+        return window;
     }
 
     private static StartsSetUI StarRow(Transform card, string label, int row)

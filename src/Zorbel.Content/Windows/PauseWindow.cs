@@ -11,9 +11,9 @@ using Zorbel.UI;
 namespace Zorbel.Content.Windows;
 
 /// <summary>
-/// The pause window every screen has: a pause button in the corner and Esc open it; Resume, Settings
-/// and — in flight — Back to hangar. The settings entry opens whatever <see cref="OpenSettings"/> is
-/// wired to on this host.
+/// The pause window every screen has: a pause button in the corner and Esc (when no other window is open)
+/// open it; Resume, Settings, in flight Back to hangar, and Quit, which ends the game as closing its window
+/// does. The settings entry opens whatever <see cref="OpenSettings"/> is wired to on this host, over the pause.
 /// </summary>
 public static class PauseWindow
 {
@@ -23,36 +23,41 @@ public static class PauseWindow
     public const string ResumeButtonName = "ResumeButton";
     public const string SettingsButtonName = "PauseSettingsButton";
     public const string HangarButtonName = "PauseHangarButton";
+    public const string QuitButtonName = "PauseQuitButton";
 
     /// <summary>Opens the settings window; set by the settings content (null hides the entry).</summary>
     public static Action<GameHost>? OpenSettings { get; set; }
 
     public static PauseMenu Build(Transform canvas, bool inFlight)
     {
-        var shade = Ui.Panel(WindowName, canvas, Color.Black.WithAlpha(0.6f), ImageShape.Rectangle);
-        shade.RectTransform.Stretch();
-        float height = inFlight ? 380 : 300;
+        var shade = Modal.Shade(WindowName, canvas, 0.6f);
+        var window = Modal.Window(shade.SceneObject);
+        float height = inFlight ? 464 : 384;
         var frame = Ui.Panel("Frame", shade.Transform, Palette.Bar.WithAlpha(1f));
         frame.RectTransform.Place(new Vector2(0.5f), new Vector2(420, height), Vector2.Zero);
         var title = Ui.Label("Title", frame.Transform, "PAUSED", 40, Palette.Ink, TextAnchor.UpperCenter);
         title.RectTransform.SetEdges(Vector2.Zero, Vector2.One, Vector2.Zero, new Vector2(0, -24));
 
-        var menu = new SceneObject(ObjectName, canvas).AddComponent<PauseMenu>(m => { m._window = shade.SceneObject; m._key = ControlSettings.Of(canvas.SceneObject.Host).Pause; });
+        var menu = new SceneObject(ObjectName, canvas).AddComponent<PauseMenu>(m =>
+        {
+            m._window = window;
+            m._windows = Modal.Stack(canvas.SceneObject.Host);
+            m._key = ControlSettings.Of(canvas.SceneObject.Host).Pause;
+        });
 
         float y = -100;
         Entry(frame.Transform, ResumeButtonName, "RESUME", Palette.Launch, ref y).OnClick.AddPersistentListener(menu.Close);
         var settings = Entry(frame.Transform, SettingsButtonName, "SETTINGS", Palette.Secondary, ref y);
-        settings.OnClick.AddPersistentListener(() =>
-        {
-            menu.Close();
-            OpenSettings?.Invoke(menu.Host);
-        });
+        // Over the pause: closing the settings comes back to it, and the game stays paused meanwhile.
+        settings.OnClick.AddPersistentListener(() => OpenSettings?.Invoke(menu.Host));
         if (inFlight)
             Entry(frame.Transform, HangarButtonName, "BACK TO HANGAR", Palette.Secondary, ref y).OnClick.AddPersistentListener(() =>
             {
                 menu.Close();
                 FlowAssets.Of(menu.Host).ToHangar();
             });
+        Entry(frame.Transform, QuitButtonName, "QUIT", Palette.Secondary, ref y).OnClick.AddPersistentListener(() => menu.Host.RequestQuit());
+        shade.SceneObject.SetActive(false);
 
         var corner = Ui.Button(PauseButtonName, canvas, "", Palette.Bar, Palette.Ink);
         // In flight it sits in the top bar beside Back to hangar, clear of the course captions.

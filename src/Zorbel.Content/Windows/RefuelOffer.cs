@@ -13,11 +13,13 @@ namespace Zorbel.Content.Windows;
 
 /// <summary>
 /// The low-fuel offer: when the last stage runs low the game slows down and offers a full tank for a
-/// rewarded video; it closes by itself when the slow motion's time is up.
+/// rewarded video; it closes by itself when the slow motion's time is up. A light shade keeps the flight in
+/// sight behind it while taking its presses.
 /// </summary>
 public static class RefuelOffer
 {
     public const string WindowName = "RefuelOffer";
+    public const string ShadeName = "RefuelShade";
     public const string AcceptButtonName = "RefuelAccept";
     public const string DeclineButtonName = "RefuelDecline";
 
@@ -25,7 +27,9 @@ public static class RefuelOffer
     {
         var content = RocketAssets.Of(rocket.Host);
         var game = GameAssets.Of(rocket.Host);
-        var panel = Ui.Panel(WindowName, canvas, Color.FromHex("#141A28").WithAlpha(0.94f), ImageShape.Rounded, 22);
+        var shade = Modal.Shade(ShadeName, canvas, 0.35f);
+        var window = Modal.Window(shade.SceneObject);
+        var panel = Ui.Panel(WindowName, shade.Transform, Color.FromHex("#141A28").WithAlpha(0.94f), ImageShape.Rounded, 22);
         panel.RectTransform.Place(new Vector2(0.5f, 0.5f), new Vector2(520, 250), new Vector2(0, 40));
         var title = Ui.Label("Title", panel.Transform, "LOW FUEL!", 40, Color.FromHex("#FF8A4A"));
         title.RectTransform.SetEdges(new Vector2(0, 0.68f), Vector2.One, new Vector2(16, 0), new Vector2(-16, -8));
@@ -45,7 +49,7 @@ public static class RefuelOffer
         popup._onClose.AddPersistentListener(() =>
         {
             content.TimeService.StopSlowMotion();
-            panel.SceneObject.SetActive(false);
+            Modal.Close(window);
         });
         // The full tank goes to this flight's rocket; the game stands still under the video, so it is still flying.
         var video = AdsAssets.Of(rocket.Host).RefuelVideo;
@@ -56,8 +60,15 @@ public static class RefuelOffer
             video.Execute(AdPlacements.Refuel);
         });
         decline.OnClick.AddPersistentListener(popup.Close);
-        rocket._onAlmostWithoutFuel.AddPersistentListener(() => panel.SceneObject.SetActive(true));
-        panel.SceneObject.SetActive(false);
+        rocket._onAlmostWithoutFuel.AddPersistentListener(() =>
+        {
+            // Closed any way (a button, the pause key, its time running out), the offer and its slow motion end.
+            if (popup.Offered) Modal.Open(window, () =>
+            {
+                if (popup.IsShowing) popup.Close();
+            });
+        });
+        shade.SceneObject.SetActive(false);
         return popup;
     }
 }

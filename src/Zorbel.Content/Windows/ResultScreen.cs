@@ -9,10 +9,14 @@ using Zorbel.Flow;
 
 namespace Zorbel.Content.Windows;
 
-/// <summary>The screen after a flight: landed or failed and why, distance, best, cash; it stays until the player leaves it.</summary>
+/// <summary>
+/// The screen after a flight: landed or failed and why, distance, best, cash; it stays until the player leaves
+/// it. The flight's report is built into its shade, under the panel.
+/// </summary>
 public static class ResultScreen
 {
     public const string PanelName = "FlightResult";
+    public const string ShadeName = "FlightResultShade";
     public const string TitleName = "FlightResultTitle";
     public const string ContinueName = "FlightResultContinue";
     public const string SaveReplayName = "FlightResultSaveReplay";
@@ -29,7 +33,9 @@ public static class ResultScreen
     /// <summary>The screen; <paramref name="saveReplay"/> keeps the flight shown as a replay (its path, or null when it could not).</summary>
     public static Action<FlightOutcome> Build(Transform canvas, Action back, Func<FlightOutcome, string?>? saveReplay = null)
     {
-        var panel = Ui.Panel(PanelName, canvas, Color.FromHex("#141A28").WithAlpha(0.94f), ImageShape.Rounded, 22);
+        var shade = Modal.Shade(ShadeName, canvas, 0.45f);
+        var window = Modal.Window(shade.SceneObject);
+        var panel = Ui.Panel(PanelName, shade.Transform, Color.FromHex("#141A28").WithAlpha(0.94f), ImageShape.Rounded, 22);
         panel.RectTransform.Place(new Vector2(0.5f, 0.5f), new Vector2(620, 420), new Vector2(0, Lift));
         var title = Ui.Label(TitleName, panel.Transform, "", 44, Win);
         title.RectTransform.SetEdges(new Vector2(0, 1), Vector2.One, new Vector2(20, -84), new Vector2(-20, -20));
@@ -64,7 +70,7 @@ public static class ResultScreen
                 if (label != null) label.Content = GameTexts.Of(save.Host).Translate(path != null ? ReplaySavedText : ReplayNotSavedText);
             });
         }
-        panel.SceneObject.SetActive(false);
+        shade.SceneObject.SetActive(false);
 
         return outcome =>
         {
@@ -75,7 +81,8 @@ public static class ResultScreen
             reason.Content = texts.Translate(outcome.Reason);
             lines.Content = texts.Format("Distance  {0} m\nBest  {1} m\nCash  +{2}", outcome.Distance, outcome.Best, outcome.Cash);
             record.SceneObject.SetActive(outcome.Record);
-            panel.SceneObject.SetActive(true);
+            // Closing it (the pause key) leaves for the hangar as its button does.
+            Modal.Open(window, Leave);
             panel.Transform.LocalScale = new Vector3(0.9f);
             Tween.Scale(panel.Transform, 1f, 0.25f).SetUpdate(true);
         };

@@ -50,8 +50,8 @@ public static class SettingsWindow
         var texts = GameTexts.Of(host);
         var ads = AdsAssets.Of(host);
 
-        var shade = Ui.Panel(WindowName, canvas, Color.Black.WithAlpha(0.55f), ImageShape.Rectangle);
-        shade.RectTransform.Stretch();
+        var shade = Modal.Shade(WindowName, canvas);
+        var window = Modal.Window(shade.SceneObject);
         var frame = Ui.Panel("Frame", shade.Transform, Palette.Bar.WithAlpha(1f));
         frame.RectTransform.Place(new Vector2(0.5f), new Vector2(FrameWidth, languages ? 554 : 470), Vector2.Zero);
         var title = Ui.Label("Title", frame.Transform, "SETTINGS", 26, Palette.Ink, TextAnchor.UpperLeft);
@@ -59,7 +59,7 @@ public static class SettingsWindow
         title.RectTransform.SetEdges(Vector2.Zero, Vector2.One, new Vector2(24, 0), new Vector2(-FrameWidth / 2f - 100f, -18));
         var close = Ui.Button(CloseButtonName, frame.Transform, "CLOSE", Palette.Secondary, Palette.Ink, 22);
         close.GetComponent<Image>()!.RectTransform.Place(Vector2.One, new Vector2(170, 44), new Vector2(-16, -14), Vector2.One);
-        close.OnClick.AddPersistentListener(() => shade.SceneObject.SetActive(false));
+        close.OnClick.AddPersistentListener(() => Modal.Close(window));
 
         // Each pair: the "off" button shows ON and switches off; the "on" button shows OFF and switches on.
         var sound = Pair(Row(frame.Transform, "Sound", "SOUND", 0), SoundOnName, SoundOffName);
@@ -96,12 +96,12 @@ public static class SettingsWindow
         var note = Ui.Label("AdsNote", frame.Transform, "Rewarded videos stay available.", 17, Palette.Ink.WithAlpha(0.6f), TextAnchor.MiddleLeft);
         note.RectTransform.Place(new Vector2(0, 1), new Vector2(FrameWidth - 60, 24), new Vector2(32, -RowY(row) - 84), new Vector2(0, 0.5f));
 
-        void Open()
+        window.onShow.AddPersistentListener(() =>
         {
-            shade.SceneObject.SetActive(true);
             menu.Refresh();
             music();
-        }
+        });
+        void Open() => Modal.Open(window);
         if (topBar != null)
         {
             var open = Ui.Panel(OpenButtonName, topBar, Palette.Secondary);
@@ -114,19 +114,20 @@ public static class SettingsWindow
         AccessibilityWindow.AddEntry(frame.Transform, canvas);
         PauseWindow.OpenSettings = OpenOn;
 
-        shade.SceneObject.SetActive(texts.ReopenSettings);
+        shade.SceneObject.SetActive(false);
+        // A language change rebuilt the screen under the open settings: they open again.
+        if (texts.ReopenSettings) Modal.Open(window);
         texts.ReopenSettings = false;
         return menu;
     }
 
-    // The pause menu's settings entry: the window of the screen that is up.
+    // The pause menu's settings entry: the window of the screen that is up, over the pause.
     private static void OpenOn(GameHost host)
     {
         foreach (var o in host.Scenes.AllObjects(includeInactive: true))
-            if (o.Name == WindowName && o.GetComponent<ConfigMenuWindow>() is { } menu)
+            if (o.Name == WindowName && o.GetComponent<GameWindow>() is { } window)
             {
-                o.SetActive(true);
-                menu.Refresh();
+                Modal.Open(window);
                 return;
             }
     }

@@ -36,14 +36,21 @@ public static class ShopWindow
         SceneObject? window = null;
         var template = new Template(WindowName, root => BuildWindow(root, tray, () =>
         {
-            SceneObject.Destroy(window);
-            window = null;
-            Tray.Renew(tray);
+            if (window?.GetComponent<GameWindow>() is { } shown) Modal.Close(shown);
         }));
         open.OnClick.AddPersistentListener(() =>
         {
             if (Alive.Is(window)) return;
             window = template.Instantiate(canvas);
+            var made = window;
+            // However it closes, the window goes and the tray shows what it gave.
+            Modal.Open(Modal.Window(made), () =>
+            {
+                if (window == made) window = null;
+                if (made.IsDestroyed || !Alive.Is(tray)) return;
+                SceneObject.Destroy(made);
+                Tray.Renew(tray);
+            });
             GameTexts.Of(window.Host).Apply(window.Transform);
             // The offers are known once the window is up.
             var offers = window.GetComponent<ComponentFactoryShopWindowPopup>()!.Offers.Count;

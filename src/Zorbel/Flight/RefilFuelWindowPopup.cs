@@ -20,13 +20,18 @@ public class RefilFuelWindowPopup : Behaviour
 
     public bool IsShowing => _timer != null;
 
+    /// <summary>Whether the player's level has the offer at all.</summary>
+    public bool Offered => Wiring.Require(_levelService, this, nameof(_levelService)).CurrentLevel >= _minLevel;
+
     protected override void OnEnable()
     {
-        if (Wiring.Require(_levelService, this, nameof(_levelService)).CurrentLevel < _minLevel)
+        if (!Offered)
         {
             SceneObject.SetActive(false);
             return;
         }
+        // Shown again after a window over it closed: its time runs on, not from the start.
+        if (IsShowing) return;
         Show();
     }
 

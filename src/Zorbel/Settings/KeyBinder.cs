@@ -15,8 +15,12 @@ public sealed class KeyBinder : Behaviour
     private Slot? _waiting;
     private Action? _done;
     private int _armedAt;
+    private int _boundAt = -1;
 
     public bool Waiting => _waiting != null;
+
+    /// <summary>Waiting for a key, or took one this frame: that key means nothing else now.</summary>
+    public bool Busy => Waiting || _boundAt == Host.Time.FrameCount;
 
     public void Listen(Slot slot, Action done)
     {
@@ -32,6 +36,7 @@ public sealed class KeyBinder : Behaviour
         if (ControlSettings.PressedKey(Host.Keyboard) is not { } key) return;
         Bind(ControlSettings.Of(Host), slot, key);
         _waiting = null;
+        _boundAt = Host.Time.FrameCount;
         _done?.Invoke();
     }
 

@@ -1,14 +1,18 @@
 using Engine;
+using Vastel.Framework;
+using Zorbel.Settings;
 
 namespace Zorbel.UI;
 
 /// <summary>
-/// The pause menu: Esc (or the window losing focus) opens it and stops game time; Esc again or Resume
-/// closes it and gives back the time scale that ran before, slow motion included.
+/// The pause menu: the pause key (Esc unless rebound) closes the window on top, or opens this menu when
+/// none is open; the window losing focus opens it too. While it is open game time stands still; closing it
+/// gives back the time scale that ran before, slow motion included.
 /// </summary>
 public class PauseMenu : Behaviour
 {
-    public SceneObject? _window;
+    public GameWindow? _window;
+    public WindowStack? _windows;
     public Key _key = Key.Escape;
     public bool _pauseOnFocusLoss = true;
     public CallbackList _onOpen = new();
@@ -24,17 +28,20 @@ public class PauseMenu : Behaviour
         IsOpen = true;
         _scaleBefore = Host.Time.TimeScale;
         Host.Time.TimeScale = 0f;
-        _window?.SetActive(true);
+        if (_windows != null && _window != null) _windows.Open(_window, Closed);
+        else _window?.Show();
         _onOpen.Invoke();
     }
 
     public void Close()
     {
         if (!IsOpen) return;
-        IsOpen = false;
-        Host.Time.TimeScale = _scaleBefore;
-        _window?.SetActive(false);
-        _onClose.Invoke();
+        if (_windows != null && _window != null && _windows.IsOpen(_window)) _windows.Close(_window);
+        else
+        {
+            _window?.Hide();
+            Closed();
+        }
     }
 
     public void Toggle()
@@ -43,11 +50,28 @@ public class PauseMenu : Behaviour
         else Open();
     }
 
-    protected override void Start() => _window?.SetActive(IsOpen);
+    // However the window left the stack (Resume, the key, a scene change), the time comes back.
+    private void Closed()
+    {
+        if (!IsOpen) return;
+        IsOpen = false;
+        Host.Time.TimeScale = _scaleBefore;
+        _onClose.Invoke();
+    }
 
     protected override void Update()
     {
-        if (Host.Keyboard.WasPressed(_key)) Toggle();
+        // A full-screen ad stands still the game and everything over it; the key waits for it to go.
+        if (!Host.Keyboard.WasPressed(_key) || KeyBeingBound() || Host.Time.IsFrozen) return;
+        if (_windows == null || !_windows.CloseTop()) Open();
+    }
+
+    // The key pressed to rebind a control is that control's, not the menu's.
+    private bool KeyBeingBound()
+    {
+        foreach (var binder in Host.Scenes.FindObjectsByType<KeyBinder>())
+            if (binder.Busy) return true;
+        return false;
     }
 
     // A slow motion that ends in real time while paused sets its own scale: take it as the one to

@@ -106,10 +106,20 @@ public sealed class RefuelOfferTimeTests
         switch (exit)
         {
             case Exit.BackButton:
+                // The offer is a window: the button behind it does nothing until the pause key closes it.
+                game.Click(FlightScene.BackButtonName);
+                game.Step(2);
+                Assert.Equal(SceneNames.Flight, game.Host.Scenes.ActiveScene.Name);
+                game.Tap(Key.Escape);
+                Assert.Null(game.Find(RefuelOffer.WindowName));
+                // Closed by the key, the offer takes its slow motion with it.
+                Assert.Equal(1f, game.Host.Time.TimeScale);
                 game.Click(FlightScene.BackButtonName);
                 break;
             case Exit.PauseMenu:
-                game.Click(PauseWindow.PauseButtonName);
+                // The pause opens over the offer, its slow motion still running under it.
+                game.Host.SetFocused(false);
+                game.Step();
                 game.Click(PauseWindow.HangarButtonName);
                 break;
             case Exit.ResultScreen:

@@ -40,6 +40,7 @@ public static class FlightScene
         flight.Fly(flown);
         FlightExtras.Attach(flight, flown, flightCanvas.Transform);
         FlightEffects.Attach(flight, flown);
+        ReviewWindow.AskAfterLanding(flight.Flow);
         FlightRocket.Equip(flightCanvas.Transform, flown, scene);
         BuildBackButton(flightCanvas.Transform);
         OnboardingPanel.Flight(flightCanvas.Transform);

@@ -6,6 +6,7 @@ using Zorbel.Ads;
 using Zorbel.Content.Assets;
 using Zorbel.Content.Builders;
 using Zorbel.Content.Looks;
+using Zorbel.Content.Windows;
 using Zorbel.Economy;
 
 namespace Zorbel.Content.Scenes.Hangar;
@@ -13,7 +14,7 @@ namespace Zorbel.Content.Scenes.Hangar;
 /// <summary>
 /// The hangar's ads: the banner asked for when the hangar opens, and the double-income offer on the right
 /// (watch a video for two hours of doubled flight cash; the countdown while it runs; greyed out without a video),
-/// and the review request after a few completed levels.
+/// and the review question once a few levels are completed.
 /// </summary>
 public static class HangarAds
 {
@@ -40,11 +41,8 @@ public static class HangarAds
 
         BuildOffer(canvas, ads);
 
-        // After a few completed levels, once: the store's review dialog.
-        var review = new SceneObject("ReviewRequest", canvas);
-        var manager = review.AddComponent<RequestReviewManager>(m => m.minLevel = AdsAssets.ReviewMinLevel);
-        manager._onRequested.AddPersistentListener(ads.Review.RequestReview);
-        review.AddComponent<StartCallbacks>(s => s._onStart.AddPersistentListener(manager.Request));
+        // The review question a landed flight past a few levels asked for, in the game's own dialog.
+        ReviewWindow.Build(canvas.SceneObject.Host);
     }
 
     private static void BuildOffer(Transform canvas, AdsAssets ads)

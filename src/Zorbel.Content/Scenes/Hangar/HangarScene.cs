@@ -40,6 +40,7 @@ public static class HangarScene
         Workshop.Build(canvas.Transform, slots, rig);
         AstronautPanel.Build(canvas.Transform, canvas.Transform.Find("TopBar")!);
         HangarAds.Build(canvas.Transform);
+        NoticeWindow.Build(GameHost.RequireCurrent());
         ExtrasHangar.Build(canvas.Transform, canvas.Transform.Find("TopBar")!, slots);
         PauseWindow.Build(Ui.Canvas("PauseCanvas", sortOrder: 50).Transform, inFlight: false);
         SettingsWindow.Build(Ui.Canvas("SettingsCanvas", sortOrder: 60).Transform, canvas.Transform.Find("TopBar")!, 436);
@@ -125,27 +126,17 @@ public static class HangarScene
         return launch;
     }
 
-    /// <summary>The windows that sit over the hangar and take its keys while open.</summary>
-    public static readonly string[] WindowNames =
-    [
-        AstronautPanel.WindowName, ShopWindow.WindowName, SettingsWindow.WindowName,
-        AccessibilityWindow.WindowName, PauseWindow.WindowName, HouseAdsOverlay.FullScreenName,
-    ];
-
-    /// <summary>Gives a hangar button its keys, which rest while a window is open.</summary>
+    /// <summary>Gives a hangar button its keys, which rest while a window (or a full-screen ad) is open.</summary>
     public static HangarKey AddKey(Button target, Key[] keys)
     {
-        List<SceneObject>? windows = null;
-        PauseMenu? pause = null;
+        var host = target.SceneObject.Host;
+        var windows = Modal.Stack(host);
+        SceneObject? ad = null;
         bool Blocked()
         {
-            var host = target.SceneObject.Host;
-            if (windows == null)
-            {
-                windows = host.Scenes.AllObjects(includeInactive: true).Where(o => WindowNames.Contains(o.Name)).ToList();
-                pause = host.Scenes.FindFirstObjectByType<PauseMenu>(includeInactive: true);
-            }
-            return pause is { IsOpen: true } || windows.Any(w => w.ActiveInHierarchy);
+            if (windows.AnyOpen) return true;
+            ad ??= host.Scenes.AllObjects(includeInactive: true).FirstOrDefault(o => o.Name == HouseAdsOverlay.FullScreenName);
+            return ad is { ActiveInHierarchy: true };
         }
         return new SceneObject(target.SceneObject.Name + "Key").AddComponent<HangarKey>(k =>
         {
