@@ -20,4 +20,10 @@ public sealed record DesktopOptions
     public bool FakeAds { get; init; }
     public string? RemoteConfigUrl { get; init; }
     public string? PreviewAd { get; init; }
+
+    /// <summary>A language chosen on the command line, kept as the settings keep it.</summary>
+    public string? Language { get; init; }
+
+    /// <summary>A text size factor (1, 1.25, 1.5) chosen on the command line, kept as the settings keep it.</summary>
+    public float? TextSize { get; init; }
 }

@@ -71,4 +71,26 @@ public sealed class Text : Graphic
     /// </summary>
     public float FitScale(float measuredWidth, float boxWidth) =>
         ShrinkToFit && boxWidth > 0f && measuredWidth > boxWidth ? boxWidth / measuredWidth : 1f;
+
+    /// <summary>
+    /// As <see cref="FitScale(float, float)"/>, and also smaller when the lines come out taller than the box:
+    /// a larger text size or a second line stays inside a low box too. A side without length says nothing.
+    /// </summary>
+    public float FitScale(System.Numerics.Vector2 measured, System.Numerics.Vector2 box)
+    {
+        if (!ShrinkToFit) return 1f;
+        float scale = FitScale(measured.X, box.X);
+        if (box.Y > 0f && measured.Y > box.Y) scale = MathF.Min(scale, box.Y / measured.Y);
+        return scale;
+    }
+
+    /// <summary>The size of the text at <see cref="FontSize"/> (canvas units), before any shrinking.</summary>
+    public System.Numerics.Vector2 Measure() => TextMetrics.Measure(Content, FontSize);
+
+    /// <summary>The size the text is drawn at in a box of <paramref name="box"/> units: measured, then shrunk to fit when it asks to.</summary>
+    public System.Numerics.Vector2 Fitted(System.Numerics.Vector2 box)
+    {
+        var measured = Measure();
+        return measured * FitScale(measured, box);
+    }
 }

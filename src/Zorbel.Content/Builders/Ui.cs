@@ -11,6 +11,8 @@ internal static class Ui
     {
         var canvas = new SceneObject(name).AddComponent<Canvas>();
         canvas.ReferenceResolution = new Vector2(1280, 720);
+        // Every screen is laid out for at least 1280×720 units: a narrow or tall window adds room, never takes it.
+        canvas.Expand = true;
         canvas.SortOrder = sortOrder;
         return canvas;
     }
