@@ -59,7 +59,7 @@ internal sealed unsafe class TextPainter : IDisposable
     {
         if (!label.TryGetNumber(out var prefix, out long number, out var suffix))
         {
-            Draw(ref label.RenderCache, label.Content, box, size, label.Alignment, color, label);
+            Draw(ref label.RenderCache, label.LinesFor(box.Width, size), box, size, label.Alignment, color, label);
             return;
         }
         if (size < 1f || color.A == 0) return;

@@ -48,6 +48,38 @@ public static class TextMetrics
     /// <summary>The advance of one letter at the base size (a letter the font lacks draws as '?').</summary>
     public static int Advance(int codepoint) => Advances.TryGetValue(codepoint, out int a) ? a : Fallback;
 
+    /// <summary>
+    /// <paramref name="text"/> with its lines broken between words so that none is wider than
+    /// <paramref name="width"/> at <paramref name="size"/>, where a break helps (a single word wider than that stays whole).
+    /// </summary>
+    public static string Wrap(string text, float size, float width)
+    {
+        if (text.Length == 0 || Measure(text, size).X <= width) return text;
+        var result = new System.Text.StringBuilder(text.Length + 8);
+        bool first = true;
+        foreach (var paragraph in text.Split('\n'))
+        {
+            if (!first) result.Append('\n');
+            first = false;
+            int lineStart = result.Length;
+            foreach (var word in paragraph.Split(' ', StringSplitOptions.RemoveEmptyEntries))
+            {
+                if (result.Length > lineStart)
+                {
+                    result.Append(' ');
+                    var line = result.ToString(lineStart, result.Length - lineStart) + word;
+                    if (Measure(line, size).X > width)
+                    {
+                        result[result.Length - 1] = '\n';
+                        lineStart = result.Length;
+                    }
+                }
+                result.Append(word);
+            }
+        }
+        return result.ToString();
+    }
+
     /// <summary>The width of the widest line and the height of all lines of <paramref name="text"/> drawn at <paramref name="size"/>.</summary>
     public static Vector2 Measure(ReadOnlySpan<char> text, float size)
     {

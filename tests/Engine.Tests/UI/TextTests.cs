@@ -73,6 +73,25 @@ public sealed class TextTests : IDisposable
         Assert.Equal(scale, text.FitScale(new System.Numerics.Vector2(w, h), new System.Numerics.Vector2(boxW, boxH)), 4);
     }
 
+    [Theory]
+    [InlineData("THIS FLIGHT ONLY", 200f, "THIS FLIGHT\nONLY")] // broken where the line would run over
+    [InlineData("THIS FLIGHT ONLY", 2000f, "THIS FLIGHT ONLY")] // fits: as it is
+    [InlineData("UNBREAKABLEWORD", 50f, "UNBREAKABLEWORD")] // one word stays whole (it shrinks instead)
+    [InlineData("A B\nC D", 40f, "A\nB\nC\nD")] // given breaks are kept
+    public void A_wrapping_text_breaks_between_words_to_its_box(string content, float box, string lines)
+    {
+        var text = new SceneObject("label").AddComponent<Text>();
+        text.Content = content;
+        text.FontSize = 32f;
+        Assert.Equal(content, text.LinesFor(box, 32f)); // not asked to wrap
+        text.Wrap = true;
+        Assert.Equal(lines, text.LinesFor(box, 32f));
+        // The same breaks at any scale of box and size together.
+        Assert.Equal(lines, text.LinesFor(box * 3f, 96f));
+        foreach (var line in lines.Split('\n'))
+            Assert.True(TextMetrics.Measure(line, 32f).X <= box || !line.Contains(' '), line);
+    }
+
     [Fact]
     public void Numbers_set_but_never_read_make_no_text()
     {
