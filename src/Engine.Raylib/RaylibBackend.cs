@@ -55,7 +55,7 @@ public sealed class RaylibBackend : IBackend, IDisposable
         var (w, h) = _placement.InitialSize(options.Size);
         InitWindow(w, h, options.Title);
         if (!IsWindowReady()) throw new InvalidOperationException("The game window could not be opened (is a display available?).");
-        SetWindowMinSize(480, 270);
+        SetWindowMinSize(RaylibBackendOptions.MinWidth, RaylibBackendOptions.MinHeight);
         // A macOS window has no icon of its own: the Dock shows the application bundle's.
         if (options.IconPng is { Length: > 0 } icon && !OperatingSystem.IsMacOS()) WindowIcon.Set(icon);
         WindowPlacement.FitToMonitor();

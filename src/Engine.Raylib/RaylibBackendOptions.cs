@@ -2,11 +2,12 @@ namespace Engine.Raylib;
 
 public sealed class RaylibBackendOptions
 {
-    /// <summary>Window sizes the game opens at, asked for or remembered: from the smallest it lays out
-    /// down to, up to the largest monitors made (a bigger window only costs memory). An open window is
-    /// further held to its monitor.</summary>
-    public const int MinWidth = 320;
-    public const int MinHeight = 240;
+    /// <summary>Window sizes the game opens at, asked for or remembered: from the smallest its screens are
+    /// laid out for (every label readable, nothing overlapping), up to the largest monitors made (a bigger
+    /// window only costs memory). An open window is further held to its monitor and cannot be made smaller
+    /// than the minimum.</summary>
+    public const int MinWidth = 960;
+    public const int MinHeight = 540;
     public const int MaxWidth = 7680;
     public const int MaxHeight = 4320;
 

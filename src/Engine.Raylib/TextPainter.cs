@@ -59,7 +59,7 @@ internal sealed unsafe class TextPainter : IDisposable
     {
         if (!label.TryGetNumber(out var prefix, out long number, out var suffix))
         {
-            Draw(ref label.RenderCache, label.Content, box, size, label.Alignment, color, label);
+            Draw(ref label.RenderCache, label.LinesFor(box.Width, size), box, size, label.Alignment, color, label);
             return;
         }
         if (size < 1f || color.A == 0) return;
@@ -70,7 +70,7 @@ internal sealed unsafe class TextPainter : IDisposable
 
     private void Draw(Entry entry, Raylib_cs.Rectangle box, float size, TextAnchor anchor, Raylib_cs.Color color, Engine.UI.Text? fit)
     {
-        if (fit != null) size *= fit.FitScale(entry.Size.X * size / Font.BaseSize, box.Width);
+        if (fit != null) size *= fit.FitScale(entry.Size * size / Font.BaseSize, new Vector2(box.Width, box.Height));
         float scale = size / Font.BaseSize;
         var measured = entry.Size * scale;
         int col = (int)anchor % 3, row = (int)anchor / 3;

@@ -24,6 +24,11 @@ public static class DesktopCommandLine
     public const string AutoplayTakes = "no value (the expert bot), expert or novice";
     public const string PlayerTakes = "expert or novice";
     public const string ReplayTakes = "a replay file (.zrep), played back alone: not with --autoplay or --balance-report";
+    public const string LanguageTakes = "a language code: en, de, es or fr";
+    public const string TextSizeTakes = "a text size in percent: 100, 125 or 150";
+
+    /// <summary>The languages --language accepts, as the settings offer them.</summary>
+    public static readonly string[] Languages = ["en", "de", "es", "fr"];
 
     public static readonly string SizeTakes = string.Create(CultureInfo.InvariantCulture,
         $"WIDTHxHEIGHT, a width from {RaylibBackendOptions.MinWidth} to {RaylibBackendOptions.MaxWidth} and a height from {RaylibBackendOptions.MinHeight} to {RaylibBackendOptions.MaxHeight} (e.g. 1280x720)");
@@ -91,6 +96,8 @@ public static class DesktopCommandLine
         private readonly Option<bool> _fakeAds = new("--fake-ads") { Description = "Development: the fake ads service (every video rewards after a short freeze) instead of the house ads." };
         private readonly Option<string> _remoteUrl = new("--remote-config-url") { HelpName = "URL", Description = "Download the remote tuning values from this http(s) address instead of remote-config.json in the data folder." };
         private readonly Option<string> _replay = new("--replay") { HelpName = "FILE", Description = "Play back a saved replay (.zrep) in the window, or with --headless without one, and print how it ended. Saved progress is left alone." };
+        private readonly Option<string> _language = new("--language") { HelpName = "CODE", Description = "Choose the language (en, de, es, fr) as the settings do; it is kept." };
+        private readonly Option<string> _textSize = new("--text-size") { HelpName = "PERCENT", Description = "Choose the text size (100, 125, 150) as the accessibility window does; it is kept." };
         private readonly Option<string> _previewAd = new("--preview-ad") { HelpName = "rewarded|interstitial", Description = "Development: show one ad at the first hangar (rewarded or interstitial)." };
 
         private readonly Dictionary<Option, string> _takes;
@@ -109,10 +116,12 @@ public static class DesktopCommandLine
                 [_autoplay] = AutoplayTakes,
                 [_player] = PlayerTakes,
                 [_replay] = ReplayTakes,
+                [_language] = LanguageTakes,
+                [_textSize] = TextSizeTakes,
             };
             Root = new RootCommand("Zorbel — build a rocket in the hangar, then fly it.")
             {
-                _dataDir, _reset, _size, _fullscreen, _frames, _screenshot, _headless, _autoplay, _balance, _player, _fakeAds, _remoteUrl, _previewAd, _replay,
+                _dataDir, _reset, _size, _fullscreen, _frames, _screenshot, _headless, _autoplay, _balance, _player, _fakeAds, _remoteUrl, _previewAd, _replay, _language, _textSize,
             };
             Root.SetAction(_ => 0);
             // --version names the release and starts nothing: no window, no data folder.
@@ -203,8 +212,20 @@ public static class DesktopCommandLine
                 else if (autoplay || balance != null) Refuse(_replay, replay, autoplay ? "cannot be played with --autoplay" : "cannot be played with --balance-report");
             }
 
+            var language = Text(_language);
+            if (language != null && Array.IndexOf(Languages, language) < 0) Refuse(_language, language);
+
+            float? textSize = null;
+            if (Text(_textSize) is { } textSizeText)
+            {
+                textSize = Whole(textSizeText, 100, 150) is { } percent && Array.IndexOf(Zorbel.Settings.ControlSettings.TextSizes, percent / 100f) >= 0 ? percent / 100f : null;
+                if (textSize == null) Refuse(_textSize, textSizeText);
+            }
+
             var options = new DesktopOptions
             {
+                Language = language,
+                TextSize = textSize,
                 DataDir = dataDir,
                 ResetProgress = parsed.GetValue(_reset),
                 Size = size,

@@ -61,6 +61,8 @@ public static class DesktopGame
                 preferences.Flush();
                 Log.Info("Saved progress cleared.");
             }
+            if (options.Language != null) preferences.SetString(Zorbel.UI.LanguageSwitch.LanguageKey, options.Language);
+            if (options.TextSize is { } textSize) preferences.SetFloat(Zorbel.Settings.ControlSettings.TextSizeKey, textSize);
 
             IBackend backend;
             if (options.Headless)

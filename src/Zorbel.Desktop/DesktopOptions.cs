@@ -23,4 +23,9 @@ public sealed record DesktopOptions
 
     /// <summary>A .zrep file to play back instead of the game.</summary>
     public string? Replay { get; init; }
+    /// <summary>A language chosen on the command line, kept as the settings keep it.</summary>
+    public string? Language { get; init; }
+
+    /// <summary>A text size factor (1, 1.25, 1.5) chosen on the command line, kept as the settings keep it.</summary>
+    public float? TextSize { get; init; }
 }

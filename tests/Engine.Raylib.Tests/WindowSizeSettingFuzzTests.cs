@@ -23,7 +23,7 @@ public sealed class WindowSizeSettingFuzzTests : IDisposable
 
     private static void Put(PreferenceStore store, Random random, string key)
     {
-        int[] edges = [0, -1, 319, 320, 239, 240, 1280, 4320, 4321, 7680, 7681, 16384, int.MaxValue, int.MinValue];
+        int[] edges = [0, -1, 319, 320, 239, 240, 959, 960, 539, 540, 800, 600, 1280, 4320, 4321, 7680, 7681, 16384, int.MaxValue, int.MinValue];
         switch (random.Next(6))
         {
             case 0: store.DeleteKey(key); break;

@@ -30,6 +30,9 @@ public sealed class GameSession : IDisposable
     /// <summary>Off for a test that breaks the game's state on purpose (a damaged record, say).</summary>
     public bool CheckInvariants { get; set; } = true;
 
+    /// <summary>The window's size in pixels, from the next start (<see cref="Restart"/>) on.</summary>
+    public Vector2 WindowSize { get; set; } = new(1280, 720);
+
     private GameSession(string folder, bool ownsFolder)
     {
         DataFolder = folder;
@@ -49,7 +52,7 @@ public sealed class GameSession : IDisposable
         Directory.CreateDirectory(DataFolder);
         Application.PersistentDataPath = DataFolder;
         Preferences = PreferenceStore.Open(DataFolder);
-        Backend = new HeadlessBackend(1280, 720);
+        Backend = new HeadlessBackend((int)WindowSize.X, (int)WindowSize.Y);
         Host = new GameHost(new GameHostOptions { Backend = Backend, Preferences = Preferences });
         _current = Host.MakeCurrent();
         GameComposition.Start(Host);

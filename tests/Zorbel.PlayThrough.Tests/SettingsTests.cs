@@ -59,7 +59,7 @@ public sealed class SettingsTests
         Assert.Equal("STARTEN", TextOf(game, HangarScene.LaunchButtonName));
         Assert.Equal("LEVEL 1", TextOf(game, HangarScene.LevelTextName));
         Assert.Equal("Deutsch", TextOf(game, SettingsWindow.LanguageLabelName));
-        Assert.Equal("EINSTELLUNGEN", game.Require(SettingsWindow.WindowName).Transform.Find("Frame")!.Find("Title")!.SceneObject.GetComponent<Text>()!.Content);
+        Assert.Equal("EINSTELLUNGEN", game.Require(SettingsWindow.WindowName).Transform.Find("Frame/Header/Title")!.SceneObject.GetComponent<Text>()!.Content);
 
         game.Click(SettingsWindow.LanguageNextName);
         game.Step(2);

@@ -16,6 +16,13 @@ public sealed class Canvas : Behaviour
     /// <summary>0 scales with the width, 1 with the height, between blends the two (logarithmically).</summary>
     public float MatchWidthOrHeight { get; set; } = 0.5f;
 
+    /// <summary>
+    /// Scale so that the whole reference resolution fits the window on both axes (the canvas is then at
+    /// least that size in units, larger along the window's longer side), instead of blending by
+    /// <see cref="MatchWidthOrHeight"/>. A layout made for the reference size then never runs out of room.
+    /// </summary>
+    public bool Expand { get; set; }
+
     /// <summary>When false, one canvas unit is one pixel.</summary>
     public bool ScaleWithScreenSize { get; set; } = true;
 
@@ -39,6 +46,7 @@ public sealed class Canvas : Behaviour
     public float ComputeScaleFactor(Vector2 screen)
     {
         if (!ScaleWithScreenSize || ReferenceResolution.X <= 0 || ReferenceResolution.Y <= 0 || screen.X <= 0 || screen.Y <= 0) return 1f;
+        if (Expand) return MathF.Min(screen.X / ReferenceResolution.X, screen.Y / ReferenceResolution.Y);
         float w = MathF.Log2(screen.X / ReferenceResolution.X);
         float h = MathF.Log2(screen.Y / ReferenceResolution.Y);
         float m = Math.Clamp(MatchWidthOrHeight, 0f, 1f);

@@ -42,8 +42,11 @@ public static class AccessibilityWindow
     public static void AddEntry(Transform frame, Transform canvas)
     {
         var window = Build(canvas);
-        var open = Ui.Button(OpenButtonName, frame, TitleText, Palette.Secondary, Palette.Ink, 18);
-        open.GetComponent<Image>()!.RectTransform.Place(new Vector2(0.5f, 1f), new Vector2(200, 44), new Vector2(10, -14), new Vector2(0.5f, 1f));
+        // In the settings' top row, before its close button.
+        var header = frame.Find(Ui.HeaderName) ?? frame;
+        var open = Ui.Button(OpenButtonName, header, TitleText, Palette.Secondary, Palette.Ink, 18);
+        open.GetComponent<Image>()!.RectTransform.Place(new Vector2(0, 0.5f), new Vector2(200, 44), Vector2.Zero, new Vector2(0, 0.5f));
+        if (header != frame) open.Transform.SetSiblingIndex(header.ChildCount - 2);
         // Over the settings, which come back when it closes.
         open.OnClick.AddPersistentListener(() => Modal.Open(window));
     }
@@ -60,10 +63,9 @@ public static class AccessibilityWindow
         var frame = Ui.Panel("Frame", shade.Transform, Palette.Bar.WithAlpha(1f));
         frame.RectTransform.Place(new Vector2(0.5f), new Vector2(600, 520), Vector2.Zero);
         var title = Ui.Label("Title", frame.Transform, TitleText, 30, Palette.Ink, TextAnchor.UpperLeft);
-        // Left of the close button.
-        title.RectTransform.SetEdges(Vector2.Zero, Vector2.One, new Vector2(24, 0), new Vector2(-198, -18));
         var close = Ui.Button(CloseButtonName, frame.Transform, "CLOSE", Palette.Secondary, Palette.Ink, 22);
         close.GetComponent<Image>()!.RectTransform.Place(Vector2.One, new Vector2(170, 44), new Vector2(-16, -14), Vector2.One);
+        Ui.HeaderRow(frame.Transform, title, close);
         close.OnClick.AddPersistentListener(() => Modal.Close(window));
 
         var binder = shade.SceneObject.AddComponent<KeyBinder>();

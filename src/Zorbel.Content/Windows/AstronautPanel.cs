@@ -35,9 +35,10 @@ public static class AstronautPanel
         var window = BuildWindow(canvas, assets, out var refresh);
 
         var open = Ui.Button(OpenButtonName, topBar, "CREW", Palette.Secondary, Palette.Ink, 26);
-        open.GetComponent<Image>()!.RectTransform.Place(new Vector2(1, 0.5f), new Vector2(150, 52), new Vector2(-270, 0), new Vector2(1, 0.5f));
+        open.GetComponent<Image>()!.RectTransform.Place(new Vector2(1, 0.5f), new Vector2(150, 52), Vector2.Zero, new Vector2(1, 0.5f));
         var dot = Ui.Panel("Alert", open.Transform, Palette.Launch, ImageShape.Circle);
-        dot.RectTransform.Place(Vector2.One, new Vector2(18, 18), new Vector2(-4, -4));
+        // Centred on the corner, clear of the label however wide it grows.
+        dot.RectTransform.Place(Vector2.One, new Vector2(18, 18), new Vector2(-2, -2), new Vector2(0.5f, 0.5f));
         var alert = open.SceneObject.AddComponent<NewAstronautAlertAvailable>(a =>
         {
             a._astronautsService = assets.Astronauts;
@@ -77,10 +78,9 @@ public static class AstronautPanel
         var frame = Ui.Panel("Frame", shade.Transform, Palette.Bar.WithAlpha(1f));
         frame.RectTransform.Place(new Vector2(0.5f), new Vector2(width, 430), Vector2.Zero);
         var title = Ui.Label("Title", frame.Transform, "ASTRONAUTS", 30, Palette.Ink, TextAnchor.UpperLeft);
-        title.RectTransform.SetEdges(Vector2.Zero, Vector2.One, new Vector2(24, 0), new Vector2(0, -18));
-
         var close = Ui.Button(CloseButtonName, frame.Transform, "CLOSE", Palette.Secondary, Palette.Ink, 22);
         close.GetComponent<Image>()!.RectTransform.Place(Vector2.One, new Vector2(120, 44), new Vector2(-16, -14), Vector2.One);
+        Ui.HeaderRow(frame.Transform, title, close);
         close.OnClick.AddPersistentListener(() => Modal.Close(window));
 
         var buys = new List<BuyAstronautButton>();
@@ -106,6 +106,7 @@ public static class AstronautPanel
 
             var mark = Ui.Label(SeatedMarkName, card.Transform, "IN THE SEAT", 20, Palette.Cash);
             mark.RectTransform.Place(new Vector2(0.5f, 0), new Vector2(CardWidth - 20, 48), new Vector2(0, 20), new Vector2(0.5f, 0));
+            mark.Wrap = true;
             seated.Add((a, mark.SceneObject));
 
             var buy = Ui.Button(BuyButtonName, card.Transform, "", Palette.Launch, Palette.Ink, 24);

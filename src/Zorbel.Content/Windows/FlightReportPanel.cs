@@ -46,8 +46,12 @@ public static class FlightReportPanel
         var panel = Ui.Panel(PanelName, canvas, Color.FromHex("#141A28").WithAlpha(0.94f), ImageShape.Rounded, 16);
         panel.RectTransform.Place(new Vector2(0.5f, 0f), new Vector2(1240, 140), new Vector2(0, HouseAdsOverlay.BannerHeight + 6), new Vector2(0.5f, 0f));
 
-        var title = Ui.Label("Title", panel.Transform, texts.Translate(TitleText), 18, Palette.Ink, TextAnchor.UpperLeft);
-        title.RectTransform.SetEdges(new Vector2(0, 1), Vector2.One, new Vector2(14, -26), new Vector2(0, -6));
+        // Over the plot, one row: the title, the marks' legend, the distance the plot spans.
+        var header = Ui.Rect("Header", panel.Transform);
+        header.SetEdges(new Vector2(0, 1), new Vector2(0, 1), new Vector2(14, -28), new Vector2(14 + PlotWidth, -4));
+        header.SceneObject.AddComponent<RowLayout>(r => r.Spacing = 16f);
+        var title = Ui.Label("Title", header.Transform, texts.Translate(TitleText), 18, Palette.Ink, TextAnchor.MiddleLeft);
+        Fill(title, flexible: false);
 
         var plot = Ui.Rect("Plot", panel.Transform);
         plot.Place(new Vector2(0, 0), new Vector2(PlotWidth, PlotHeight), new Vector2(14, 12), Vector2.Zero);
@@ -60,7 +64,9 @@ public static class FlightReportPanel
         Series(plot.Transform, samples, far, s => s.Altitude, AltitudeColor, ImageShape.Circle, "Altitude");
         Series(plot.Transform, samples, far, s => s.Speed, SpeedColor, ImageShape.Rectangle, "Speed");
         Series(plot.Transform, samples, far, s => s.Fuel, FuelColor, ImageShape.Triangle, "Fuel");
-        foreach (var mark in recorder.Marks) Mark(plot.Transform, mark, far);
+        var legend = texts.Translate(MarksText);
+        var letters = MarkLetters(legend);
+        foreach (var mark in recorder.Marks) Mark(plot.Transform, mark, far, letters);
 
         // Legend: shape, colour and the top of each line's scale, so no line is told by colour alone.
         float peak = samples.Count > 0 ? samples.Max(s => s.Altitude) : 0f;
@@ -69,15 +75,21 @@ public static class FlightReportPanel
         Legend(panel.Transform, 0, ImageShape.Circle, AltitudeColor, string.Create(CultureInfo.InvariantCulture, $"{texts.Translate(AltitudeText)}  {peak:0} m"));
         Legend(panel.Transform, 1, ImageShape.Rectangle, SpeedColor, string.Create(CultureInfo.InvariantCulture, $"{texts.Translate(SpeedText)}  {fastest:0} m/s"));
         Legend(panel.Transform, 2, ImageShape.Triangle, FuelColor, string.Create(CultureInfo.InvariantCulture, $"{texts.Translate(FuelText)}  {fuel:0.0}"));
-        var marks = Ui.Label("Marks", panel.Transform, texts.Translate(MarksText), 15, MarkColor.WithAlpha(0.8f), TextAnchor.MiddleLeft);
-        marks.RectTransform.Place(new Vector2(0, 1), new Vector2(560, 20), new Vector2(200, -16), new Vector2(0, 0.5f));
-        var axis = Ui.Label("Axis", panel.Transform, string.Create(CultureInfo.InvariantCulture, $"0 \u2013 {far:0} m"), 15, MarkColor.WithAlpha(0.8f), TextAnchor.MiddleRight);
-        axis.RectTransform.Place(new Vector2(0, 1), new Vector2(200, 20), new Vector2(14 + PlotWidth - 200, -16), new Vector2(0, 0.5f));
+        var marks = Ui.Label("Marks", header.Transform, legend, 15, MarkColor.WithAlpha(0.8f), TextAnchor.MiddleLeft);
+        Fill(marks, flexible: true);
+        var axis = Ui.Label("Axis", header.Transform, string.Create(CultureInfo.InvariantCulture, $"0 \u2013 {far:0} m"), 15, MarkColor.WithAlpha(0.8f), TextAnchor.MiddleRight);
+        Fill(axis, flexible: false);
 
-        var export = Ui.Button(ExportButtonName, panel.Transform, texts.Translate(ExportText), Palette.Secondary, Palette.Ink, 18);
-        export.GetComponent<Image>()!.RectTransform.Place(new Vector2(1, 0), new Vector2(170, 40), new Vector2(-12, 12), new Vector2(1, 0));
-        var saved = Ui.Label(ExportedName, panel.Transform, "", 13, Palette.Ink.WithAlpha(0.8f), TextAnchor.MiddleRight);
-        saved.RectTransform.Place(new Vector2(1, 0), new Vector2(340, 20), new Vector2(-12, 56), new Vector2(1, 0));
+        // Under the legend, one row: what the export said, then the export button at the right.
+        var foot = Ui.Rect("Export", panel.Transform);
+        foot.SetEdges(Vector2.Zero, new Vector2(1, 0), new Vector2(LegendLeft, 10), new Vector2(-12, 50));
+        foot.SceneObject.AddComponent<RowLayout>(r => r.Spacing = 10f);
+        var saved = Ui.Label(ExportedName, foot.Transform, "", 13, Palette.Ink.WithAlpha(0.8f), TextAnchor.MiddleRight);
+        saved.Wrap = true;
+        Fill(saved, flexible: true);
+        saved.SceneObject.GetComponent<LayoutItem>()!.Fit = null;
+        var export = Ui.Button(ExportButtonName, foot.Transform, texts.Translate(ExportText), Palette.Secondary, Palette.Ink, 18);
+        export.GetComponent<Image>()!.RectTransform.Place(new Vector2(0, 0.5f), new Vector2(170, 40), Vector2.Zero, new Vector2(0, 0.5f));
         export.OnClick.AddPersistentListener(() =>
         {
             var path = Export(recorder, level);
@@ -108,7 +120,32 @@ public static class FlightReportPanel
         }
     }
 
-    private static void Mark(Transform plot, FlightMark mark, float far)
+    // Where the legend column right of the plot starts.
+    private const float LegendLeft = 14 + PlotWidth + 16;
+
+    // A header label: the row's height, as wide as its text (or the spare room).
+    private static void Fill(Text label, bool flexible)
+    {
+        label.RectTransform.SetEdges(Vector2.Zero, new Vector2(0, 1), Vector2.Zero, Vector2.Zero);
+        label.SceneObject.AddComponent<LayoutItem>(i =>
+        {
+            i.Fit = label;
+            i.Flexible = flexible;
+        });
+    }
+
+    /// <summary>
+    /// The letters the plot marks stage drops, hits and pick-ups with: the first letter of each entry of the
+    /// legend as the player's language writes it ("D stage drop  H hit  P pick-up"), so marks and legend agree.
+    /// </summary>
+    public static (string Drop, string Hit, string PickUp) MarkLetters(string legend)
+    {
+        var entries = legend.Split("  ", StringSplitOptions.RemoveEmptyEntries | StringSplitOptions.TrimEntries);
+        string Letter(int i, string fallback) => i < entries.Length && entries[i].Length > 0 ? entries[i][..1] : fallback;
+        return (Letter(0, "D"), Letter(1, "H"), Letter(2, "P"));
+    }
+
+    private static void Mark(Transform plot, FlightMark mark, float far, (string Drop, string Hit, string PickUp) letters)
     {
         float x = Math.Clamp(mark.Distance / far, 0f, 1f) * PlotWidth;
         var line = Ui.Panel("Mark", plot, MarkColor.WithAlpha(0.7f), ImageShape.Rectangle);
@@ -116,20 +153,21 @@ public static class FlightReportPanel
         line.RectTransform.Place(Vector2.Zero, new Vector2(2, PlotHeight), new Vector2(x, 0f), new Vector2(0.5f, 0f));
         var letter = Ui.Label("Letter", line.Transform, mark.Kind switch
         {
-            FlightMarkKind.StageDrop => "D",
-            FlightMarkKind.Hit => "H",
-            _ => "P",
+            FlightMarkKind.StageDrop => letters.Drop,
+            FlightMarkKind.Hit => letters.Hit,
+            _ => letters.PickUp,
         }, 14, MarkColor);
         letter.RectTransform.Place(new Vector2(0.5f, 1f), new Vector2(16, 16), new Vector2(9, -9));
     }
 
+    // The legend's rows from the top of the column right of the plot, above the export row.
     private static void Legend(Transform panel, int row, ImageShape shape, Color color, string text)
     {
-        float y = 46 + row * 28;
+        float y = -(8 + row * 26);
         var icon = Ui.Panel("Key", panel, color, shape, 2f);
         icon.RaycastTarget = false;
-        icon.RectTransform.Place(new Vector2(0, 0), new Vector2(12, 12), new Vector2(14 + PlotWidth + 22, 140 - y), new Vector2(0.5f));
+        icon.RectTransform.Place(new Vector2(0, 1), new Vector2(12, 12), new Vector2(LegendLeft + 6, y - 12), new Vector2(0.5f));
         var label = Ui.Label("KeyText", panel, text, 16, Palette.Ink, TextAnchor.MiddleLeft);
-        label.RectTransform.Place(new Vector2(0, 0), new Vector2(200, 24), new Vector2(14 + PlotWidth + 34, 140 - y), new Vector2(0, 0.5f));
+        label.RectTransform.SetEdges(new Vector2(0, 1), Vector2.One, new Vector2(LegendLeft + 20, y - 24), new Vector2(-12, y));
     }
 }

@@ -35,6 +35,13 @@ public static class PauseWindow
         float height = inFlight ? 464 : 384;
         var frame = Ui.Panel("Frame", shade.Transform, Palette.Bar.WithAlpha(1f));
         frame.RectTransform.Place(new Vector2(0.5f), new Vector2(420, height), Vector2.Zero);
+        // As wide as its widest entry asks, with the designed margin beside it.
+        frame.SceneObject.AddComponent<LayoutItem>(i =>
+        {
+            i.FitsChildren = true;
+            i.TextPadding = 50f;
+        });
+        frame.SceneObject.AddComponent<SizeToText>();
         var title = Ui.Label("Title", frame.Transform, "PAUSED", 40, Palette.Ink, TextAnchor.UpperCenter);
         title.RectTransform.SetEdges(Vector2.Zero, Vector2.One, Vector2.Zero, new Vector2(0, -24));
 
@@ -60,14 +67,18 @@ public static class PauseWindow
         shade.SceneObject.SetActive(false);
 
         var corner = Ui.Button(PauseButtonName, canvas, "", Palette.Bar, Palette.Ink);
-        // In flight it sits in the top bar beside Back to hangar, clear of the course captions.
-        var at = inFlight ? new Vector2(258, -4) : new Vector2(14, -90);
-        corner.GetComponent<Image>()!.RectTransform.Place(new Vector2(0, 1), new Vector2(56, 56), at, new Vector2(0, 1));
+        // In flight it sits in the top bar's corner, Back to hangar right of it; in the hangar under the bar.
+        var at = inFlight ? new Vector2(Corner, -4) : new Vector2(Corner, -90);
+        corner.GetComponent<Image>()!.RectTransform.Place(new Vector2(0, 1), new Vector2(ButtonSize, ButtonSize), at, new Vector2(0, 1));
         var icon = Ui.Panel("Icon", corner.Transform, Palette.Ink, ImageShape.Pause);
         icon.RectTransform.Place(new Vector2(0.5f), new Vector2(26, 26), Vector2.Zero);
         corner.OnClick.AddPersistentListener(menu.Open);
         return menu;
     }
+
+    /// <summary>The pause button's inset from the screen's left edge, and its width.</summary>
+    public const float Corner = 14f;
+    public const float ButtonSize = 56f;
 
     private static Button Entry(Transform frame, string name, string label, Color color, ref float y)
     {

@@ -24,6 +24,9 @@ public static class ResultScreen
     public const string ReplaySavedText = "REPLAY SAVED";
     public const string ReplayNotSavedText = "NOT SAVED";
 
+    /// <summary>The row along the panel's foot that holds its buttons, centred; a button added to it takes its place in the row.</summary>
+    public const string ButtonRowName = "FlightResultButtons";
+
     /// <summary>How far the panel sits above the screen's middle: the flight report below it stays clear of the banner.</summary>
     public const float Lift = 48f;
 
@@ -45,8 +48,11 @@ public static class ResultScreen
         lines.RectTransform.SetEdges(new Vector2(0, 0), new Vector2(1, 1), new Vector2(24, 100), new Vector2(-24, -140));
         var record = Ui.Label("Record", panel.Transform, "NEW RECORD!", 26, Palette.Cash);
         record.RectTransform.SetEdges(new Vector2(0, 0), new Vector2(1, 0), new Vector2(24, 84), new Vector2(-24, 120));
-        var button = Ui.Button(ContinueName, panel.Transform, "Back to hangar", Palette.Launch, Palette.Ink, 28);
-        button.GetComponent<Image>()!.RectTransform.Place(new Vector2(0.5f, 0f), new Vector2(300, 60), new Vector2(0, 16), new Vector2(0.5f, 0f));
+        var row = Ui.Rect(ButtonRowName, panel.Transform);
+        row.SetEdges(Vector2.Zero, new Vector2(1, 0), new Vector2(12, 16), new Vector2(-12, 76));
+        row.SceneObject.AddComponent<RowLayout>(r => r.Centre = true);
+        var button = Ui.Button(ContinueName, row.Transform, "Back to hangar", Palette.Launch, Palette.Ink, 28);
+        button.GetComponent<Image>()!.RectTransform.Place(new Vector2(0, 0.5f), new Vector2(300, 60), Vector2.Zero, new Vector2(0, 0.5f));
         bool gone = false;
         void Leave()
         {

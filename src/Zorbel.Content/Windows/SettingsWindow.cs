@@ -55,10 +55,10 @@ public static class SettingsWindow
         var frame = Ui.Panel("Frame", shade.Transform, Palette.Bar.WithAlpha(1f));
         frame.RectTransform.Place(new Vector2(0.5f), new Vector2(FrameWidth, languages ? 554 : 470), Vector2.Zero);
         var title = Ui.Label("Title", frame.Transform, "SETTINGS", 26, Palette.Ink, TextAnchor.UpperLeft);
-        // Left of the accessibility entry in the middle of the top edge.
-        title.RectTransform.SetEdges(Vector2.Zero, Vector2.One, new Vector2(24, 0), new Vector2(-FrameWidth / 2f - 100f, -18));
         var close = Ui.Button(CloseButtonName, frame.Transform, "CLOSE", Palette.Secondary, Palette.Ink, 22);
         close.GetComponent<Image>()!.RectTransform.Place(Vector2.One, new Vector2(170, 44), new Vector2(-16, -14), Vector2.One);
+        // The title, then the accessibility entry and the close button in one row along the top.
+        Ui.HeaderRow(frame.Transform, title, close);
         close.OnClick.AddPersistentListener(() => Modal.Close(window));
 
         // Each pair: the "off" button shows ON and switches off; the "on" button shows OFF and switches on.

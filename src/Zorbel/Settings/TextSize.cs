@@ -15,6 +15,8 @@ public static class TextSize
             var designed = text.SceneObject.GetComponent<DesignedSize>() ?? text.SceneObject.AddComponent<DesignedSize>(d => d.Size = text.FontSize);
             text.FontSize = designed.Size * factor;
         }
+        // Boxes that follow their texts take the new sizes at once, not a frame later.
+        LayoutPass.Apply(root);
     }
 
     public static void Apply(Scene scene)

@@ -22,6 +22,23 @@ public sealed class RectTransformTests : IDisposable
         Assert.Equal(w / expected, _ui.Canvas.Rect.Width, 2);
     }
 
+    // Expanding: the whole reference fits on both axes, so the canvas is never narrower or lower than 1280×720 units.
+    [Theory]
+    [InlineData(1280, 720, 1f)]
+    [InlineData(960, 540, 0.75f)]
+    [InlineData(960, 600, 0.75f)] // taller than 16:9: more height, the full width
+    [InlineData(800, 600, 0.625f)]
+    [InlineData(3840, 2160, 3f)]
+    [InlineData(960, 2160, 0.75f)]
+    [InlineData(3840, 540, 0.75f)]
+    public void An_expanding_canvas_keeps_at_least_the_reference_size_in_units(int w, int h, float expected)
+    {
+        _ui.Canvas.Expand = true;
+        _ui.Backend.ScreenSize = new Vector2(w, h);
+        Assert.Equal(expected, _ui.Canvas.ScaleFactor, 4);
+        Assert.True(_ui.Canvas.Rect.Width >= 1280f - 0.01f && _ui.Canvas.Rect.Height >= 720f - 0.01f, $"{_ui.Canvas.Rect}");
+    }
+
     public static TheoryData<int, int, Rect, Rect, Rect> Layouts => new()
     {
         // Top bar: stretched across the top, 80 high. Launch: 240×90, 40 in from the bottom-right corner.

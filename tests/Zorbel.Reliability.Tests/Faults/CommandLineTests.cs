@@ -25,8 +25,10 @@ public sealed class CommandLineTests
         { ["--size", "16384x16384"], "--size", "7680" },
         { ["--size", "7681x4320"], "--size", "7680" },
         { ["--size", "7680x4321"], "--size", "4320" },
-        { ["--size", "319x240"], "--size", "320" },
-        { ["--size", "320x239"], "--size", "240" },
+        { ["--size", "959x540"], "--size", "960" },
+        { ["--size", "960x539"], "--size", "540" },
+        { ["--size", "800x600"], "--size", "960" },
+        { ["--size", "320x240"], "--size", "960" },
         { ["--size", "1280"], "--size", "WIDTHxHEIGHT" },
         { ["--size", "1280x720x3"], "--size", "WIDTHxHEIGHT" },
         { ["--size", "99999999999x720"], "--size", "WIDTHxHEIGHT" },
@@ -124,7 +126,7 @@ public sealed class CommandLineTests
     public static TheoryData<string[]> GoodCommandLines => new()
     {
         { ["--size", "7680x4320"] },
-        { ["--size", "320x240"] },
+        { ["--size", "960x540"] },
         { ["--size", "1280X720"] },
         { ["--frames=5"] },
         { ["--preview-ad", "interstitial", "--fake-ads", "--autoplay", "--reset-progress"] },

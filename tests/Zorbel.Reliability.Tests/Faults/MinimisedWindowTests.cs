@@ -25,7 +25,7 @@ public sealed class MinimisedWindowTests
         // The display's name and key first, then a window manager beside the game.
         const string Script = "echo \"display $DISPLAY $XAUTHORITY\"; openbox >/dev/null 2>&1 & exec \"$@\"";
         using var run = ChildProcess.StartWrapped([xvfb!, "-a", "-s", "-screen 0 1280x720x24", "sh", "-c", Script, "sh"], ChildProcess.PathOf("Zorbel.Desktop"),
-            ["--size", "640x360", "--autoplay", "--frames", "4000", "--data-dir", folder.File("data")]);
+            ["--size", "960x540", "--autoplay", "--frames", "4000", "--data-dir", folder.File("data")]);
 
         Assert.True(WindowTools.WaitForLine(run, "First frame shown"), $"The game showed no frame. Errors: {string.Join(" | ", run.Errors)}");
         var display = run.Output.Select(o => o.Line).First(l => l.StartsWith("display ", StringComparison.Ordinal)).Split(' ');

@@ -21,13 +21,13 @@ public sealed class WindowFaultTests
         var xvfb = Xvfb();
         using var folder = new TempFolder();
         using var run = ChildProcess.StartWrapped([xvfb, "-a", "-s", "-screen 0 1280x720x24"], ChildProcess.PathOf("Zorbel.Desktop"),
-            ["--size", "320x240", "--autoplay", "--frames", "400", "--data-dir", folder.File("data")],
+            ["--size", "960x540", "--autoplay", "--frames", "400", "--data-dir", folder.File("data")],
             new Dictionary<string, string> { ["ALSA_CONFIG_PATH"] = "/nonexistent", ["PULSE_SERVER"] = "unix:/nonexistent" });
         var exit = run.WaitForExit(TimeSpan.FromSeconds(120));
 
         Assert.Equal(0, exit);
         var lines = run.Output.Select(o => o.Line).ToArray();
-        Assert.Contains(lines, l => l.Contains("Window 320x240", StringComparison.Ordinal));
+        Assert.Contains(lines, l => l.Contains("Window 960x540", StringComparison.Ordinal));
         Assert.Contains(lines, l => l.Contains("No audio output device", StringComparison.Ordinal));
         Assert.Contains(lines, l => l.Contains("quits after 400 frames", StringComparison.Ordinal));
         Assert.DoesNotContain(run.Errors, e => e.StartsWith("[error]", StringComparison.Ordinal));

@@ -65,7 +65,7 @@ public sealed class DesktopProgramTests
         using var folder = new TempFolder();
         const string Script = "echo \"display $DISPLAY $XAUTHORITY\"; exec \"$@\"";
         using var run = ChildProcess.StartWrapped([xvfb!, "-a", "-s", "-screen 0 1280x720x24", "sh", "-c", Script, "sh"], ChildProcess.PathOf(Desktop),
-            ["--size", "640x360", "--frames", "100000", "--data-dir", folder.File("data")]);
+            ["--size", "960x540", "--frames", "100000", "--data-dir", folder.File("data")]);
         Assert.True(WindowTools.WaitForLine(run, "First frame shown"), $"The game showed no frame. Errors: {string.Join(" | ", run.Errors)}");
         var display = run.Output.Select(o => o.Line).First(l => l.StartsWith("display ", StringComparison.Ordinal)).Split(' ');
         var env = new Dictionary<string, string> { ["DISPLAY"] = display[1], ["XAUTHORITY"] = display.Length > 2 ? display[2] : "" };

@@ -30,7 +30,7 @@ public static class Approach
     public const string LandHereText = "LAND HERE";
 
     /// <summary>Canvas units kept free at the top: the top bar, and under it the level caption, the best and the heat.</summary>
-    public const float TopInset = 146f;
+    public const float TopInset = FlightBuilder.CaptionsBottom + 4f;
 
     private static readonly Color MarkerBack = Color.FromHex("#141A28").WithAlpha(0.8f);
     private static readonly Color TooHighColor = Color.FromHex("#FFB347");

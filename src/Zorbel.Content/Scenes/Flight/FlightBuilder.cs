@@ -27,6 +27,15 @@ public sealed class FlightBuilder
     public const string FeedbackName = "FlightFeedback";
     public const string BestTextName = "BestDistanceText";
     public const string LevelTextName = "FlightLevel";
+
+    /// <summary>The captions' line under the top bar (the level at the left, the best at the right): its top and height.</summary>
+    public const float BestTop = -78f;
+    public const float BestHeight = 40f;
+
+    /// <summary>The heat's line right under it, and how far down from the top the captions reach.</summary>
+    public const float HeatTop = BestTop - BestHeight - 4f;
+    public const float HeatHeight = 30f;
+    public const float CaptionsBottom = -HeatTop + HeatHeight;
     public const string LevelCaption = "Level {0}: land on the planet";
     public const string ChainText = "Near miss x{0}! +{1}";
     public const string ShieldDownText = "SHIELD DOWN!";
@@ -96,7 +105,7 @@ public sealed class FlightBuilder
         _planet._onStartLanding.AddPersistentListener(WatchLanding);
 
         var bestText = Ui.Label(BestTextName, canvas, "", 22, Palette.Cash, TextAnchor.MiddleRight);
-        bestText.RectTransform.Place(new Vector2(1, 1), new Vector2(260, 40), new Vector2(-20, -78), new Vector2(1, 1));
+        bestText.RectTransform.Place(new Vector2(1, 1), new Vector2(260, BestHeight), new Vector2(-20, BestTop), new Vector2(1, 1));
         var bestView = bestText.SceneObject.AddComponent<IntTextView>(v => { v._text = bestText; v._prefix = "Best "; v._suffix = " m"; });
         int bestBefore = _assets.BestDistance.Distance;
         bestView.SetText(bestBefore);
@@ -125,7 +134,7 @@ public sealed class FlightBuilder
         _popup = new SceneObject("FeedbackPopup").AddComponent<Popup>(p => p.Label = feedback);
 
         var levelText = Ui.Label(LevelTextName, canvas, texts.Format(LevelCaption, Level), 22, Palette.Ink, TextAnchor.MiddleLeft);
-        levelText.RectTransform.Place(new Vector2(0, 1), new Vector2(420, 40), new Vector2(20, -78), new Vector2(0, 1));
+        levelText.RectTransform.Place(new Vector2(0, 1), new Vector2(420, BestHeight), new Vector2(20, BestTop), new Vector2(0, 1));
 
         Approach.Label(Approach.LandHereName, canvas, _planet.Transform, Landing.SignOffset(_course.PlanetRadius), Approach.LandHereText, 24, Landing.PadColor, new Vector2(220, 36));
         // The way to the planet: where it is and how far, and on the way in whether the rocket comes in right.

@@ -91,8 +91,10 @@ public static class FlightExtras
         if (RetryState.Of(host).LastCode == null) return;
         var key = ControlSettings.NameOf(ControlSettings.Of(host).Retry);
         var label = $"{GameTexts.Of(host).Translate(RetryText)} [{key}]";
-        var retry = Ui.Button(RetryButtonName, resultPanel, label, Palette.Secondary, Palette.Ink, 22);
-        retry.GetComponent<Image>()!.RectTransform.Place(new Vector2(1, 0), new Vector2(140, 60), new Vector2(-12, 16), new Vector2(1, 0));
+        // In the result's row of buttons, after the way back.
+        var row = resultPanel.Find(ResultScreen.ButtonRowName) ?? resultPanel;
+        var retry = Ui.Button(RetryButtonName, row, label, Palette.Secondary, Palette.Ink, 22);
+        retry.GetComponent<Image>()!.RectTransform.Place(new Vector2(0, 0.5f), new Vector2(140, 60), Vector2.Zero, new Vector2(0, 0.5f));
         retry.OnClick.AddPersistentListener(FlowAssets.Of(host).TryAgain);
         TextSize.Apply(retry.Transform);
     }
@@ -104,9 +106,11 @@ public static class FlightExtras
         if (sensor == null) return;
         var caption = Ui.Label("HeatCaption", canvas, HeatText, 20, Palette.Ink, TextAnchor.MiddleRight);
         // Room for "100%" at the largest text size, and a gap before it.
-        caption.RectTransform.Place(new Vector2(1, 1), new Vector2(200, 30), new Vector2(-112, -112), new Vector2(1, 1));
+        // The line under the best distance.
+        float top = FlightBuilder.HeatTop, high = FlightBuilder.HeatHeight;
+        caption.RectTransform.Place(new Vector2(1, 1), new Vector2(200, high), new Vector2(-112, top), new Vector2(1, 1));
         var label = Ui.Label(HeatTextName, canvas, "0%", 20, Palette.Ink, TextAnchor.MiddleRight);
-        label.RectTransform.Place(new Vector2(1, 1), new Vector2(84, 30), new Vector2(-20, -112), new Vector2(1, 1));
+        label.RectTransform.Place(new Vector2(1, 1), new Vector2(84, high), new Vector2(-20, top), new Vector2(1, 1));
         // The sensor reports every frame; the text is made only when it is drawn.
         sensor._onUpdate.AddPersistentListener(v => label.SetNumber((int)MathF.Round(Math.Clamp(v, 0f, 1f) * 100f), suffix: "%"));
         GameTexts.Of(canvas.SceneObject.Host).Apply(caption.Transform);

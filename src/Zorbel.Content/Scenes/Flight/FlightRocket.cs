@@ -81,6 +81,7 @@ public static class FlightRocket
         panel.RectTransform.Place(new Vector2(0f, 0.5f), new Vector2(64 + 44 * n, 300), new Vector2(20, -20), new Vector2(0f, 0.5f));
         var title = Ui.Label("FuelTitle", panel.Transform, "FUEL", 20, Palette.Ink);
         title.RectTransform.SetEdges(new Vector2(0, 1), Vector2.One, new Vector2(0, -34), Vector2.Zero);
+        Ui.GrowWithText(panel.RectTransform, title, padding: 10f);
         int i = 0;
         foreach (var stage in rocket.Stages)
         {

@@ -61,7 +61,8 @@ public static class FlightScene
     private static void BuildBackButton(Transform canvas)
     {
         var back = Ui.Button(BackButtonName, canvas, "Back to hangar", Palette.Secondary, Palette.Ink, 24);
-        back.GetComponent<Image>()!.RectTransform.Place(new Vector2(0, 1), new Vector2(230, 48), new Vector2(16, -8));
+        // Right of the pause button in the corner; it widens to the right with its label.
+        back.GetComponent<Image>()!.RectTransform.Place(new Vector2(0, 1), new Vector2(230, 48), new Vector2(PauseWindow.Corner + PauseWindow.ButtonSize + 12, -8), new Vector2(0, 1));
         back.OnClick.AddPersistentListener(FlowAssets.Of(back.Host).ToHangar);
     }
 }

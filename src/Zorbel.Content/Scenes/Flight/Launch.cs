@@ -63,8 +63,10 @@ public sealed class Launch
         var panel = Ui.Panel(BarName, canvas, BarBack);
         panel.RectTransform.Place(new Vector2(0.5f, 0f), new Vector2(640, 92), new Vector2(0, 130));
         panel.SceneObject.SetActive(false);
-        Ui.Label("Hint", panel.Transform, HintText, 20, Palette.Ink).RectTransform
-            .SetEdges(new Vector2(0, 1), Vector2.One, new Vector2(12, -30), new Vector2(-PipRoom, -4));
+        var hint = Ui.Label("Hint", panel.Transform, HintText, 20, Palette.Ink);
+        hint.RectTransform.SetEdges(new Vector2(0, 1), Vector2.One, new Vector2(12, -30), new Vector2(-PipRoom, -4));
+        // A longer translation or a larger text widens the bar (about its middle), up to the screen's width.
+        Ui.GrowWithText(panel.RectTransform, hint, maxWidth: 1240f);
         // One pip per mark: grey until its shot, then green for a hit or red for a miss.
         Pips = new Image[Targets.Length];
         for (int i = 0; i < Pips.Length; i++)

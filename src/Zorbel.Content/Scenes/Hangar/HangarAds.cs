@@ -56,6 +56,8 @@ public static class HangarAds
         var button = Ui.Button(OfferButtonName, offer.Transform, "WATCH VIDEO", Palette.Secondary, Palette.Ink, 22);
         button.GetComponent<Image>()!.RectTransform.Place(new Vector2(0.5f, 0), new Vector2(210, 56), new Vector2(0, 18));
         button.OnClick.AddPersistentListener(() => ads.DoubleIncomeVideo.Execute(AdPlacements.DoubleIncome));
+        // The panel widens with its button's label (20 each side, and the label's own room in the button).
+        Ui.GrowWithText(offer.RectTransform, Ui.LabelOf(button), padding: 20f + 22f * Ui.LabelRoom);
 
         // Active look: the countdown.
         var active = Ui.Rect("Active", offer.Transform);

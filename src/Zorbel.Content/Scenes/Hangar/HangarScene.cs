@@ -43,7 +43,8 @@ public static class HangarScene
         NoticeWindow.Build(GameHost.RequireCurrent());
         ExtrasHangar.Build(canvas.Transform, canvas.Transform.Find("TopBar")!, slots);
         PauseWindow.Build(Ui.Canvas("PauseCanvas", sortOrder: 50).Transform, inFlight: false);
-        SettingsWindow.Build(Ui.Canvas("SettingsCanvas", sortOrder: 60).Transform, canvas.Transform.Find("TopBar")!, 436);
+        SettingsWindow.Build(Ui.Canvas("SettingsCanvas", sortOrder: 60).Transform, canvas.Transform.Find("TopBar")!, 0);
+        ArrangeTopBar(canvas.Transform.Find("TopBar")!);
         AddKey(launch, [Key.Space, Key.Enter]);
         AudioWiring.Hangar(scene);
         OnboardingPanel.Hangar(canvas.Transform);
@@ -85,8 +86,35 @@ public static class HangarScene
         Solids.Add("Hall", null, hall, Vector3.Zero, Vector3.One, Color.White);
     }
 
-    /// <summary>Where the hangar's title ends and the top bar's buttons begin.</summary>
-    public const float TitleRight = 192f;
+    // The bar from left to right: the title and the build codes, the level in the spare middle, the settings, the crew and the cash.
+    private static readonly string[] TopBarOrder =
+    [
+        "Title", BuildCodes.CopyButtonName, BuildCodes.PasteButtonName, LevelTextName,
+        SettingsWindow.OpenButtonName, AstronautPanel.OpenButtonName, "Cash",
+    ];
+
+    /// <summary>One row across the bar: each entry as wide as its text asks, so a longer word or a larger text pushes its neighbours instead of running into them.</summary>
+    private static void ArrangeTopBar(Transform bar)
+    {
+        int index = 0;
+        foreach (var name in TopBarOrder)
+        {
+            if (bar.Find(name) is not { } child) continue;
+            child.SetSiblingIndex(index++);
+            var rect = child.SceneObject.GetComponent<RectTransform>()!;
+            var label = child.SceneObject.GetComponent<Text>() ?? child.SceneObject.GetComponentsInChildren<Text>(includeInactive: true).FirstOrDefault();
+            var item = child.SceneObject.GetComponent<LayoutItem>() ?? child.SceneObject.AddComponent<LayoutItem>();
+            // A label filling the bar's height has no designed width; a button keeps its designed one as the least.
+            item.MinWidth = rect.AnchorMin.X == rect.AnchorMax.X ? rect.SizeDelta.X : 0f;
+            item.Fit = label;
+            item.Flexible = name == LevelTextName;
+        }
+        bar.SceneObject.AddComponent<RowLayout>(r =>
+        {
+            r.Padding = 24f;
+            r.Spacing = 12f;
+        });
+    }
 
     private static void BuildTopBar(Transform canvas)
     {
@@ -95,7 +123,7 @@ public static class HangarScene
 
         var title = Ui.Label("Title", bar.Transform, "HANGAR", 30, Palette.Ink, TextAnchor.MiddleLeft);
         // Left of the build-code buttons.
-        title.RectTransform.SetEdges(Vector2.Zero, new Vector2(0, 1), new Vector2(28, 0), new Vector2(TitleRight, 0));
+        title.RectTransform.Stretch();
 
         var cash = Ui.Panel("Cash", bar.Transform, Color.FromHex("#0C111C"), ImageShape.Rounded, 22);
         cash.RectTransform.Place(new Vector2(1, 0.5f), new Vector2(230, 52), new Vector2(-24, 0), new Vector2(1, 0.5f));

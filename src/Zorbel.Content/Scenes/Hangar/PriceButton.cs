@@ -18,6 +18,9 @@ internal static class PriceButton
     /// <summary>Room kept free at the top corners for the padlock and the alert dot.</summary>
     public const float CornerMark = 36f;
 
+    /// <summary>Where the price's part of the panel ends and the caption's begins, as a share of its height.</summary>
+    private const float PriceTop = 0.42f;
+
     public readonly record struct Parts(Image Panel, Button Button, Text Caption, Text Price, Image? Alert);
 
     public static Parts Build(Transform canvas, string name, Color color, Vector2 anchor, Vector2 size, Vector2 position,
@@ -28,13 +31,15 @@ internal static class PriceButton
         var button = panel.SceneObject.AddComponent<Button>();
         button.TargetGraphic = panel;
 
+        // The caption over the upper part, clear of the corner where the padlock or the alert dot shows; a long
+        // caption goes onto a second line. The coin and the price share the lower part.
         var label = Ui.Label(captionName, panel.Transform, caption, captionSize, Palette.Ink);
-        // Clear of the corner where the padlock or the alert dot shows, on both sides so it stays centred.
-        label.RectTransform.SetEdges(new Vector2(0, 0.55f), Vector2.One, new Vector2(CornerMark, 0), new Vector2(-CornerMark, -6));
+        label.RectTransform.SetEdges(new Vector2(0, PriceTop), Vector2.One, new Vector2(14, 0), new Vector2(-CornerMark, -6));
+        label.Wrap = true;
         var coin = Ui.Panel("Coin", panel.Transform, Palette.Cash, ImageShape.Coin);
-        coin.RectTransform.Place(new Vector2(0.5f, 0.28f), new Vector2(32, 32), new Vector2(-58, 0));
+        coin.RectTransform.Place(new Vector2(0.5f, PriceTop / 2f), new Vector2(32, 32), new Vector2(-58, 0));
         var price = Ui.Label(priceName, panel.Transform, "", 32, Palette.Cash, TextAnchor.MiddleLeft);
-        price.RectTransform.SetEdges(new Vector2(0.5f, 0), new Vector2(1, 0.55f), new Vector2(-34, 6), new Vector2(-8, 0));
+        price.RectTransform.SetEdges(new Vector2(0.5f, 0), new Vector2(1, PriceTop), new Vector2(-34, 4), new Vector2(-8, 0));
 
         panel.SceneObject.AddComponent<PriceTint>(t =>
         {

@@ -129,44 +129,66 @@ public static class Tray
 
         var kind = PartKinds.Of(entry.Type);
         var tint = kind.Color;
+        // The face in bands: the type's stripe (or the video ribbon) on top, the name across the card under it,
+        // the icon at the lower left, the level and the count at the lower right. Each band is high enough for
+        // its text at the largest text size, and a word wider than its band shrinks rather than runs over.
         var stripe = Ui.Panel("Stripe", face.Transform, tint, ImageShape.Rounded, 10);
-        stripe.RectTransform.SetEdges(new Vector2(0, 1), Vector2.One, new Vector2(10, -18), new Vector2(-10, -8));
+        stripe.RectTransform.SetEdges(new Vector2(0, 1), Vector2.One, new Vector2(10, -16), new Vector2(-10, -8));
         stripe.RaycastTarget = false;
 
         var icon = Ui.Panel("Icon", face.Transform, tint, kind.Icon, 16);
-        icon.RectTransform.Place(new Vector2(0, 0.5f), new Vector2(entry.Width > 1 ? 120 : 90, 90), new Vector2(24, -6), new Vector2(0, 0.5f));
         icon.RaycastTarget = false;
 
-        var name = Ui.Label("Name", face.Transform, kind.Label, 30, Palette.Ink, TextAnchor.UpperRight);
-        name.RectTransform.SetEdges(new Vector2(0.45f, 0.52f), new Vector2(1, 0.76f), Vector2.Zero, new Vector2(-18, 0));
+        var name = Ui.Label("Name", face.Transform, kind.Label, 30, Palette.Ink, TextAnchor.MiddleRight);
         var level = Ui.Label("Level", face.Transform, LevelText(entry.Level, GameTexts.Of(content.SceneObject.Host)), 30, Palette.Cash, TextAnchor.MiddleRight);
-        level.RectTransform.SetEdges(new Vector2(0.45f, 0.3f), new Vector2(1, 0.56f), Vector2.Zero, new Vector2(-18, 0));
-        var count = Ui.Label(CountName, face.Transform, "x0", 40, Palette.Ink, TextAnchor.LowerRight);
-        count.RectTransform.SetEdges(new Vector2(0.45f, 0f), new Vector2(1, 0.32f), new Vector2(0, 8), new Vector2(-18, 0));
+        level.RectTransform.SetEdges(new Vector2(0.45f, 0f), new Vector2(1, 0f), new Vector2(0, 44), new Vector2(-16, 78));
+        var count = Ui.Label(CountName, face.Transform, "x0", 36, Palette.Ink, TextAnchor.LowerRight);
+        count.RectTransform.SetEdges(new Vector2(0.45f, 0f), new Vector2(1, 0f), new Vector2(0, 4), new Vector2(-16, 44));
 
         var padlock = Ui.Panel("Locked", face.Transform, Color.FromHex("#9AA3B5"), ImageShape.Lock);
-        padlock.RectTransform.Place(new Vector2(0, 0.5f), new Vector2(64, 64), new Vector2(36, -6), new Vector2(0, 0.5f));
+        padlock.RectTransform.Place(Vector2.Zero, new Vector2(60, 60), new Vector2(30, 22), Vector2.Zero);
         padlock.RaycastTarget = false;
         padlock.SceneObject.SetActive(false);
 
         var ribbon = Ui.Panel(SpecialRibbonName, face.Transform, SpecialGold, ImageShape.Rounded, 10);
-        ribbon.RectTransform.SetEdges(new Vector2(0, 1), Vector2.One, new Vector2(10, -42), new Vector2(-10, -6));
+        ribbon.RectTransform.SetEdges(new Vector2(0, 1), Vector2.One, new Vector2(10, -62), new Vector2(-10, -6));
         ribbon.RaycastTarget = false;
         var play = Ui.Panel("Play", ribbon.Transform, Palette.Ink, ImageShape.Triangle);
         play.RectTransform.Place(new Vector2(0, 0.5f), new Vector2(26, 26), new Vector2(14, 0), new Vector2(0, 0.5f));
         play.Transform.LocalEulerAngles = new Vector3(0, 0, -90);
         play.RaycastTarget = false;
         var watch = Ui.Label("Caption", ribbon.Transform, "WATCH TO GET", 17, Color.FromHex("#2A1E00"));
-        watch.RectTransform.SetEdges(Vector2.Zero, Vector2.One, new Vector2(44, 0), new Vector2(-4, 0));
+        watch.RectTransform.SetEdges(Vector2.Zero, Vector2.One, new Vector2(44, 0), new Vector2(-6, 0));
+        watch.Wrap = true;
         ribbon.SceneObject.SetActive(false);
         // A video's card is not kept: it flies once and is gone.
         var once = Ui.Label(OneFlightName, face.Transform, OneFlightText, 15, SpecialGold, TextAnchor.LowerLeft);
-        once.RectTransform.SetEdges(Vector2.Zero, new Vector2(0.6f, 0f), new Vector2(16, 8), new Vector2(0, 30));
+        once.RectTransform.SetEdges(Vector2.Zero, new Vector2(0.55f, 0f), new Vector2(14, 4), new Vector2(0, 54));
+        once.Wrap = true;
         once.SceneObject.SetActive(false);
 
         bool special = false, locked = false;
+        void Place()
+        {
+            // The special card gives the ribbon and its note room: the icon shrinks into the middle band and the
+            // name moves right of it.
+            float wide = entry.Width > 1 ? 1.4f : 1f;
+            if (special)
+            {
+                icon.RectTransform.Place(Vector2.Zero, new Vector2(44 * wide, 44), new Vector2(14, 62), Vector2.Zero);
+                name.RectTransform.SetEdges(new Vector2(0, 1), Vector2.One, new Vector2(14 + 44 * wide + 8, -96), new Vector2(-16, -64));
+            }
+            else
+            {
+                icon.RectTransform.Place(Vector2.Zero, new Vector2(84 * wide, 84), new Vector2(18, 10), Vector2.Zero);
+                name.RectTransform.SetEdges(new Vector2(0, 1), Vector2.One, new Vector2(16, -60), new Vector2(-16, -20));
+            }
+        }
+        Place();
+
         void Paint()
         {
+            Place();
             face.Color = special ? Color.FromHex("#3A2E10") : locked ? CardLocked : CardFace;
             icon.Color = locked ? tint.WithAlpha(0.3f) : tint;
             count.Color = locked ? Color.FromHex("#6D7689") : Palette.Ink;
