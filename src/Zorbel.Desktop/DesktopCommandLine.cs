@@ -18,6 +18,8 @@ public static class DesktopCommandLine
     /// <summary>The highest level a balance run may be asked to reach (ten flights a level, hours of play).</summary>
     public const int MaxBalanceLevel = 1000;
 
+    public const int MaxLevel = 1_000_000;
+    public static readonly string LevelTakes = string.Create(CultureInfo.InvariantCulture, $"a level from 1 to {MaxLevel}");
     public const string DataDirTakes = "a folder (made when it is missing)";
     public const string FramesTakes = "a whole number of frames from 1 to 2147483647";
     public const string ScreenshotTakes = "a file path ending in .png";
@@ -89,6 +91,7 @@ public static class DesktopCommandLine
         private readonly Option<string> _balance = new("--balance-report") { HelpName = "LEVEL", Description = "Let the bot play a fresh install headless up to this level and print the balance figures (uses --data-dir, default a temporary folder)." };
         private readonly Option<bool> _fakeAds = new("--fake-ads") { Description = "Development: the fake ads service (every video rewards after a short freeze) instead of the house ads." };
         private readonly Option<string> _remoteUrl = new("--remote-config-url") { HelpName = "URL", Description = "Download the remote tuning values from this http(s) address instead of remote-config.json in the data folder." };
+        private readonly Option<string> _level = new("--level") { HelpName = "N", Description = "Development: play from this level on (saved like any progress)." };
         private readonly Option<string> _previewAd = new("--preview-ad") { HelpName = "rewarded|interstitial", Description = "Development: show one ad at the first hangar (rewarded or interstitial)." };
 
         private readonly Dictionary<Option, string> _takes;
@@ -104,12 +107,13 @@ public static class DesktopCommandLine
                 [_balance] = BalanceTakes,
                 [_remoteUrl] = "an http or https address",
                 [_previewAd] = "rewarded or interstitial",
+                [_level] = LevelTakes,
                 [_autoplay] = AutoplayTakes,
                 [_player] = PlayerTakes,
             };
             Root = new RootCommand("Zorbel — build a rocket in the hangar, then fly it.")
             {
-                _dataDir, _reset, _size, _fullscreen, _frames, _screenshot, _headless, _autoplay, _balance, _player, _fakeAds, _remoteUrl, _previewAd,
+                _dataDir, _reset, _size, _fullscreen, _frames, _screenshot, _headless, _autoplay, _balance, _player, _fakeAds, _remoteUrl, _previewAd, _level,
             };
             Root.SetAction(_ => 0);
             // --version names the release and starts nothing: no window, no data folder.
@@ -162,6 +166,9 @@ public static class DesktopCommandLine
             int? balance = null;
             if (Text(_balance) is { } balanceText && (balance = Whole(balanceText, 1, MaxBalanceLevel)) == null) Refuse(_balance, balanceText);
 
+            int? level = null;
+            if (Text(_level) is { } levelText && (level = Whole(levelText, 1, MaxLevel)) == null) Refuse(_level, levelText);
+
             var dataDir = Text(_dataDir);
             if (dataDir != null && FolderProblem(dataDir) is { } folderProblem) Refuse(_dataDir, dataDir, folderProblem);
 
@@ -208,6 +215,7 @@ public static class DesktopCommandLine
                 FakeAds = parsed.GetValue(_fakeAds),
                 RemoteConfigUrl = remoteUrl,
                 PreviewAd = previewAd,
+                Level = level,
             };
             return (options, problems);
         }

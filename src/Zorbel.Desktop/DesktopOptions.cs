@@ -20,4 +20,7 @@ public sealed record DesktopOptions
     public bool FakeAds { get; init; }
     public string? RemoteConfigUrl { get; init; }
     public string? PreviewAd { get; init; }
+
+    /// <summary>The level to play from (development), or null for the saved one.</summary>
+    public int? Level { get; init; }
 }
