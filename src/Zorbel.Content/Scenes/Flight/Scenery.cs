@@ -33,7 +33,7 @@ public static class Scenery
         switch (look.Band)
         {
             case SceneryBand.LowSky:
-                parts.Add(Box(new Vector3(-200f, CourseLine.GroundLevel - 1f, 200f), new Vector3(900f, 2f, 1400f), look.Ground));
+                Slab(parts, new Vector3(-200f, CourseLine.GroundLevel - 1f, 200f), new Vector3(900f, 2f, 1400f), look.Ground);
                 for (float z = -150f; z < 600f; z += 60f + (float)random.NextDouble() * 50f)
                 {
                     float h = 30f + (float)random.NextDouble() * 50f;
@@ -44,7 +44,7 @@ public static class Scenery
                 // The pad on a peak, the deck of cloud a little below it and snowy summits breaking through.
                 parts.Add(Box(new Vector3(-10f, CourseLine.GroundLevel - 3f, 0f), new Vector3(60f, 6f, 60f), look.Relief));
                 parts.Add(Box(new Vector3(-10f, CourseLine.GroundLevel - 0.05f, 0f), new Vector3(52f, 0.2f, 52f), look.Ground));
-                parts.Add(Box(new Vector3(-250f, CourseLine.GroundLevel - 9f, 200f), new Vector3(1200f, 2f, 1500f), look.Prop));
+                Slab(parts, new Vector3(-250f, CourseLine.GroundLevel - 9f, 200f), new Vector3(1200f, 2f, 1500f), look.Prop);
                 for (float z = -200f; z < 700f; z += 70f + (float)random.NextDouble() * 60f)
                 {
                     float h = 40f + (float)random.NextDouble() * 70f;
@@ -54,12 +54,12 @@ public static class Scenery
                 }
                 break;
             case SceneryBand.EdgeOfSpace:
-                parts.Add(Box(new Vector3(-40f, CourseLine.GroundLevel - 4f, 60f), new Vector3(160f, 8f, 260f), look.Ground));
+                Slab(parts, new Vector3(-40f, CourseLine.GroundLevel - 4f, 60f), new Vector3(160f, 8f, 260f), look.Ground);
                 for (int i = 0; i < 4; i++)
                     parts.Add(ShapePart.At(PrimitiveShape.Cylinder, new Vector3(-20f - 18f * i, CourseLine.GroundLevel + 2f, -20f + 14f * i), new Vector3(0.4f, 4f, 0.4f), Color.FromHex("#C9CED8")));
                 break;
             default:
-                parts.Add(Box(new Vector3(-120f, CourseLine.GroundLevel - 2f, 150f), new Vector3(700f, 4f, 1100f), look.Ground));
+                Slab(parts, new Vector3(-120f, CourseLine.GroundLevel - 2f, 150f), new Vector3(700f, 4f, 1100f), look.Ground);
                 for (int i = 0; i < 14; i++)
                 {
                     float r = 6f + (float)random.NextDouble() * 18f;
@@ -114,16 +114,25 @@ public static class Scenery
                 parts.Add(ShapePart.At(PrimitiveShape.Sphere, moon, new Vector3(120f), Color.FromHex("#CFCBC4")));
                 parts.Add(ShapePart.At(PrimitiveShape.Sphere, moon + new Vector3(40f, 20f, 18f), new Vector3(30f, 30f, 30f), Color.FromHex("#A9A49C")));
                 parts.Add(ShapePart.At(PrimitiveShape.Sphere, moon + new Vector3(44f, -22f, -14f), new Vector3(22f), Color.FromHex("#A9A49C")));
-                var planet = eye + new Vector3(-600f, -40f, 300f);
-                parts.Add(ShapePart.At(PrimitiveShape.Sphere, planet, new Vector3(170f), look.Relief));
-                parts.Add(ShapePart.At(PrimitiveShape.Sphere, planet + new Vector3(0f, 30f, 0f), new Vector3(150f, 40f, 150f), Color.FromHex("#D8C6A4")));
-                parts.Add(ShapePart.At(PrimitiveShape.Cylinder, planet, new Vector3(400f, 1f, 400f), Color.FromHex("#E6D3AE").WithAlpha(0.6f), Rotations.Euler(0f, 0f, 70f) * Rotations.Euler(14f, 0f, 0f)));
+                var planet = eye + new Vector3(-610f, 20f, 330f);
+                parts.Add(ShapePart.At(PrimitiveShape.Sphere, planet, new Vector3(110f), look.Relief));
+                parts.Add(ShapePart.At(PrimitiveShape.Sphere, planet + new Vector3(0f, 18f, 0f), new Vector3(100f, 26f, 100f), Color.FromHex("#D8C6A4")));
+                parts.Add(ShapePart.At(PrimitiveShape.Cylinder, planet, new Vector3(270f, 0.6f, 270f), Color.FromHex("#E6D3AE").WithAlpha(0.55f), Rotations.Euler(18f, 0f, 24f)));
                 break;
         }
         if (parts.Count == 0) return null;
+        // The see-through parts blend over what lies behind them; the rest draws as solid, which costs far less.
+        var solid = parts.Where(p => p.Color.A >= 0.998f).ToList();
+        var seeThrough = parts.Where(p => p.Color.A < 0.998f).ToList();
         var go = new SceneObject(BackdropName, parent);
-        go.AddComponent<MeshRenderer>().Set(ShapeMesh.Compound(BackdropName, parts), Color.White);
+        if (solid.Count > 0) go.AddComponent<MeshRenderer>().Set(ShapeMesh.Compound(BackdropName, solid), Color.White);
         go.AddComponent<Zorbel.Flight.Backdrop>();
+        if (seeThrough.Count > 0)
+        {
+            var glow = new SceneObject(BackdropName + "Glow", parent);
+            glow.AddComponent<MeshRenderer>().Set(ShapeMesh.Compound(BackdropName + "Glow", seeThrough), Color.White);
+            glow.AddComponent<Zorbel.Flight.Backdrop>();
+        }
         return go;
     }
 
@@ -161,7 +170,7 @@ public static class Scenery
                     var p = CourseLine.Along(start + (float)random.NextDouble() * Cell, -60f - (float)random.NextDouble() * 40f);
                     if (p.Y < 10f) continue;
                     float s = 30f + (float)random.NextDouble() * 30f;
-                    Prop("CloudDeck", parent, DeckMesh, p with { X = -70f - (float)random.NextDouble() * 90f }, new Vector3(s, 3f, s * 1.8f), look.Prop.WithAlpha(0.9f));
+                    Prop("CloudDeck", parent, DeckMesh, p with { X = -70f - (float)random.NextDouble() * 90f }, new Vector3(s, 3f, s * 1.8f), look.Prop);
                 }
                 for (int i = 0; i < 3; i++) Puff(parent, look, random, start, 3f, 7f);
                 break;
@@ -202,6 +211,17 @@ public static class Scenery
     {
         var renderer = Solids.Add(name, parent, mesh, at, scale, color);
         return renderer.SceneObject;
+    }
+
+    // A wide flat box in tiles: the haze is worked out at corners, so a plain box hundreds of metres across
+    // would take the haze of its far corners right up to the camera.
+    private static void Slab(List<ShapePart> parts, Vector3 centre, Vector3 size, Color color, float tile = 80f)
+    {
+        int nx = Math.Max(1, (int)MathF.Ceiling(size.X / tile)), nz = Math.Max(1, (int)MathF.Ceiling(size.Z / tile));
+        float wx = size.X / nx, wz = size.Z / nz;
+        for (int i = 0; i < nx; i++)
+            for (int k = 0; k < nz; k++)
+                parts.Add(Box(centre + new Vector3(-size.X / 2f + wx * (i + 0.5f), 0f, -size.Z / 2f + wz * (k + 0.5f)), new Vector3(wx, size.Y, wz), color));
     }
 
     private static ShapePart Box(Vector3 at, Vector3 size, Color color) => ShapePart.At(PrimitiveShape.Box, at, size, color);
