@@ -49,7 +49,7 @@ public static class SceneryBands
 
     public static SceneryLook Look(SceneryBand band) => band switch
     {
-        SceneryBand.LowSky => new(band, Color.FromHex("#BFE6FA"), Color.FromHex("#2F6FC0"), Color.FromHex("#CFE8F6"), 80f, 700f, 0.6f, Color.FromHex("#5C9E4A"), Color.FromHex("#6F7FA0"), Color.FromHex("#FFFFFF")),
+        SceneryBand.LowSky => new(band, Color.FromHex("#BFE6FA"), Color.FromHex("#2F6FC0"), Color.FromHex("#CFE8F6"), 80f, 700f, 0.6f, Palette.Ground, Palette.Mountain, Palette.Cloud),
         SceneryBand.HighSky => new(band, Color.FromHex("#D8ECFA"), Color.FromHex("#163E86"), Color.FromHex("#DCEBF7"), 60f, 650f, 0.7f, Color.FromHex("#EEF3F8"), Color.FromHex("#8A93A8"), Color.FromHex("#F7FAFF")),
         SceneryBand.EdgeOfSpace => new(band, Color.FromHex("#3C6FB4"), Color.FromHex("#050A24"), Color.FromHex("#22407A"), 80f, 700f, 0.6f, Color.FromHex("#4A5162"), Color.FromHex("#2E6BC4"), Color.FromHex("#C8D8F0")),
         _ => new(band, Color.FromHex("#120E2A"), Color.FromHex("#010104"), Color.FromHex("#0E0B22"), 90f, 700f, 0.55f, Color.FromHex("#77727E"), Color.FromHex("#B4A28A"), Color.FromHex("#8C8478")),
