@@ -16,6 +16,10 @@ internal sealed unsafe class LitShader : IDisposable
         in vec4 vertexColor;
         uniform mat4 mvp;
         uniform mat4 matNormal;
+        uniform mat4 matModel;
+        uniform vec3 eye;
+        uniform vec4 fog;
+        uniform vec2 fogRange;
         uniform vec4 colDiffuse;
         uniform vec3 lightDir;
         uniform vec3 lightColor;
@@ -28,12 +32,15 @@ internal sealed unsafe class LitShader : IDisposable
             float diffuse = max(dot(n, -lightDir), 0.0);
             float sky = 0.75 + 0.25 * n.y;
             vec4 base = colDiffuse * vertexColor;
-            fragColor = vec4(base.rgb * (ambient * sky + lightColor * diffuse) + emission, base.a);
+            vec3 lit = base.rgb * (ambient * sky + lightColor * diffuse) + emission;
+            float far = distance((matModel * vec4(vertexPosition, 1.0)).xyz, eye);
+            float haze = clamp((far - fogRange.x) / max(fogRange.y - fogRange.x, 0.001), 0.0, 1.0) * fog.a;
+            fragColor = vec4(mix(lit, fog.rgb, haze), base.a);
             gl_Position = mvp * vec4(vertexPosition, 1.0);
         }
         """;
 
-    private readonly int _lightDir, _lightColor, _ambient, _emission;
+    private readonly int _lightDir, _lightColor, _ambient, _emission, _eye, _fog, _fogRange;
     private Vector3 _lastEmission = new(float.NaN);
 
     public LitShader()
@@ -43,6 +50,9 @@ internal sealed unsafe class LitShader : IDisposable
         _lightColor = GetShaderLocation(Shader, "lightColor");
         _ambient = GetShaderLocation(Shader, "ambient");
         _emission = GetShaderLocation(Shader, "emission");
+        _eye = GetShaderLocation(Shader, "eye");
+        _fog = GetShaderLocation(Shader, "fog");
+        _fogRange = GetShaderLocation(Shader, "fogRange");
         Material = LoadMaterialDefault();
         Material.Shader = Shader;
     }
@@ -56,6 +66,14 @@ internal sealed unsafe class LitShader : IDisposable
         Set(_lightDir, Vector3.Normalize(direction));
         Set(_lightColor, color);
         Set(_ambient, ambient);
+    }
+
+    /// <summary>The view's eye and its fog: colour with the most it takes (a = 0 for none), and where it starts and ends.</summary>
+    public void SetFog(Vector3 eye, Vector4 fog, Vector2 range)
+    {
+        Set(_eye, eye);
+        SetShaderValue(Shader, _fog, &fog, ShaderUniformDataType.Vec4);
+        SetShaderValue(Shader, _fogRange, &range, ShaderUniformDataType.Vec2);
     }
 
     public void SetEmission(Vector3 emission)

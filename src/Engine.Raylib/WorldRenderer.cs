@@ -73,6 +73,8 @@ internal sealed unsafe class WorldRenderer : IDisposable
         }
         var amb = world.AmbientLight;
         _shader.SetLight(lightDir, lightColor, new Vector3(amb.R, amb.G, amb.B));
+        var fog = camera.FogColor is { } f ? new Vector4(f.R, f.G, f.B, Math.Clamp(camera.FogMost, 0f, 1f)) : Vector4.Zero;
+        _shader.SetFog(t.Position, fog, new Vector2(camera.FogStart, camera.FogEnd));
 
         if ((parts & DrawParts.Meshes) != 0) _order.Collect(world.Renderers, _planes, t.Position);
         else _order.Collect([], _planes, t.Position);

@@ -18,6 +18,8 @@ public static class DesktopCommandLine
     /// <summary>The highest level a balance run may be asked to reach (ten flights a level, hours of play).</summary>
     public const int MaxBalanceLevel = 1000;
 
+    public const int MaxLevel = 1_000_000;
+    public static readonly string LevelTakes = string.Create(CultureInfo.InvariantCulture, $"a level from 1 to {MaxLevel}");
     public const string DataDirTakes = "a folder (made when it is missing)";
     public const string FramesTakes = "a whole number of frames from 1 to 2147483647";
     public const string ScreenshotTakes = "a file path ending in .png";
@@ -98,6 +100,7 @@ public static class DesktopCommandLine
         private readonly Option<string> _replay = new("--replay") { HelpName = "FILE", Description = "Play back a saved replay (.zrep) in the window, or with --headless without one, and print how it ended. Saved progress is left alone." };
         private readonly Option<string> _language = new("--language") { HelpName = "CODE", Description = "Choose the language (en, de, es, fr) as the settings do; it is kept." };
         private readonly Option<string> _textSize = new("--text-size") { HelpName = "PERCENT", Description = "Choose the text size (100, 125, 150) as the accessibility window does; it is kept." };
+        private readonly Option<string> _level = new("--level") { HelpName = "N", Description = "Development: play from this level on (saved like any progress)." };
         private readonly Option<string> _previewAd = new("--preview-ad") { HelpName = "rewarded|interstitial", Description = "Development: show one ad at the first hangar (rewarded or interstitial)." };
 
         private readonly Dictionary<Option, string> _takes;
@@ -113,6 +116,7 @@ public static class DesktopCommandLine
                 [_balance] = BalanceTakes,
                 [_remoteUrl] = "an http or https address",
                 [_previewAd] = "rewarded or interstitial",
+                [_level] = LevelTakes,
                 [_autoplay] = AutoplayTakes,
                 [_player] = PlayerTakes,
                 [_replay] = ReplayTakes,
@@ -121,7 +125,7 @@ public static class DesktopCommandLine
             };
             Root = new RootCommand("Zorbel — build a rocket in the hangar, then fly it.")
             {
-                _dataDir, _reset, _size, _fullscreen, _frames, _screenshot, _headless, _autoplay, _balance, _player, _fakeAds, _remoteUrl, _previewAd, _replay, _language, _textSize,
+                _dataDir, _reset, _size, _fullscreen, _frames, _screenshot, _headless, _autoplay, _balance, _player, _fakeAds, _remoteUrl, _previewAd, _replay, _language, _textSize, _level,
             };
             Root.SetAction(_ => 0);
             // --version names the release and starts nothing: no window, no data folder.
@@ -173,6 +177,9 @@ public static class DesktopCommandLine
 
             int? balance = null;
             if (Text(_balance) is { } balanceText && (balance = Whole(balanceText, 1, MaxBalanceLevel)) == null) Refuse(_balance, balanceText);
+
+            int? level = null;
+            if (Text(_level) is { } levelText && (level = Whole(levelText, 1, MaxLevel)) == null) Refuse(_level, levelText);
 
             var dataDir = Text(_dataDir);
             if (dataDir != null && FolderProblem(dataDir) is { } folderProblem) Refuse(_dataDir, dataDir, folderProblem);
@@ -240,6 +247,7 @@ public static class DesktopCommandLine
                 RemoteConfigUrl = remoteUrl,
                 PreviewAd = previewAd,
                 Replay = replay,
+                Level = level,
             };
             return (options, problems);
         }

@@ -95,6 +95,7 @@ public static class DesktopGame
             Zorbel.Sdk.Notifications.DesktopNotifier.Send = (title, body) => Zorbel.Sdk.Notifications.DesktopNotifier.NotifySend(title, body);
             AdsAssets.Configure(host, new AdsOptions { UseFakeAds = options.FakeAds, RemoteConfigAddress = options.RemoteConfigUrl, PreviewAd = options.PreviewAd });
             GameComposition.Start(host);
+            if (options.Level is { } startLevel) GameAssets.Of(host).Level.CurrentLevel = startLevel;
             if (options.Headless)
             {
                 host.StepFrames(options.Frames ?? DefaultHeadlessFrames, 1.0 / 60.0);

@@ -23,9 +23,12 @@ public sealed record DesktopOptions
 
     /// <summary>A .zrep file to play back instead of the game.</summary>
     public string? Replay { get; init; }
+
     /// <summary>A language chosen on the command line, kept as the settings keep it.</summary>
     public string? Language { get; init; }
 
     /// <summary>A text size factor (1, 1.25, 1.5) chosen on the command line, kept as the settings keep it.</summary>
     public float? TextSize { get; init; }
+    /// <summary>The level to play from (development), or null for the saved one.</summary>
+    public int? Level { get; init; }
 }

@@ -30,6 +30,19 @@ public sealed class Camera : Behaviour
     /// <summary>When set, the background is a vertical gradient from <see cref="Background"/> at the bottom to this at the top.</summary>
     public Color? BackgroundTop { get; set; }
 
+    /// <summary>
+    /// When set, lit surfaces fade towards this colour with distance from the camera, from nothing at
+    /// <see cref="FogStart"/> to <see cref="FogMost"/> at <see cref="FogEnd"/> and beyond, so far things read as far.
+    /// </summary>
+    public Color? FogColor { get; set; }
+
+    public float FogStart { get; set; } = 50f;
+
+    public float FogEnd { get; set; } = 600f;
+
+    /// <summary>How much of the fog colour the farthest surfaces take, 0..1.</summary>
+    public float FogMost { get; set; } = 0.7f;
+
     /// <summary>Cameras draw in ascending depth; the first drawn clears the screen.</summary>
     public int Depth { get; set; }
 

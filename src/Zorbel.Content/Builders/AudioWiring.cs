@@ -84,7 +84,15 @@ public static class AudioWiring
             h.Target = rocket.GetComponent<Rocket>();
         });
         foreach (var score in Find<DistanceHiScore>(scene)) score._onAchieveHiScore.AddPersistentListener(audio.Record);
-        foreach (var obstacle in Find<Obstacle>(scene)) obstacle._onDestroy.AddPersistentListener(audio.Explosion);
+        var loud = new HashSet<Obstacle>();
+        void WireObstacles()
+        {
+            foreach (var obstacle in Find<Obstacle>(scene))
+                if (loud.Add(obstacle)) obstacle._onDestroy.AddPersistentListener(audio.Explosion);
+        }
+        WireObstacles();
+        // Hazards the course lays out later, as the rocket nears them, explode as loudly.
+        foreach (var stream in Find<CourseStream>(scene)) stream.Built += (_, _) => WireObstacles();
         return engine;
     }
 

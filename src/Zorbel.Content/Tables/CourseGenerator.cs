@@ -30,8 +30,12 @@ public static class CourseGenerator
         [LevelTable.HazardKind.Rock, LevelTable.HazardKind.Debris, LevelTable.HazardKind.Mine, LevelTable.HazardKind.Hunter];
 
     /// <summary>The course of <paramref name="level"/> (past <paramref name="last"/>, the last authored one, at <paramref name="lastLevel"/>).</summary>
-    public static LevelTable.Course Generate(LevelTable.Course last, int lastLevel, int level)
+    public static LevelTable.Course Generate(LevelTable.Course last, int lastLevel, int level) => Generate(last, lastLevel, level, out _);
+
+    /// <summary>As <see cref="Generate(LevelTable.Course, int, int)"/>, with the number of checks it made (the tests hold it to the course's length).</summary>
+    public static LevelTable.Course Generate(LevelTable.Course last, int lastLevel, int level, out long work)
     {
+        work = 0;
         int beyond = Math.Max(1, level - lastLevel);
         var random = new SplitMix((ulong)level * 0x9E3779B97F4A7C15UL + 0x5A17);
         float length = MathF.Min(LevelTable.MaxLength, last.Length + LengthStep * beyond);
@@ -58,13 +62,15 @@ public static class CourseGenerator
         }
 
         // As dense as the last authored course, a little denser each level, up to one every 12 m.
-        float gap = MathF.Max(12f, FreeLength(last) / Math.Max(1, last.Hazards.Count) - 0.3f * beyond);
+        float gap = MathF.Max(12f, FreeLength(last, ref work) / Math.Max(1, last.Hazards.Count) - 0.3f * beyond);
         float sizeGrowth = 1f + MathF.Min(0.5f, 0.03f * beyond);
         var hazards = new List<LevelTable.Hazard>();
         float next = StartClear + gap * 0.5f;
+        var clear = new Stretches(Kept(boosts, recharges));
         for (float at = StartClear; at < length - EndClear; at += 1f)
         {
-            if (OnBoosts(boosts, at) || recharges.Any(r => MathF.Abs(at - r.At) < RechargeMargin) || at < next) continue;
+            work++;
+            if (clear.Covers(at, ref work) || at < next) continue;
             var kind = Kinds[random.Next(Kinds.Length)];
             float height = Lowest + (float)random.NextDouble() * (Highest - Lowest);
             float size = kind switch
@@ -90,16 +96,57 @@ public static class CourseGenerator
     /// <summary>Metres clear of hazards around a boost row.</summary>
     private const float BoostMargin = 6f;
 
-    private static bool OnBoosts(List<LevelTable.Boosts> boosts, float at) =>
-        boosts.Any(b => at > b.At - BoostMargin && at < b.At + b.Count * b.Spacing + BoostMargin);
+    // The open stretches kept clear of hazards: around each boost row and each recharge.
+    private static List<(float From, float To)> Kept(IReadOnlyList<LevelTable.Boosts> boosts, IReadOnlyList<LevelTable.Recharge> recharges)
+    {
+        var kept = new List<(float, float)>(boosts.Count + recharges.Count);
+        foreach (var b in boosts) kept.Add((b.At - BoostMargin, b.At + b.Count * b.Spacing + BoostMargin));
+        foreach (var r in recharges) kept.Add((r.At - RechargeMargin, r.At + RechargeMargin));
+        return kept;
+    }
 
     // The metres of a course where hazards stand: past the lift-off, short of the approach, off the boost rows.
-    private static float FreeLength(LevelTable.Course course)
+    private static float FreeLength(LevelTable.Course course, ref long work)
     {
         float free = 0f;
+        var kept = new Stretches(Kept(course.Boosts, []));
         for (float at = StartClear; at < course.Length - EndClear; at += 1f)
-            if (!OnBoosts(course.Boosts, at)) free += 1f;
+        {
+            work++;
+            if (!kept.Covers(at, ref work)) free += 1f;
+        }
         return MathF.Max(1f, free);
+    }
+
+    /// <summary>
+    /// Open stretches of the course, sorted and merged once, asked about in rising order: each question moves
+    /// past the stretches already left behind, so a whole course costs its length plus its stretches.
+    /// </summary>
+    private struct Stretches
+    {
+        private readonly List<(float From, float To)> _merged;
+        private int _next;
+
+        public Stretches(List<(float From, float To)> stretches)
+        {
+            stretches.Sort(static (a, b) => a.From.CompareTo(b.From));
+            _merged = new List<(float, float)>(stretches.Count);
+            foreach (var s in stretches)
+            {
+                // Open stretches that only touch leave their shared end uncovered, so only overlaps merge.
+                if (_merged.Count > 0 && s.From < _merged[^1].To)
+                    _merged[^1] = (_merged[^1].From, MathF.Max(_merged[^1].To, s.To));
+                else _merged.Add(s);
+            }
+            _next = 0;
+        }
+
+        /// <summary>Whether <paramref name="at"/> lies inside a stretch; <paramref name="at"/> never falls between calls.</summary>
+        public bool Covers(float at, ref long work)
+        {
+            while (_next < _merged.Count && at >= _merged[_next].To) { _next++; work++; }
+            return _next < _merged.Count && at > _merged[_next].From;
+        }
     }
 
     /// <summary>A small fixed random sequence (SplitMix64), the same on every machine and runtime.</summary>

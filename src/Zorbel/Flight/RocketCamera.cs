@@ -15,6 +15,9 @@ public sealed class RocketCamera : Behaviour
 
     public float Sharpness { get; set; } = 5f;
 
+    /// <summary>The lowest the camera goes, whatever it follows (a wreck falls through the ground; the view stays above it).</summary>
+    public float Floor { get; set; } = float.NegativeInfinity;
+
     private Vector3 _focus;
 
     protected override void Start() => Snap();
@@ -25,7 +28,13 @@ public sealed class RocketCamera : Behaviour
         float k = 1f - MathF.Exp(-Sharpness * Host.Time.UnscaledDeltaTime);
         var focus = Target!.Position + new Vector3(0f, 0f, LookAhead);
         _focus = Vector3.Lerp(_focus, focus, k);
-        Transform.Position = _focus + Offset;
+        Place();
+    }
+
+    private void Place()
+    {
+        var at = _focus + Offset;
+        Transform.Position = at with { Y = MathF.Max(at.Y, Floor) };
         Transform.Rotation = Rotations.LookRotation(_focus - Transform.Position, Vector3.UnitY);
     }
 
@@ -33,7 +42,6 @@ public sealed class RocketCamera : Behaviour
     {
         if (!Alive.Is(Target)) return;
         _focus = Target!.Position + new Vector3(0f, 0f, LookAhead);
-        Transform.Position = _focus + Offset;
-        Transform.Rotation = Rotations.LookRotation(_focus - Transform.Position, Vector3.UnitY);
+        Place();
     }
 }

@@ -68,3 +68,23 @@ public sealed class CourseGeneratorTests
         }
     }
 }
+
+public sealed class CourseGeneratorWorkTests
+{
+    private static readonly LevelTable Table = ContentFiles.Read<LevelTable>(LevelTable.FileName);
+
+    // The checks a course costs follow its length (and what it holds), not its length times its boost rows.
+    [Theory]
+    [InlineData(20)]
+    [InlineData(60)]
+    [InlineData(200)]
+    [InlineData(5000)]
+    public void Generating_a_course_costs_work_in_proportion_to_its_length(int beyond)
+    {
+        int lastLevel = Table.Levels.Count;
+        var course = CourseGenerator.Generate(Table.Levels[^1], lastLevel, lastLevel + beyond, out long work);
+        long items = course.Hazards.Count + course.Boosts.Count + course.RechargeList.Count;
+        Assert.True(work > 0);
+        Assert.True(work <= 3 * ((long)course.Length + items), $"{work} checks for a {course.Length} m course with {items} things on it");
+    }
+}

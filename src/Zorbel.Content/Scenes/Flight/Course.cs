@@ -12,8 +12,9 @@ namespace Zorbel.Content.Scenes.Flight;
 
 /// <summary>
 /// The course of one level: the ground with the launch pad at the start, then the climb along the
-/// <see cref="CourseLine"/> with distance beacons, the level's hazards and numbered boost
-/// rows, and the planet to land on at the end.
+/// <see cref="CourseLine"/> with distance beacons, the level's hazards and numbered boost rows, and the
+/// planet to land on at the end, all in the look of the level's <see cref="SceneryBand"/>. The planet and the
+/// backdrop stand at once; the rest is laid out by a <see cref="CourseStream"/> as the rocket comes near.
 /// </summary>
 public static class Course
 {
@@ -21,20 +22,40 @@ public static class Course
 
     public static readonly Color PickUpColor = Color.FromHex("#35E07A");
 
-    public static SceneObject Build(LevelTable.Course course, FlightAssets assets)
+    /// <summary>
+    /// Builds the course of <paramref name="level"/>: what lies within the stream's reach of the pad now, the
+    /// rest as the rocket flies (<paramref name="whole"/> lays out all of it at once).
+    /// </summary>
+    public static SceneObject Build(LevelTable.Course course, FlightAssets assets, int level = 1, bool whole = false)
     {
+        var look = SceneryBands.LookFor(level);
         var root = new SceneObject("Course");
-        BuildGround(root.Transform, course);
-        BuildPosts(root.Transform, course.Length);
+        Scenery.Ground(root.Transform, look);
+        Scenery.Backdrop(root.Transform, look);
         Point("CourseStart", root.Transform, Vector3.Zero, assets.StartPoint);
         Point("CourseEnd", root.Transform, CourseLine.Along(course.Length, course.PlanetHeight), assets.EndPoint);
 
         var hazards = new SceneObject("Hazards", root.Transform);
-        foreach (var hazard in course.Hazards) Hazards.Place(hazard, hazards.Transform, assets);
-        int row = 0;
-        foreach (var boosts in course.Boosts) BoostRow(root.Transform, boosts, ++row);
-        int recharge = 0;
-        foreach (var pickUp in course.RechargeList) Recharge(root.Transform, pickUp, ++recharge);
+        var posts = new SceneObject("PostLabels", root.Transform);
+        var props = new SceneObject("Props", root.Transform);
+        var hazardsAt = new ByDistance(course.Hazards.Select(h => h.At));
+        var rowsAt = new ByDistance(course.Boosts.Select(b => b.At));
+        var rechargesAt = new ByDistance(course.RechargeList.Select(r => r.At));
+        var stream = root.AddComponent<CourseStream>(s =>
+        {
+            s.Length = course.Length;
+            s.Target = assets.RocketTransform;
+            s.Build = (from, to) =>
+            {
+                // In the order the course lists them, as a course built in one go has always had them.
+                foreach (int i in hazardsAt.Until(to)) Hazards.Place(course.Hazards[i], hazards.Transform, assets);
+                foreach (int i in rowsAt.Until(to)) BoostRow(root.Transform, course.Boosts[i], i + 1);
+                foreach (int i in rechargesAt.Until(to)) Recharge(root.Transform, course.RechargeList[i], i + 1);
+                Posts(posts.Transform, from, MathF.Min(to, course.Length));
+                Scenery.Props(props.Transform, look, from, to, course.Length);
+            };
+        });
+        stream.Reach(whole ? course.Length : stream.Ahead);
         return root;
     }
 
@@ -46,57 +67,50 @@ public static class Course
         data.Transform = go.Transform;
     }
 
-    private static void BuildGround(Transform parent, LevelTable.Course course)
+    /// <summary>The indices of a course's list by distance along it, handed out in stretches, each stretch in list order.</summary>
+    private sealed class ByDistance
     {
-        var ground = ShapeMesh.Compound("FlightGround",
-        [
-            ShapePart.At(PrimitiveShape.Box, new Vector3(-20f, CourseLine.GroundLevel - 1f, 150f), new Vector3(300f, 2f, 700f), Palette.Ground),
-            ShapePart.At(PrimitiveShape.Box, new Vector3(0f, 0.2f, 0f), new Vector3(8f, 0.4f, 8f), Palette.Pad),
-            ShapePart.At(PrimitiveShape.Box, new Vector3(0f, 4f, -3.2f), new Vector3(0.5f, 8f, 0.5f), Palette.Pad),
-            ShapePart.At(PrimitiveShape.Box, new Vector3(0f, 6.5f, -2.4f), new Vector3(0.3f, 0.3f, 1.6f), Palette.Marker),
-        ]);
-        Solids.Add("FlightGround", parent, ground, Vector3.Zero, Vector3.One, Color.White);
+        private readonly float[] _at;
+        private readonly int[] _order;
+        private int _next;
 
-        // Hills far behind the pad, and clouds all along the climb so the speed shows.
-        var hills = new List<ShapePart>();
-        var clouds = new List<ShapePart>();
-        var random = new Random(7);
-        for (float z = -150f; z < 500f; z += 60f + (float)random.NextDouble() * 50f)
+        public ByDistance(IEnumerable<float> at)
         {
-            float h = 30f + (float)random.NextDouble() * 50f;
-            hills.Add(ShapePart.At(PrimitiveShape.Cone, new Vector3(-160f, h / 2f - 1f, z), new Vector3(30f, h, h * 1.4f), Palette.Mountain));
+            _at = at.ToArray();
+            _order = Enumerable.Range(0, _at.Length).OrderBy(i => _at[i]).ToArray();
         }
-        float far = course.Length + 120f;
-        for (float at = 0f; at < far; at += 9f + (float)random.NextDouble() * 14f)
+
+        /// <summary>Those not handed out yet that lie short of <paramref name="to"/> metres.</summary>
+        public int[] Until(float to)
         {
-            float height = -55f + (float)random.NextDouble() * 110f;
-            float s = 4f + (float)random.NextDouble() * 6f;
-            var p = CourseLine.Along(at, height);
-            if (p.Y < 8f) continue;
-            clouds.Add(ShapePart.At(PrimitiveShape.Sphere, p with { X = -25f - (float)random.NextDouble() * 45f }, new Vector3(s, s * 0.6f, s * 2f), Palette.Cloud.WithAlpha(0.85f)));
+            int first = _next;
+            while (_next < _order.Length && _at[_order[_next]] < to) _next++;
+            var stretch = _order[first.._next];
+            Array.Sort(stretch);
+            return stretch;
         }
-        Solids.Add("Hills", parent, ShapeMesh.Compound("Hills", hills), Vector3.Zero, Vector3.One, Color.White);
-        Solids.Add("Clouds", parent, ShapeMesh.Compound("Clouds", clouds), Vector3.Zero, Vector3.One, Color.White);
     }
 
-    // Floating beacons under the course line with the distance from the pad written on them.
-    private static void BuildPosts(Transform parent, float length)
+    // Floating beacons under the course line with the distance from the pad written on them, every
+    // PostSpacing metres in [from, to); each draws the one beacon mesh.
+    private static void Posts(Transform labels, float from, float to)
     {
-        var posts = new List<ShapePart>();
-        var labels = new SceneObject("PostLabels", parent);
-        for (float at = PostSpacing; at < length; at += PostSpacing)
+        for (float at = PostSpacing * MathF.Max(1f, MathF.Ceiling(from / PostSpacing)); at < to; at += PostSpacing)
         {
             // Below the band the rocket flies in, but never under the ground near the pad.
             var p = CourseLine.Along(at, MathF.Max(-40f, 6f - at)) with { X = -4f };
-            posts.Add(ShapePart.At(PrimitiveShape.Sphere, p, new Vector3(1.2f), Palette.Marker));
-            posts.Add(ShapePart.At(PrimitiveShape.Cylinder, p + new Vector3(0f, -1.6f, 0f), new Vector3(0.25f, 2.2f, 0.25f), Palette.RocketNose));
-            var label = new SceneObject($"Post {at:0}", labels.Transform);
+            Solids.Add($"Beacon {at:0}", labels, BeaconMesh, p, Vector3.One, Color.White);
+            var label = new SceneObject($"Post {at:0}", labels);
             label.Transform.Position = p + new Vector3(0.5f, 1.8f, 0f);
             label.AddComponent<TextMesh>(t => { t.Text = string.Create(CultureInfo.InvariantCulture, $"{at:0} m"); t.FontSize = 1.4f; t.Color = Palette.Ink; });
         }
-        if (posts.Count > 0)
-            Solids.Add("CourseBeacons", parent, ShapeMesh.Compound("CourseBeacons", posts), Vector3.Zero, Vector3.One, Color.White);
     }
+
+    private static readonly ShapeMesh BeaconMesh = ShapeMesh.Compound("CourseBeacon",
+    [
+        ShapePart.At(PrimitiveShape.Sphere, Vector3.Zero, new Vector3(1.2f), Palette.Marker),
+        ShapePart.At(PrimitiveShape.Cylinder, new Vector3(0f, -1.6f, 0f), new Vector3(0.25f, 2.2f, 0.25f), Palette.RocketNose),
+    ]);
 
     // A numbered row of green rings: flying through them in order and reaching the last boosts the rocket.
     private static void BoostRow(Transform parent, LevelTable.Boosts boosts, int index)

@@ -85,7 +85,7 @@ public sealed class FlightBuilder
         _assets.DistanceCash.Coins = 0;
         _assets.BonusCash.Coins = 0;
 
-        _root = Course.Build(_course, _assets);
+        _root = Course.Build(_course, _assets, Level);
         // The sun shines from the camera's side of the course.
         Solids.Sun("FlightSun", new Vector3(-0.55f, -0.65f, 0.5f), Color.FromHex("#FFF8EA"), 1.1f);
         _flow = _root.AddComponent<FlightFlow>(f =>
@@ -222,13 +222,23 @@ public sealed class FlightBuilder
         Hazards.ArmTurrets(rocket);
         var analytics = AnalyticsAssets.Of(go.Host).Service;
         rocket._onStageDecouple.AddPersistentListener(() => FlightReports.SendBoost(analytics, Level, FlightReports.StageBoost));
-        foreach (var sequence in _root.GetComponentsInChildren<BoostSequence>())
-            sequence._onBoost.AddPersistentListener(seconds =>
+        var wired = new HashSet<BoostSequence>();
+        void WireRows()
+        {
+            foreach (var sequence in _root.GetComponentsInChildren<BoostSequence>(includeInactive: true))
             {
-                if (!rocket.Enabled) return;
-                rocket.Boost(seconds);
-                FlightReports.SendBoost(analytics, Level, FlightReports.RingBoost);
-            });
+                if (!wired.Add(sequence)) continue;
+                sequence._onBoost.AddPersistentListener(seconds =>
+                {
+                    if (!rocket.Enabled) return;
+                    rocket.Boost(seconds);
+                    FlightReports.SendBoost(analytics, Level, FlightReports.RingBoost);
+                });
+            }
+        }
+        WireRows();
+        // Rows the course lays out later, as the rocket nears them, boost it the same way.
+        _root.GetComponent<CourseStream>()!.Built += (_, _) => WireRows();
 
         _flow.Watch(rocket);
         _launch.Begin(rocket);
@@ -270,11 +280,22 @@ public sealed class FlightBuilder
                 c.FieldOfView = 55f;
                 c.NearClipPlane = 0.5f;
                 c.FarClipPlane = 700f;
-                c.Background = Palette.SkyLow;
-                c.BackgroundTop = Palette.SkyHigh;
             });
             camera = cam.AddComponent<RocketCamera>();
         }
+        // The sky, and the haze far things fade into, of the level's band.
+        var look = SceneryBands.LookFor(GameAssets.Of(rocket.Host).Level.CurrentLevel);
+        var view = camera.GetComponent<Camera>();
+        if (view != null)
+        {
+            view.Background = look.SkyLow;
+            view.BackgroundTop = look.SkyHigh;
+            view.FogColor = look.Haze;
+            view.FogStart = look.HazeFrom;
+            view.FogEnd = look.HazeTo;
+            view.FogMost = look.HazeMost;
+        }
+        camera.Floor = Scenery.CameraFloor;
         camera.Target = rocket.Transform;
         camera.Offset = new Vector3(27f, 2.5f, 3f);
         camera.LookAhead = 9f;
