@@ -75,17 +75,26 @@ public static class ShopWindow
         var none = Ui.Label("NoOffers", panel.Transform, "NO OFFERS NOW - OWN A CARD BELOW LEVEL 5 TO GET ANOTHER", 24, Palette.Ink);
         none.RectTransform.SetEdges(Vector2.Zero, Vector2.One, new Vector2(24, 40), new Vector2(-24, -90));
         var sets = new ComponentFactoryShopWindowPopup.CardButtonTypeSet[kinds.Count];
+        var marks = new List<(Part.PartType Type, SceneObject[] ByLevel)>();
         for (int i = 0; i < kinds.Count; i++)
         {
             var type = kinds[i].Type;
-            var colour = kinds[i].Color;
             var offer = Ui.Panel(OfferName(type), row.Transform, Color.FromHex("#26324A"), ImageShape.Rounded, 18);
             offer.RectTransform.Place(new Vector2(0, 0.5f), new Vector2(spacing - 12, 300), Vector2.Zero, new Vector2(0.5f, 0.5f));
             var button = offer.SceneObject.AddComponent<Button>();
             button.TargetGraphic = offer;
-            var icon = Ui.Panel("Icon", offer.Transform, colour, ImageShape.Rounded, 14);
-            icon.RectTransform.Place(new Vector2(0.5f, 1f), new Vector2(80, 80), new Vector2(0, -30), new Vector2(0.5f, 1f));
-            icon.RaycastTarget = false;
+            var icon = Icons.Build(Tray.IconName, offer.Transform, PartLooks.Icon(type), 80);
+            icon.Place(new Vector2(0.5f, 1f), new Vector2(80, 80), new Vector2(0, -30), new Vector2(0.5f, 1f));
+            // One mark per level, the offered one shown once the offers are known.
+            var byLevel = new SceneObject[LevelMarks.MaxLevel];
+            for (int l = 1; l <= byLevel.Length; l++)
+            {
+                var mark = Icons.Build(Tray.LevelMarkName + l, offer.Transform, PartLooks.Mark(l), 80);
+                mark.Place(new Vector2(0.5f, 1f), new Vector2(80, 80), new Vector2(-58, -30), new Vector2(0.5f, 1f));
+                mark.SceneObject.SetActive(false);
+                byLevel[l - 1] = mark.SceneObject;
+            }
+            marks.Add((type, byLevel));
             var name = Ui.Label("Name", offer.Transform, kinds[i].Label, 24, Palette.Ink);
             name.RectTransform.SetEdges(new Vector2(0, 0.45f), new Vector2(1, 0.6f), Vector2.Zero, Vector2.Zero);
             var level = Ui.Label("Level", offer.Transform, "", 28, Palette.Cash);
@@ -114,6 +123,12 @@ public static class ShopWindow
             p._tryBuyChanel._requestEvent = request;
             p._tryBuyChanel._responseEvent = answer;
         });
+        root.AddComponent<StartHook>().OnStarted = () =>
+        {
+            foreach (var (type, byLevel) in marks)
+                for (int i = 0; i < byLevel.Length; i++)
+                    byLevel[i].SetActive(popup.Offers.TryGetValue(type, out var level) && level == i + 1);
+        };
         // The card is added right after this report; the tray shows it from the next frame.
         popup._onUnlockNewCard.AddPersistentListener(_ => Engine.Tween.DelayedCall(0f, () => Tray.Renew(tray)));
     }

@@ -29,6 +29,11 @@ public static class Tray
     public const string SpecialRibbonName = "WatchToGet";
     public const string OneFlightName = "OneFlight";
     public const string OneFlightText = "THIS FLIGHT ONLY";
+    public const string IconName = "Icon";
+    public const string LevelMarkName = "LevelMark";
+
+    /// <summary>Side of a card's icon square, and height of its level mark's column.</summary>
+    public const float IconSize = 90f;
 
     /// <summary>The card element of a catalogue card.</summary>
     public static string CardName(PartEntry entry) => $"Card {entry.Id}";
@@ -128,14 +133,21 @@ public static class Tray
         face.RectTransform.SizeDelta = new Vector2(CardsTrayMounterUI.DELTA_SIZE - 20, Height - 16);
 
         var kind = PartKinds.Of(entry.Type);
-        var tint = kind.Color;
-        var stripe = Ui.Panel("Stripe", face.Transform, tint, ImageShape.Rounded, 10);
+        // The band along the top and the stars beside the icon are in the level's colour.
+        var stripe = Ui.Panel("Stripe", face.Transform, kind.ShowsLevel ? LevelMarks.ColourOf(entry.Level) : kind.Color, ImageShape.Rounded, 10);
         stripe.RectTransform.SetEdges(new Vector2(0, 1), Vector2.One, new Vector2(10, -18), new Vector2(-10, -8));
         stripe.RaycastTarget = false;
 
-        var icon = Ui.Panel("Icon", face.Transform, tint, kind.Icon, 16);
-        icon.RectTransform.Place(new Vector2(0, 0.5f), new Vector2(entry.Width > 1 ? 120 : 90, 90), new Vector2(24, -6), new Vector2(0, 0.5f));
-        icon.RaycastTarget = false;
+        var icon = Icons.Build(IconName, face.Transform, PartLooks.Icon(entry.Type), IconSize);
+        icon.Place(new Vector2(0, 0.5f), new Vector2(IconSize, IconSize), new Vector2(entry.Width > 1 ? 40 : 26, -6), new Vector2(0, 0.5f));
+        var iconGroup = icon.SceneObject.GetComponent<CanvasGroup>()!;
+        CanvasGroup? markGroup = null;
+        if (kind.ShowsLevel)
+        {
+            var mark = Icons.Build(LevelMarkName, face.Transform, PartLooks.Mark(entry.Level), IconSize);
+            mark.Place(new Vector2(0, 0.5f), new Vector2(IconSize, IconSize), new Vector2(-30, -6), new Vector2(0, 0.5f));
+            markGroup = mark.SceneObject.GetComponent<CanvasGroup>()!;
+        }
 
         var name = Ui.Label("Name", face.Transform, kind.Label, 30, Palette.Ink, TextAnchor.UpperRight);
         name.RectTransform.SetEdges(new Vector2(0.45f, 0.52f), new Vector2(1, 0.76f), Vector2.Zero, new Vector2(-18, 0));
@@ -168,7 +180,8 @@ public static class Tray
         void Paint()
         {
             face.Color = special ? Color.FromHex("#3A2E10") : locked ? CardLocked : CardFace;
-            icon.Color = locked ? tint.WithAlpha(0.3f) : tint;
+            iconGroup.Alpha = locked ? 0.3f : 1f;
+            if (markGroup != null) markGroup.Alpha = locked ? 0.3f : 1f;
             count.Color = locked ? Color.FromHex("#6D7689") : Palette.Ink;
             padlock.SceneObject.SetActive(locked);
             ribbon.SceneObject.SetActive(special);
