@@ -39,12 +39,12 @@ public static class LevelMarks
 
     /// <summary>
     /// A column of stars, one per level from the bottom, in the level's colour, in a square of which it takes
-    /// about a quarter of the width; what is left of the five places stays empty.
+    /// a fifth of the width; what is left of the five places stays empty.
     /// </summary>
     public static void Icon(IconShapes s, int level)
     {
         level = Math.Clamp(level, 1, MaxLevel);
         var colour = ColourOf(level);
-        for (int i = 0; i < level; i++) s.Star(0.5f, 0.06f + i * 0.22f, 0.26f, colour);
+        for (int i = 0; i < level; i++) s.Star(0.5f, 0.1f + i * 0.2f, 0.2f, colour);
     }
 }

@@ -32,8 +32,11 @@ public static class Tray
     public const string IconName = "Icon";
     public const string LevelMarkName = "LevelMark";
 
-    /// <summary>Side of a card's icon square, and height of its level mark's column.</summary>
+    /// <summary>Side of a card's icon square.</summary>
     public const float IconSize = 90f;
+
+    /// <summary>Side of the square a card's level mark (a column of stars a fifth as wide) takes.</summary>
+    public const float MarkSize = 110f;
 
     /// <summary>The card element of a catalogue card.</summary>
     public static string CardName(PartEntry entry) => $"Card {entry.Id}";
@@ -144,8 +147,8 @@ public static class Tray
         CanvasGroup? markGroup = null;
         if (kind.ShowsLevel)
         {
-            var mark = Icons.Build(LevelMarkName, face.Transform, PartLooks.Mark(entry.Level), IconSize);
-            mark.Place(new Vector2(0, 0.5f), new Vector2(IconSize, IconSize), new Vector2(-30, -6), new Vector2(0, 0.5f));
+            var mark = Icons.Build(LevelMarkName, face.Transform, PartLooks.Mark(entry.Level), MarkSize);
+            mark.Place(new Vector2(0, 0.5f), new Vector2(MarkSize, MarkSize), new Vector2(-41, -6), new Vector2(0, 0.5f));
             markGroup = mark.SceneObject.GetComponent<CanvasGroup>()!;
         }
 
