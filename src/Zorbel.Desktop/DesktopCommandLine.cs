@@ -23,6 +23,7 @@ public static class DesktopCommandLine
     public const string ScreenshotTakes = "a file path ending in .png";
     public const string AutoplayTakes = "no value (the expert bot), expert or novice";
     public const string PlayerTakes = "expert or novice";
+    public const string GalleryTakes = "a folder for the pictures (made when it is missing)";
 
     public static readonly string SizeTakes = string.Create(CultureInfo.InvariantCulture,
         $"WIDTHxHEIGHT, a width from {RaylibBackendOptions.MinWidth} to {RaylibBackendOptions.MaxWidth} and a height from {RaylibBackendOptions.MinHeight} to {RaylibBackendOptions.MaxHeight} (e.g. 1280x720)");
@@ -91,6 +92,8 @@ public static class DesktopCommandLine
         private readonly Option<string> _remoteUrl = new("--remote-config-url") { HelpName = "URL", Description = "Download the remote tuning values from this http(s) address instead of remote-config.json in the data folder." };
         private readonly Option<string> _previewAd = new("--preview-ad") { HelpName = "rewarded|interstitial", Description = "Development: show one ad at the first hangar (rewarded or interstitial)." };
 
+        private readonly Option<string> _gallery = new("--gallery") { HelpName = "DIR", Description = "Let the game photograph itself in a window on a fresh data folder of its own (the player's is not touched) and save the PNGs in DIR." };
+
         private readonly Dictionary<Option, string> _takes;
 
         public Options()
@@ -106,10 +109,11 @@ public static class DesktopCommandLine
                 [_previewAd] = "rewarded or interstitial",
                 [_autoplay] = AutoplayTakes,
                 [_player] = PlayerTakes,
+                [_gallery] = GalleryTakes,
             };
             Root = new RootCommand("Zorbel — build a rocket in the hangar, then fly it.")
             {
-                _dataDir, _reset, _size, _fullscreen, _frames, _screenshot, _headless, _autoplay, _balance, _player, _fakeAds, _remoteUrl, _previewAd,
+                _dataDir, _reset, _size, _fullscreen, _frames, _screenshot, _headless, _autoplay, _balance, _player, _fakeAds, _remoteUrl, _previewAd, _gallery,
             };
             Root.SetAction(_ => 0);
             // --version names the release and starts nothing: no window, no data folder.
@@ -165,6 +169,9 @@ public static class DesktopCommandLine
             var dataDir = Text(_dataDir);
             if (dataDir != null && FolderProblem(dataDir) is { } folderProblem) Refuse(_dataDir, dataDir, folderProblem);
 
+            var gallery = Text(_gallery);
+            if (gallery != null && FolderProblem(gallery) is { } galleryProblem) Refuse(_gallery, gallery, galleryProblem);
+
             var screenshot = Text(_screenshot);
             if (screenshot != null && ScreenshotProblem(screenshot) is { } shotProblem) Refuse(_screenshot, screenshot, shotProblem);
 
@@ -208,6 +215,7 @@ public static class DesktopCommandLine
                 FakeAds = parsed.GetValue(_fakeAds),
                 RemoteConfigUrl = remoteUrl,
                 PreviewAd = previewAd,
+                Gallery = gallery,
             };
             return (options, problems);
         }

@@ -37,6 +37,7 @@ public static class DesktopGame
     public static int Run(DesktopOptions options)
     {
         if (options.BalanceReport is { } level) return Balance(options, level);
+        if (options.Gallery is { } gallery) return GalleryTour.Run(gallery);
         if (options.DataDir != null) Application.PersistentDataPath = options.DataDir;
         var data = Application.PersistentDataPath;
         if (!MakeDataFolder(data, options.DataDir != null)) return 1;

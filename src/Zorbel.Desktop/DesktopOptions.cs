@@ -20,4 +20,7 @@ public sealed record DesktopOptions
     public bool FakeAds { get; init; }
     public string? RemoteConfigUrl { get; init; }
     public string? PreviewAd { get; init; }
+
+    /// <summary>The folder the game's own pictures go to (--gallery); null for a normal start.</summary>
+    public string? Gallery { get; init; }
 }
