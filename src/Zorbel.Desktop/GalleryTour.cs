@@ -113,24 +113,23 @@ public static class GalleryTour
             Flight(tour, host, hands, band, first: false);
         }
 
-        // A hit: on the last band's course, with the bot's build flown straight ahead at full burn.
-        if (!tour.Made(HazardHit))
+        // A hit: the bot's build left to itself, gliding (then at full burn) through the hazards of a course.
+        foreach (var (level, hold) in new[] { (BandLevels[^1].Level, false), (6, true), (4, false) })
         {
+            if (tour.Made(HazardHit)) break;
             tour.Until(() => host.Scenes.ActiveScene.Name == SceneNames.Hangar, 30);
-            game.Level.CurrentLevel = BandLevels[^1].Level;
+            game.Level.CurrentLevel = level;
             host.Scenes.Load(SceneNames.Hangar);
             tour.Frames(2);
-            if (tour.Until(() => Flow(host)?.Flying == true, 60))
-            {
-                hands.Playing = false;
-                hands.Holding = true;
-                bool hit = false;
-                host.Scenes.FindFirstObjectByType<Rocket>()?._onDamage.AddListener(() => hit = true);
-                var flow = Flow(host)!;
-                if (tour.Until(() => hit || flow.Outcome != null, 60) && hit) tour.Frames(2).Shot(HazardHit);
-                hands.Holding = false;
-                hands.Playing = true;
-            }
+            if (!tour.Until(() => Flow(host)?.Flying == true, 60)) continue;
+            hands.Playing = false;
+            hands.Holding = hold;
+            bool hit = false;
+            host.Scenes.FindFirstObjectByType<Rocket>()?._onDamage.AddListener(() => hit = true);
+            var flow = Flow(host)!;
+            if (tour.Until(() => hit || flow.Outcome != null, 40) && hit) tour.Frames(2).Shot(HazardHit);
+            hands.Holding = false;
+            hands.Playing = true;
         }
 
         tour.Until(() => host.Scenes.ActiveScene.Name == SceneNames.Hangar, 30);
