@@ -170,7 +170,9 @@ public static class DesktopCommandLine
             if (dataDir != null && FolderProblem(dataDir) is { } folderProblem) Refuse(_dataDir, dataDir, folderProblem);
 
             var gallery = Text(_gallery);
-            if (gallery != null && FolderProblem(gallery) is { } galleryProblem) Refuse(_gallery, gallery, galleryProblem);
+            // Left without its folder, the option would take the next option for one.
+            if (gallery != null && gallery.StartsWith('-')) Refuse(_gallery, gallery, "is an option, not a folder");
+            else if (gallery != null && FolderProblem(gallery) is { } galleryProblem) Refuse(_gallery, gallery, galleryProblem);
 
             var screenshot = Text(_screenshot);
             if (screenshot != null && ScreenshotProblem(screenshot) is { } shotProblem) Refuse(_screenshot, screenshot, shotProblem);
