@@ -95,6 +95,25 @@ public static class GalleryTour
 
         var game = GameAssets.Of(host);
         game.AddCash.Execute(FlightCash);
+        // The crew window with each astronaut's figure, the second one bought and seated.
+        if (Placed(host, AstronautPanel.OpenButtonName) is { } crew)
+        {
+            tour.Click(hands, crew.Center);
+            var card = host.Scenes.FindObjectByName(AstronautPanel.CardName(game.Roster[1]));
+            if (card?.Transform.Find(AstronautPanel.BuyButtonName)?.SceneObject.GetComponent<Engine.UI.RectTransform>() is { } buy)
+                tour.Click(hands, buy.ScreenRect.Center);
+            tour.Frames(30).Shot("crew-window");
+            if (Placed(host, AstronautPanel.CloseButtonName) is { } close) tour.Click(hands, close.Center);
+            tour.Frames(20);
+        }
+        // The shop's offers, each with its kind's icon and the level it offers.
+        if (Placed(host, ShopWindow.OpenButtonName) is { } shop)
+        {
+            tour.Click(hands, shop.Center);
+            tour.Frames(20).Shot("shop");
+            if (Placed(host, ShopWindow.CloseButtonName) is { } close) tour.Click(hands, close.Center);
+            tour.Frames(20);
+        }
         hands.Playing = true;
         // The bot's first moves in the hangar: a card on its way to the grid, two parts merged.
         if (tour.Until(() => Dragging(host), 20)) tour.Frames(8).Shot("drag");
@@ -172,6 +191,10 @@ public static class GalleryTour
     private static FlightFlow? Flow(GameHost host) =>
         host.Scenes.ActiveScene.Name == SceneNames.Flight ? host.Scenes.FindFirstObjectByType<FlightFlow>() : null;
 
+    // Where a shown element sits on the screen.
+    private static Rect? Placed(GameHost host, string name) =>
+        host.Scenes.FindObjectByName(name) is { ActiveInHierarchy: true } o ? o.GetComponent<Engine.UI.RectTransform>()?.ScreenRect : null;
+
     private static bool Dragging(GameHost host) => host.Scenes.FindFirstObjectByType<DragPartHandler>()?.Selected != null;
 
     /// <summary>Steps the host and saves pictures of its frames.</summary>
@@ -197,6 +220,20 @@ public static class GalleryTour
 
         public bool Made(string name) => made.Contains(name);
 
+        /// <summary>A press and release at <paramref name="at"/> (screen pixels), the bot's hands off.</summary>
+        public void Click(TourPointer hands, Vector2 at)
+        {
+            // Over the point first, then down and up on it, as a hand does.
+            hands.At = at;
+            host.StepFrames(2, Step);
+            hands.Tap = true;
+            host.StepFrames(3, Step);
+            hands.Tap = false;
+            host.StepFrames(2, Step);
+            hands.At = null;
+            host.StepFrames(2, Step);
+        }
+
         public void Shot(string name)
         {
             window.ScreenshotAt(Path.Combine(folder, name + ".png"), 0);
@@ -206,7 +243,7 @@ public static class GalleryTour
     }
 
     /// <summary>The bot's pointer while it plays; a released pointer while the tour only looks.</summary>
-    private sealed class TourPointer(IBackend inner, AutoplayBot bot) : BackendWrapper(inner)
+    internal sealed class TourPointer(IBackend inner, AutoplayBot bot) : BackendWrapper(inner)
     {
         private readonly PointerState _real = new();
 
@@ -215,11 +252,18 @@ public static class GalleryTour
         /// <summary>Held down in the middle of the screen while the bot does not play (full burn, no steering).</summary>
         public bool Holding { get; set; }
 
+        /// <summary>The pointer rests at this point while set (a scripted click), the bot's hands off.</summary>
+        public Vector2? At { get; set; }
+
+        /// <summary>Whether the scripted pointer is down.</summary>
+        public bool Tap { get; set; }
+
         public override void SampleInput(GameHost host, PointerState pointer, KeyboardState keyboard)
         {
             Inner.SampleInput(host, _real, keyboard);
             var (active, held, position) = Playing ? bot.Next(host) : (false, false, Vector2.Zero);
             if (!Playing && Holding) (active, held, position) = (true, true, _real.ScreenSize / 2f);
+            if (At is { } at) (active, held, position) = (true, Tap, at);
             pointer.Set(active && held, active ? position : new Vector2(-1, -1), _real.ScreenSize);
         }
     }
