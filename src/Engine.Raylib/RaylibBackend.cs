@@ -117,6 +117,17 @@ public sealed class RaylibBackend : IBackend, IDisposable
 
     internal int DrawnVertices => _world.DrawnVertices;
 
+    /// <summary>The widest a screenshot is saved; a wider frame is scaled down to it, keeping its shape. 0: as shown.</summary>
+    public int ScreenshotWidth { get; set; }
+
+    /// <summary>Sets the window's inner size (kept within the window size limits); the game lays out anew from the next frame.</summary>
+    public void Resize(int width, int height)
+    {
+        if (_fullscreen) ToggleFullscreen();
+        SetWindowSize(Math.Clamp(width, RaylibBackendOptions.MinWidth, RaylibBackendOptions.MaxWidth),
+            Math.Clamp(height, RaylibBackendOptions.MinHeight, RaylibBackendOptions.MaxHeight));
+    }
+
     /// <summary>Saves the frame numbered <paramref name="frame"/> (or the last one, when the window closes first) as a PNG.</summary>
     public void ScreenshotAt(string path, int frame = int.MaxValue)
     {
@@ -174,7 +185,7 @@ public sealed class RaylibBackend : IBackend, IDisposable
         long t2 = Stopwatch.GetTimestamp();
         if (_screenshotPath != null && (host.Time.FrameCount >= _screenshotFrame || WindowShouldClose()))
         {
-            Capture(_screenshotPath);
+            Capture(_screenshotPath, ScreenshotWidth);
             _screenshotPath = null;
         }
         EndDrawing();
@@ -224,12 +235,13 @@ public sealed class RaylibBackend : IBackend, IDisposable
         _fullscreen = !_fullscreen;
     }
 
-    private static void Capture(string path)
+    private static void Capture(string path, int width)
     {
         Rlgl.DrawRenderBatchActive();
         var image = LoadImageFromScreen();
         try
         {
+            if (width > 0 && image.Width > width) ImageResize(ref image, width, (int)MathF.Round(image.Height * (float)width / image.Width));
             Directory.CreateDirectory(Path.GetDirectoryName(path)!);
             if (ExportImage(image, path)) Log.Info($"Screenshot saved to {path}");
             else Log.Warning($"Could not save the screenshot to {path}");

@@ -38,6 +38,16 @@ internal static unsafe class ShapePainter
             case ImageShape.Rounded:
                 DrawRounded(box, image.CornerRadius * pixelScale, color);
                 break;
+            case ImageShape.Ellipse:
+                DrawEllipse((int)(box.X + box.Width / 2), (int)(box.Y + box.Height / 2), box.Width / 2, box.Height / 2, color);
+                break;
+            case ImageShape.Ring:
+                float outer = MathF.Min(box.Width, box.Height) / 2;
+                DrawRing(new Vector2(box.X + box.Width / 2, box.Y + box.Height / 2), outer * (1f - image.Thickness), outer, 0f, 360f, 36, color);
+                break;
+            case ImageShape.Polygon:
+                DrawPolygon(image.Points, box, color);
+                break;
             default:
                 DrawIcon(image.Shape, box, color);
                 break;
@@ -174,6 +184,22 @@ internal static unsafe class ShapePainter
                     DrawRectanglePro(tooth, new Vector2(0.075f * s, 0.1f * s), a * 180f / MathF.PI + 90f, color);
                 }
                 break;
+        }
+    }
+
+    /// <summary>A convex polygon as a fan of triangles, each turned to the winding Raylib draws.</summary>
+    private static void DrawPolygon(IReadOnlyList<Vector2> points, Raylib_cs.Rectangle box, RlColor color)
+    {
+        if (points.Count < 3) return;
+        Vector2 At(Vector2 p) => new(box.X + p.X * box.Width, box.Y + (1f - p.Y) * box.Height);
+        var a = At(points[0]);
+        for (int i = 1; i + 1 < points.Count; i++)
+        {
+            var b = At(points[i]);
+            var c = At(points[i + 1]);
+            float cross = (b.X - a.X) * (c.Y - a.Y) - (b.Y - a.Y) * (c.X - a.X);
+            if (cross < 0) DrawTriangle(a, b, c, color);
+            else DrawTriangle(a, c, b, color);
         }
     }
 

@@ -31,6 +31,7 @@ public static class DesktopCommandLine
 
     /// <summary>The languages --language accepts, as the settings offer them.</summary>
     public static readonly string[] Languages = ["en", "de", "es", "fr"];
+    public const string GalleryTakes = "a folder for the pictures (made when it is missing)";
 
     public static readonly string SizeTakes = string.Create(CultureInfo.InvariantCulture,
         $"WIDTHxHEIGHT, a width from {RaylibBackendOptions.MinWidth} to {RaylibBackendOptions.MaxWidth} and a height from {RaylibBackendOptions.MinHeight} to {RaylibBackendOptions.MaxHeight} (e.g. 1280x720)");
@@ -103,6 +104,8 @@ public static class DesktopCommandLine
         private readonly Option<string> _level = new("--level") { HelpName = "N", Description = "Development: play from this level on (saved like any progress)." };
         private readonly Option<string> _previewAd = new("--preview-ad") { HelpName = "rewarded|interstitial", Description = "Development: show one ad at the first hangar (rewarded or interstitial)." };
 
+        private readonly Option<string> _gallery = new("--gallery") { HelpName = "DIR", Description = "Let the game photograph itself in a window on a fresh data folder of its own (the player's is not touched) and save the PNGs in DIR." };
+
         private readonly Dictionary<Option, string> _takes;
 
         public Options()
@@ -122,10 +125,11 @@ public static class DesktopCommandLine
                 [_replay] = ReplayTakes,
                 [_language] = LanguageTakes,
                 [_textSize] = TextSizeTakes,
+                [_gallery] = GalleryTakes,
             };
             Root = new RootCommand("Zorbel — build a rocket in the hangar, then fly it.")
             {
-                _dataDir, _reset, _size, _fullscreen, _frames, _screenshot, _headless, _autoplay, _balance, _player, _fakeAds, _remoteUrl, _previewAd, _replay, _language, _textSize, _level,
+                _dataDir, _reset, _size, _fullscreen, _frames, _screenshot, _headless, _autoplay, _balance, _player, _fakeAds, _remoteUrl, _previewAd, _replay, _language, _textSize, _level, _gallery,
             };
             Root.SetAction(_ => 0);
             // --version names the release and starts nothing: no window, no data folder.
@@ -183,6 +187,11 @@ public static class DesktopCommandLine
 
             var dataDir = Text(_dataDir);
             if (dataDir != null && FolderProblem(dataDir) is { } folderProblem) Refuse(_dataDir, dataDir, folderProblem);
+
+            var gallery = Text(_gallery);
+            // Left without its folder, the option would take the next option for one.
+            if (gallery != null && gallery.StartsWith('-')) Refuse(_gallery, gallery, "is an option, not a folder");
+            else if (gallery != null && FolderProblem(gallery) is { } galleryProblem) Refuse(_gallery, gallery, galleryProblem);
 
             var screenshot = Text(_screenshot);
             if (screenshot != null && ScreenshotProblem(screenshot) is { } shotProblem) Refuse(_screenshot, screenshot, shotProblem);
@@ -248,6 +257,7 @@ public static class DesktopCommandLine
                 PreviewAd = previewAd,
                 Replay = replay,
                 Level = level,
+                Gallery = gallery,
             };
             return (options, problems);
         }

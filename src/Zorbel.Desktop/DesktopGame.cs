@@ -38,6 +38,7 @@ public static class DesktopGame
     {
         if (options.BalanceReport is { } level) return Balance(options, level);
         if (options.Replay is { } replay) return Replay(options, replay);
+        if (options.Gallery is { } gallery) return GalleryTour.Run(gallery);
         if (options.DataDir != null) Application.PersistentDataPath = options.DataDir;
         var data = Application.PersistentDataPath;
         if (!MakeDataFolder(data, options.DataDir != null)) return 1;

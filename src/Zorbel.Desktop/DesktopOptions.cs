@@ -29,6 +29,10 @@ public sealed record DesktopOptions
 
     /// <summary>A text size factor (1, 1.25, 1.5) chosen on the command line, kept as the settings keep it.</summary>
     public float? TextSize { get; init; }
+
     /// <summary>The level to play from (development), or null for the saved one.</summary>
     public int? Level { get; init; }
+
+    /// <summary>The folder the game's own pictures go to (--gallery); null for a normal start.</summary>
+    public string? Gallery { get; init; }
 }

@@ -18,4 +18,16 @@ public sealed class Image : Graphic
     }
 
     public FillMethod FillMethod { get; set; } = FillMethod.Horizontal;
+
+    /// <summary>A ring's line width as a share of its radius, 0..1.</summary>
+    public float Thickness
+    {
+        get => _thickness;
+        set => _thickness = float.IsFinite(value) ? Math.Clamp(value, 0.01f, 1f) : 0.3f;
+    }
+
+    private float _thickness = 0.3f;
+
+    /// <summary>The corners of a <see cref="ImageShape.Polygon"/> in order around it, as fractions of the rectangle (0,0 lower left).</summary>
+    public IReadOnlyList<System.Numerics.Vector2> Points { get; set; } = [];
 }

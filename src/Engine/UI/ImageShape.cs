@@ -15,4 +15,13 @@ public enum ImageShape
     Plus,
     Pause,
     Gear,
+
+    /// <summary>An ellipse filling the whole rectangle (aspect not kept).</summary>
+    Ellipse,
+
+    /// <summary>A circle's outline; <see cref="Image.Thickness"/> is the line's share of the radius.</summary>
+    Ring,
+
+    /// <summary>A convex polygon through <see cref="Image.Points"/>, given as fractions of the rectangle (y up).</summary>
+    Polygon,
 }

@@ -72,6 +72,7 @@ public sealed class GameAssets
                 _fuelEfficienty = row.FuelEfficiency,
                 _handling = row.Handling,
                 _rocketModifierSO = AstronautBonus,
+                _suitColor = Color.FromHex(row.Suit),
             }));
         Roster = roster;
         Astronauts = store.Add(new AstronautServiceSO

@@ -60,6 +60,8 @@ public static class PartTemplates
             t.Color = Color.FromHex("#FFE9A8");
         });
 
+        if (PartKinds.Of(entry.Type).Role == StageRole.Crew) AstronautFigures.Seat(o);
+
         var hook = new SceneObject("DockHook", o.Transform);
         hook.Transform.LocalPosition = new Vector3(0f, PartLooks.Cell / 2f, 0f);
         var point = new SceneObject("DockPoint", o.Transform);

@@ -1,3 +1,5 @@
+using Engine;
+
 namespace Zorbel.Content.Tables;
 
 /// <summary>content/astronauts.json: the roster in saved order and the bonus a five-star rating gives.</summary>
@@ -14,6 +16,14 @@ public sealed record AstronautTable(AstronautTable.Bonus BonusAtFiveStars, [InRa
             var id = Astronauts[i].Id;
             if (string.IsNullOrWhiteSpace(id)) throw new ContentException(file, $"$.astronauts[{i}].id", "is empty");
             if (!ids.Add(id)) throw new ContentException(file, $"$.astronauts[{i}].id", $"\"{id}\" is used twice");
+            try
+            {
+                Color.FromHex(Astronauts[i].Suit);
+            }
+            catch (FormatException)
+            {
+                throw new ContentException(file, $"$.astronauts[{i}].suit", "is not a colour (#RRGGBB)");
+            }
         }
     }
 
@@ -26,5 +36,6 @@ public sealed record AstronautTable(AstronautTable.Bonus BonusAtFiveStars, [InRa
         [InRange(0, 10_000_000)] int Price,
         [InRange(0, 5)] int Speed,
         [InRange(0, 5)] int FuelEfficiency,
-        [InRange(0, 5)] int Handling);
+        [InRange(0, 5)] int Handling,
+        string Suit = "#F4F6FA");
 }

@@ -25,6 +25,10 @@ public static class AstronautPanel
     public const string BuyButtonName = "Buy";
     public const string SelectButtonName = "Select";
     public const string SeatedMarkName = "Seated";
+    public const string FigureName = "Figure";
+
+    private const float FigureSize = 84f;
+    private const float CardHeight = 420f;
 
     private const float CardWidth = 200f;
     private const float CardGap = 14f;
@@ -76,7 +80,7 @@ public static class AstronautPanel
         var roster = assets.Roster;
         float width = roster.Count * CardWidth + (roster.Count - 1) * CardGap + 48;
         var frame = Ui.Panel("Frame", shade.Transform, Palette.Bar.WithAlpha(1f));
-        frame.RectTransform.Place(new Vector2(0.5f), new Vector2(width, 430), Vector2.Zero);
+        frame.RectTransform.Place(new Vector2(0.5f), new Vector2(width, CardHeight + 100), Vector2.Zero);
         var title = Ui.Label("Title", frame.Transform, "ASTRONAUTS", 30, Palette.Ink, TextAnchor.UpperLeft);
         var close = Ui.Button(CloseButtonName, frame.Transform, "CLOSE", Palette.Secondary, Palette.Ink, 22);
         close.GetComponent<Image>()!.RectTransform.Place(Vector2.One, new Vector2(120, 44), new Vector2(-16, -14), Vector2.One);
@@ -91,10 +95,12 @@ public static class AstronautPanel
             var a = roster[i];
             float x = 24 + i * (CardWidth + CardGap);
             var card = Ui.Panel(CardName(a), frame.Transform, Color.FromHex("#24304A"));
-            card.RectTransform.Place(new Vector2(0, 0), new Vector2(CardWidth, 330), new Vector2(x, 24), new Vector2(0, 0));
+            card.RectTransform.Place(new Vector2(0, 0), new Vector2(CardWidth, CardHeight), new Vector2(x, 24), new Vector2(0, 0));
 
             var name = Ui.Label("Name", card.Transform, a.AstronautName, 22, Palette.Ink, TextAnchor.UpperCenter);
             name.RectTransform.SetEdges(Vector2.Zero, Vector2.One, new Vector2(8, 0), new Vector2(-8, -14));
+            var figure = Icons.Build(FigureName, card.Transform, AstronautFigures.Icon(a), FigureSize);
+            figure.Place(new Vector2(0.5f, 1f), new Vector2(FigureSize, FigureSize), new Vector2(0, -46), new Vector2(0.5f, 1f));
             var skills = card.SceneObject.AddComponent<AstronautSkillsUI>(s =>
             {
                 s._astronautData = a;
@@ -160,7 +166,7 @@ public static class AstronautPanel
 
     private static StartsSetUI StarRow(Transform card, string label, int row)
     {
-        float y = -70 - row * 62;
+        float y = -70 - FigureSize - row * 62;
         var caption = Ui.Label(label, card, label.ToUpperInvariant(), 16, Palette.Ink.WithAlpha(0.7f), TextAnchor.MiddleLeft);
         caption.RectTransform.Place(new Vector2(0, 1), new Vector2(CardWidth - 20, 20), new Vector2(12, y), new Vector2(0, 0.5f));
         var set = Ui.Rect(label + "Stars", card);

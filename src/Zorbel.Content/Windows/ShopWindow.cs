@@ -93,17 +93,27 @@ public static class ShopWindow
         none.RectTransform.SetEdges(Vector2.Zero, Vector2.One, new Vector2(Inset, Inset), new Vector2(-Inset, -TitleHeight));
         none.Wrap = true;
         var sets = new ComponentFactoryShopWindowPopup.CardButtonTypeSet[kinds.Count];
+        var marks = new List<(Part.PartType Type, SceneObject[] ByLevel)>();
         for (int i = 0; i < kinds.Count; i++)
         {
             var type = kinds[i].Type;
-            var colour = kinds[i].Color;
             // A card in bands from the top: the icon, the name, the level, the video button.
             var offer = Ui.Panel(OfferName(type), row.Transform, Color.FromHex("#26324A"), ImageShape.Rounded, 18);
             offer.RectTransform.Place(new Vector2(0, 1), new Vector2(CardWidth, CardHeight), Vector2.Zero, new Vector2(0, 1));
             var button = offer.SceneObject.AddComponent<Button>();
             button.TargetGraphic = offer;
-            var icon = Ui.Panel("Icon", offer.Transform, colour, ImageShape.Rounded, 14);
-            icon.RaycastTarget = false;
+            var icon = Icons.Build(Tray.IconName, offer.Transform, PartLooks.Icon(type), 80);
+            icon.Place(new Vector2(0.5f, 1f), new Vector2(80, 80), new Vector2(0, -30), new Vector2(0.5f, 1f));
+            // One mark per level, the offered one shown once the offers are known.
+            var byLevel = new SceneObject[LevelMarks.MaxLevel];
+            for (int l = 1; l <= byLevel.Length; l++)
+            {
+                var mark = Icons.Build(Tray.LevelMarkName + l, offer.Transform, PartLooks.Mark(l), 80);
+                mark.Place(new Vector2(0.5f, 1f), new Vector2(80, 80), new Vector2(-58, -30), new Vector2(0.5f, 1f));
+                mark.SceneObject.SetActive(false);
+                byLevel[l - 1] = mark.SceneObject;
+            }
+            marks.Add((type, byLevel));
             var name = Ui.Label("Name", offer.Transform, kinds[i].Label, 30, Palette.Ink);
             name.RectTransform.SetEdges(new Vector2(0, 0.40f), new Vector2(1, 0.56f), new Vector2(14, 0), new Vector2(-14, 0));
             var level = Ui.Label("Level", offer.Transform, "", 32, Palette.Cash);
@@ -133,6 +143,12 @@ public static class ShopWindow
             p._tryBuyChanel._requestEvent = request;
             p._tryBuyChanel._responseEvent = answer;
         });
+        root.AddComponent<StartHook>().OnStarted = () =>
+        {
+            foreach (var (type, byLevel) in marks)
+                for (int i = 0; i < byLevel.Length; i++)
+                    byLevel[i].SetActive(popup.Offers.TryGetValue(type, out var level) && level == i + 1);
+        };
         // The card is added right after this report; the tray shows it from the next frame.
         popup._onUnlockNewCard.AddPersistentListener(_ => Engine.Tween.DelayedCall(0f, () => Tray.Renew(tray)));
     }

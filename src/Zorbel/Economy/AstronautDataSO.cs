@@ -14,6 +14,9 @@ public class AstronautDataSO : Asset
     public int _handling;
     public RocketModifierSO? _rocketModifierSO;
 
+    /// <summary>The colour of the astronaut's suit on its figure.</summary>
+    public Color _suitColor = Color.White;
+
     public string AstronautName => _name;
 
     public int Price => _price;

@@ -1,5 +1,4 @@
 using Engine;
-using Engine.UI;
 
 namespace Zorbel.Parts;
 
@@ -36,11 +35,14 @@ public abstract class PartKind
 
     public abstract Color Color { get; }
 
-    /// <summary>The shape of the kind's icon on its cards.</summary>
-    public abstract ImageShape Icon { get; }
+    /// <summary>Adds the kind's icon on cards and in the shop to <paramref name="icon"/>: a flat picture of the part, its own among the kinds.</summary>
+    public abstract void Icon(IconShapes icon);
 
     /// <summary>Adds the part's look at <paramref name="level"/> (1..5) to <paramref name="shapes"/>; more detail with every level.</summary>
     public abstract void Look(PartShapes shapes, int level);
+
+    /// <summary>Whether its parts and cards carry the level mark (<see cref="LevelMarks"/>); false for a kind made at one level only.</summary>
+    public virtual bool ShowsLevel => true;
 
     /// <summary>Place in the shop's row of offers (lower first); null: the shop does not offer it.</summary>
     public virtual int? ShopOrder => null;

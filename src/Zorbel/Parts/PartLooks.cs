@@ -16,6 +16,23 @@ public static class PartLooks
 
     public static Color ColorOf(Part.PartType type) => PartKinds.Of(type).Color;
 
+    /// <summary>The icon of <paramref name="type"/>'s cards, in its colour.</summary>
+    public static IconShapes Icon(Part.PartType type)
+    {
+        var kind = PartKinds.Of(type);
+        var icon = new IconShapes(kind.Color);
+        kind.Icon(icon);
+        return icon;
+    }
+
+    /// <summary>The level mark of a card at <paramref name="level"/>.</summary>
+    public static IconShapes Mark(int level)
+    {
+        var mark = new IconShapes(LevelMarks.ColourOf(level));
+        LevelMarks.Icon(mark, level);
+        return mark;
+    }
+
     /// <summary>The compound mesh of one part of <paramref name="type"/> at <paramref name="level"/> (1..5).</summary>
     public static ShapeMesh Build(Part.PartType type, int level)
     {
@@ -23,6 +40,7 @@ public static class PartLooks
         var kind = PartKinds.Of(type);
         var shapes = new PartShapes(kind.Color);
         kind.Look(shapes, level);
+        if (kind.ShowsLevel) LevelMarks.Look(shapes, level);
         return ShapeMesh.Compound($"{type}{level}", shapes.Parts);
     }
 }

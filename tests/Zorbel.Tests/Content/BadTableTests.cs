@@ -42,6 +42,8 @@ public sealed class BadTableTests
         { "astronaut price given twice", "astronauts.json", "\"price\": 600", "\"price\": 600, \"price\": 1", "$.astronauts[1].price" },
         { "astronaut id used twice", "astronauts.json", "\"id\": \"ace\"", "\"id\": \"rookie\"", "$.astronauts[1].id" },
         { "fuel saving of 100%", "astronauts.json", "\"fuelEfficiency\": 0.3", "\"fuelEfficiency\": 1", "$.bonusAtFiveStars.fuelEfficiency" },
+        { "astronaut suit not a colour", "astronauts.json", "\"suit\": \"#E5483A\"", "\"suit\": \"red\"", "$.astronauts[1].suit" },
+        { "astronaut suit empty", "astronauts.json", "\"suit\": \"#E5483A\"", "\"suit\": \"\"", "$.astronauts[1].suit" },
         { "part id used twice", "parts.json", "\"id\": \"fuel-2\"", "\"id\": \"fuel-1\"", "$.cards[2].id" },
         { "thrust of 1e9", "parts.json", "\"thrust\": 10", "\"thrust\": 1e9", "$.cards[6].thrust" },
         { "negative factory price", "factory.json", "\"price\": 150", "\"price\": -150", "$.sequence[0].price" },

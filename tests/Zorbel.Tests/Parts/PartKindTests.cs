@@ -15,7 +15,7 @@ public sealed class PartKindTests
         public override string Label => name.ToUpperInvariant();
         public override StageRole Role => StageRole.None;
         public override Color Color => Color.White;
-        public override ImageShape Icon => ImageShape.Rectangle;
+        public override void Icon(IconShapes icon) => icon.Box(0, 0, 1, 1, Color);
         public override void Look(PartShapes shapes, int level) => shapes.Box(0, 0, 1, 1, 1, Color);
     }
 

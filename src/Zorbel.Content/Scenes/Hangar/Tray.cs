@@ -29,6 +29,14 @@ public static class Tray
     public const string SpecialRibbonName = "WatchToGet";
     public const string OneFlightName = "OneFlight";
     public const string OneFlightText = "THIS FLIGHT ONLY";
+    public const string IconName = "Icon";
+    public const string LevelMarkName = "LevelMark";
+
+    /// <summary>Side of a card's icon square.</summary>
+    public const float IconSize = 90f;
+
+    /// <summary>Side of the square a card's level mark (a column of stars a fifth as wide) takes.</summary>
+    public const float MarkSize = 110f;
 
     /// <summary>The card element of a catalogue card.</summary>
     public static string CardName(PartEntry entry) => $"Card {entry.Id}";
@@ -128,16 +136,22 @@ public static class Tray
         face.RectTransform.SizeDelta = new Vector2(CardsTrayMounterUI.DELTA_SIZE - 20, Height - 16);
 
         var kind = PartKinds.Of(entry.Type);
-        var tint = kind.Color;
-        // The face in bands: the type's stripe (or the video ribbon) on top, the name across the card under it,
-        // the icon at the lower left, the level and the count at the lower right. Each band is high enough for
-        // its text at the largest text size, and a word wider than its band shrinks rather than runs over.
-        var stripe = Ui.Panel("Stripe", face.Transform, tint, ImageShape.Rounded, 10);
-        stripe.RectTransform.SetEdges(new Vector2(0, 1), Vector2.One, new Vector2(10, -16), new Vector2(-10, -8));
+        // The face in bands: the stripe in the level's colour (or the video ribbon) on top, the name across the
+        // card under it, the icon at the lower left, the level and the count at the lower right. Each band is high
+        // enough for its text at the largest text size, and a word wider than its band shrinks rather than runs over.
+        var stripe = Ui.Panel("Stripe", face.Transform, kind.ShowsLevel ? LevelMarks.ColourOf(entry.Level) : kind.Color, ImageShape.Rounded, 10);
+        stripe.RectTransform.SetEdges(new Vector2(0, 1), Vector2.One, new Vector2(10, -18), new Vector2(-10, -8));
         stripe.RaycastTarget = false;
 
-        var icon = Ui.Panel("Icon", face.Transform, tint, kind.Icon, 16);
-        icon.RaycastTarget = false;
+        var icon = Icons.Build(IconName, face.Transform, PartLooks.Icon(entry.Type), IconSize);
+        var iconGroup = icon.SceneObject.GetComponent<CanvasGroup>()!;
+        CanvasGroup? markGroup = null;
+        if (kind.ShowsLevel)
+        {
+            var mark = Icons.Build(LevelMarkName, face.Transform, PartLooks.Mark(entry.Level), MarkSize);
+            mark.Place(new Vector2(0, 0.5f), new Vector2(MarkSize, MarkSize), new Vector2(-41, -6), new Vector2(0, 0.5f));
+            markGroup = mark.SceneObject.GetComponent<CanvasGroup>()!;
+        }
 
         var name = Ui.Label("Name", face.Transform, kind.Label, 30, Palette.Ink, TextAnchor.MiddleRight);
         var level = Ui.Label("Level", face.Transform, LevelText(entry.Level, GameTexts.Of(content.SceneObject.Host)), 30, Palette.Cash, TextAnchor.MiddleRight);
@@ -175,12 +189,12 @@ public static class Tray
             float wide = entry.Width > 1 ? 1.4f : 1f;
             if (special)
             {
-                icon.RectTransform.Place(Vector2.Zero, new Vector2(44 * wide, 44), new Vector2(14, 62), Vector2.Zero);
+                icon.Place(Vector2.Zero, new Vector2(44 * wide, 44), new Vector2(14, 62), Vector2.Zero);
                 name.RectTransform.SetEdges(new Vector2(0, 1), Vector2.One, new Vector2(14 + 44 * wide + 8, -96), new Vector2(-16, -64));
             }
             else
             {
-                icon.RectTransform.Place(Vector2.Zero, new Vector2(84 * wide, 84), new Vector2(18, 10), Vector2.Zero);
+                icon.Place(Vector2.Zero, new Vector2(84 * wide, 84), new Vector2(18, 10), Vector2.Zero);
                 name.RectTransform.SetEdges(new Vector2(0, 1), Vector2.One, new Vector2(16, -60), new Vector2(-16, -20));
             }
         }
@@ -190,7 +204,8 @@ public static class Tray
         {
             Place();
             face.Color = special ? Color.FromHex("#3A2E10") : locked ? CardLocked : CardFace;
-            icon.Color = locked ? tint.WithAlpha(0.3f) : tint;
+            iconGroup.Alpha = locked ? 0.3f : 1f;
+            if (markGroup != null) markGroup.Alpha = locked ? 0.3f : 1f;
             count.Color = locked ? Color.FromHex("#6D7689") : Palette.Ink;
             padlock.SceneObject.SetActive(locked);
             ribbon.SceneObject.SetActive(special);

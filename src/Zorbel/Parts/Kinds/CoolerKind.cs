@@ -1,5 +1,4 @@
 using Engine;
-using Engine.UI;
 
 namespace Zorbel.Parts.Kinds;
 
@@ -18,7 +17,18 @@ public sealed class CoolerKind : PartKind
         new CoolingSystemSO { Name = name, _extraCooltime = number(ExtraCoolTime) };
 
     public override Color Color => Color.FromHex("#2EC4B6");
-    public override ImageShape Icon => ImageShape.Plus;
+    // A snowflake: three crossed bars round a white hub.
+    public override void Icon(IconShapes i)
+    {
+        for (int k = 0; k < 3; k++)
+        {
+            float a = MathF.PI / 2f + k * MathF.PI / 3f;
+            var d = new System.Numerics.Vector2(MathF.Cos(a), MathF.Sin(a)) * 0.44f;
+            var c = new System.Numerics.Vector2(0.5f, 0.5f);
+            i.Bar(c - d, c + d, 0.12f, i.Color);
+        }
+        i.Circle(0.5f, 0.5f, 0.22f, PartShapes.White);
+    }
     public override int? ShopOrder => 3;
     public override int? SpecialCardOrder => 3;
 

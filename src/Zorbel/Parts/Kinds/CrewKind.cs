@@ -1,5 +1,4 @@
 using Engine;
-using Engine.UI;
 
 namespace Zorbel.Parts.Kinds;
 
@@ -11,7 +10,17 @@ public sealed class CrewKind : PartKind
     public override string Label => "CREW";
     public override StageRole Role => StageRole.Crew;
     public override Color Color => Color.FromHex("#EEF1F6");
-    public override ImageShape Icon => ImageShape.Circle;
+    // A capsule: red nose over a white body with a dark-rimmed porthole.
+    public override void Icon(IconShapes i)
+    {
+        i.Polygon(PartShapes.Red, new(0.2f, 0.58f), new(0.8f, 0.58f), new(0.5f, 0.96f));
+        i.Rounded(0.2f, 0.08f, 0.6f, 0.54f, i.Color, 0.2f);
+        i.Box(0.16f, 0.04f, 0.68f, 0.08f, PartShapes.Dark);
+        i.Circle(0.5f, 0.36f, 0.3f, PartShapes.Dark);
+        i.Circle(0.5f, 0.36f, 0.2f, PartShapes.Glass);
+    }
+
+    public override bool ShowsLevel => false;
 
     // A capsule body with a red nose cone and a round window, the same at every level.
     public override void Look(PartShapes s, int level)

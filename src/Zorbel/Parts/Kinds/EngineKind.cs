@@ -1,5 +1,4 @@
 using Engine;
-using Engine.UI;
 
 namespace Zorbel.Parts.Kinds;
 
@@ -20,7 +19,13 @@ public sealed class EngineKind : PartKind
     public override float PredictedValue(PartSystemSO? system) => system is PowerSystemSO p ? p._speed : 0f;
 
     public override Color Color => Color.FromHex("#8E9AB0");
-    public override ImageShape Icon => ImageShape.Triangle;
+    // A housing over a flaring nozzle with a flame below it.
+    public override void Icon(IconShapes i)
+    {
+        i.Rounded(0.22f, 0.62f, 0.56f, 0.32f, i.Color, 0.2f);
+        i.Polygon(PartShapes.Nozzle, new(0.36f, 0.62f), new(0.64f, 0.62f), new(0.8f, 0.24f), new(0.2f, 0.24f));
+        i.Polygon(PartShapes.Glow, new(0.3f, 0.22f), new(0.7f, 0.22f), new(0.5f, 0.02f));
+    }
     public override int? ShopOrder => 1;
     public override int? SpecialCardOrder => 1;
 

@@ -1,5 +1,4 @@
 using Engine;
-using Engine.UI;
 
 namespace Zorbel.Parts.Kinds;
 
@@ -20,7 +19,14 @@ public sealed class FuelKind : PartKind
     public override float PredictedValue(PartSystemSO? system) => system is FuelSystemSO f ? f._flyTime : 0f;
 
     public override Color Color => Color.FromHex("#F08A24");
-    public override ImageShape Icon => ImageShape.Rounded;
+    // A capsule tank with two white bands and a cap.
+    public override void Icon(IconShapes i)
+    {
+        i.Rounded(0.24f, 0.04f, 0.52f, 0.86f, i.Color, 0.5f);
+        i.Box(0.24f, 0.3f, 0.52f, 0.08f, PartShapes.White);
+        i.Box(0.24f, 0.58f, 0.52f, 0.08f, PartShapes.White);
+        i.Rounded(0.4f, 0.86f, 0.2f, 0.1f, PartShapes.Steel, 0.3f);
+    }
     public override int? ShopOrder => 0;
     public override int? SpecialCardOrder => 0;
 

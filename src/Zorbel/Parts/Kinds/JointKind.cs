@@ -1,5 +1,4 @@
 using Engine;
-using Engine.UI;
 
 namespace Zorbel.Parts.Kinds;
 
@@ -20,7 +19,15 @@ public sealed class JointKind : PartKind
     public override float PredictedValue(PartSystemSO? system) => system is MultiplierSystemSO m ? m._multiplier : 0f;
 
     public override Color Color => Color.FromHex("#F2C94C");
-    public override ImageShape Icon => ImageShape.Rectangle;
+    // A ring held between two plates.
+    public override void Icon(IconShapes i)
+    {
+        i.Rounded(0.08f, 0.76f, 0.84f, 0.14f, PartShapes.Steel, 0.3f);
+        i.Rounded(0.08f, 0.1f, 0.84f, 0.14f, PartShapes.Steel, 0.3f);
+        i.Box(0.3f, 0.24f, 0.08f, 0.52f, PartShapes.Dark);
+        i.Box(0.62f, 0.24f, 0.08f, 0.52f, PartShapes.Dark);
+        i.Ring(0.5f, 0.5f, 0.48f, 0.38f, i.Color);
+    }
     public override int? ShopOrder => 2;
     public override int? SpecialCardOrder => 5;
 

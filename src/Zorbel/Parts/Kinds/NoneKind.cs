@@ -1,5 +1,4 @@
 using Engine;
-using Engine.UI;
 
 namespace Zorbel.Parts.Kinds;
 
@@ -12,7 +11,9 @@ public sealed class NoneKind : PartKind
     public override StageRole Role => StageRole.None;
     public override bool Owned => false;
     public override Color Color => Color.FromHex("#9AA0AA");
-    public override ImageShape Icon => ImageShape.Rectangle;
+    public override void Icon(IconShapes i) => i.Box(0.1f, 0.1f, 0.8f, 0.8f, i.Color);
+
+    public override bool ShowsLevel => false;
 
     public override void Look(PartShapes s, int level) => s.Box(0, 0, 0.9f, 0.9f, 0.9f, s.Color);
 }

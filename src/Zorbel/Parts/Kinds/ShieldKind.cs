@@ -1,5 +1,4 @@
 using Engine;
-using Engine.UI;
 
 namespace Zorbel.Parts.Kinds;
 
@@ -18,7 +17,12 @@ public sealed class ShieldKind : PartKind
         new ShieldPartSystemSO { Name = name, _shield = number(Strength) };
 
     public override Color Color => Color.FromHex("#9B5DE5");
-    public override ImageShape Icon => ImageShape.Star;
+    // A shield badge with a light inner face.
+    public override void Icon(IconShapes i)
+    {
+        i.Polygon(i.Color, new(0.14f, 0.92f), new(0.86f, 0.92f), new(0.86f, 0.48f), new(0.5f, 0.04f), new(0.14f, 0.48f));
+        i.Polygon(PartShapes.Glass, new(0.3f, 0.8f), new(0.7f, 0.8f), new(0.7f, 0.5f), new(0.5f, 0.24f), new(0.3f, 0.5f));
+    }
     public override int? ShopOrder => 4;
     public override int? SpecialCardOrder => 2;
 

@@ -1,5 +1,4 @@
 using Engine;
-using Engine.UI;
 
 namespace Zorbel.Parts.Kinds;
 
@@ -19,7 +18,13 @@ public sealed class TurretKind : PartKind
         new TurretSystem { Name = name, _shootPerSecond = number(FireRate), _range = number(Range) };
 
     public override Color Color => Color.FromHex("#5DBB63");
-    public override ImageShape Icon => ImageShape.Cross;
+    // A dome on a base with its barrel raised.
+    public override void Icon(IconShapes i)
+    {
+        i.Bar(new(0.5f, 0.42f), new(0.86f, 0.86f), 0.12f, PartShapes.Dark);
+        i.Ellipse(0.24f, 0.2f, 0.52f, 0.44f, PartShapes.Steel);
+        i.Rounded(0.12f, 0.06f, 0.76f, 0.26f, i.Color, 0.25f);
+    }
     public override int? ShopOrder => 5;
     public override int? SpecialCardOrder => 4;
 
