@@ -26,6 +26,7 @@ public static class ResultScreen
 
     /// <summary>The row along the panel's foot that holds its buttons, centred; a button added to it takes its place in the row.</summary>
     public const string ButtonRowName = "FlightResultButtons";
+    public const string MoreButtonsName = "FlightResultMoreButtons";
 
     /// <summary>How far the panel sits above the screen's middle: the flight report below it stays clear of the banner.</summary>
     public const float Lift = 48f;
@@ -39,15 +40,17 @@ public static class ResultScreen
         var shade = Modal.Shade(ShadeName, canvas, 0.45f);
         var window = Modal.Window(shade.SceneObject);
         var panel = Ui.Panel(PanelName, shade.Transform, Color.FromHex("#141A28").WithAlpha(0.94f), ImageShape.Rounded, 22);
-        panel.RectTransform.Place(new Vector2(0.5f, 0.5f), new Vector2(620, 420), new Vector2(0, Lift));
+        panel.RectTransform.Place(new Vector2(0.5f, 0.5f), new Vector2(620, saveReplay != null ? 470 : 420), new Vector2(0, Lift + (saveReplay != null ? 25f : 0f)));
         var title = Ui.Label(TitleName, panel.Transform, "", 44, Win);
         title.RectTransform.SetEdges(new Vector2(0, 1), Vector2.One, new Vector2(20, -84), new Vector2(-20, -20));
         var reason = Ui.Label("Reason", panel.Transform, "", 22, Palette.Ink);
         reason.RectTransform.SetEdges(new Vector2(0, 1), Vector2.One, new Vector2(24, -130), new Vector2(-24, -86));
+        // With SAVE REPLAY the panel is taller by its row, and what stands over the buttons moves up by as much.
+        float up = saveReplay != null ? 50f : 0f;
         var lines = Ui.Label("Lines", panel.Transform, "", 28, Palette.Ink);
-        lines.RectTransform.SetEdges(new Vector2(0, 0), new Vector2(1, 1), new Vector2(24, 100), new Vector2(-24, -140));
+        lines.RectTransform.SetEdges(new Vector2(0, 0), new Vector2(1, 1), new Vector2(24, 100 + up), new Vector2(-24, -140));
         var record = Ui.Label("Record", panel.Transform, "NEW RECORD!", 26, Palette.Cash);
-        record.RectTransform.SetEdges(new Vector2(0, 0), new Vector2(1, 0), new Vector2(24, 84), new Vector2(-24, 120));
+        record.RectTransform.SetEdges(new Vector2(0, 0), new Vector2(1, 0), new Vector2(24, 84 + up), new Vector2(-24, 120 + up));
         var row = Ui.Rect(ButtonRowName, panel.Transform);
         row.SetEdges(Vector2.Zero, new Vector2(1, 0), new Vector2(12, 16), new Vector2(-12, 76));
         row.SceneObject.AddComponent<RowLayout>(r => r.Centre = true);
@@ -64,8 +67,12 @@ public static class ResultScreen
         FlightOutcome? shown = null;
         if (saveReplay != null)
         {
-            var save = Ui.Button(SaveReplayName, panel.Transform, SaveReplayText, Palette.Secondary, Palette.Ink, 18);
-            save.GetComponent<Image>()!.RectTransform.Place(new Vector2(0f, 0f), new Vector2(140, 44), new Vector2(10, 24), new Vector2(0f, 0f));
+            // A row of its own over the way back: the two rows each have the panel's width for their labels.
+            var more = Ui.Rect(MoreButtonsName, panel.Transform);
+            more.SetEdges(Vector2.Zero, new Vector2(1, 0), new Vector2(12, 84), new Vector2(-12, 132));
+            more.SceneObject.AddComponent<RowLayout>(r => r.Centre = true);
+            var save = Ui.Button(SaveReplayName, more.Transform, SaveReplayText, Palette.Secondary, Palette.Ink, 20);
+            save.GetComponent<Image>()!.RectTransform.Place(new Vector2(0, 0.5f), new Vector2(220, 48), Vector2.Zero, new Vector2(0, 0.5f));
             // One file per flight: the button says what became of it and takes no second press.
             save.OnClick.AddPersistentListener(() =>
             {
