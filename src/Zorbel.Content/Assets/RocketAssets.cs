@@ -44,6 +44,9 @@ public sealed class RocketAssets
     /// <summary>A recorded flight the next flights play back instead of the player's finger; null in play.</summary>
     public Zorbel.Flight.Replays.FlightReplay? Replay { get; set; }
 
+    /// <summary>The part of a physics tick owed when the last flight began (a replay keeps it).</summary>
+    public float FlightPhysicsPhase { get; set; }
+
     public RemoteConfigsServiceSO RemoteConfigs { get; }
 
     public LoadRocketRemoteConfigCommandSO LoadRemoteRotation { get; }

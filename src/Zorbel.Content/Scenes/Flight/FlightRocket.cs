@@ -34,7 +34,11 @@ public static class FlightRocket
         content.LoadRemoteRotation.Execute();
         var driver = new SceneObject("TouchDriver");
         // The flight runs in fixed frames so that its recording plays back the same anywhere.
-        driver.AddComponent<FixedFrameStep>();
+        driver.AddComponent<FixedFrameStep>(f =>
+        {
+            f.Phase = content.Replay?.PhysicsPhase;
+            f.Started = phase => content.FlightPhysicsPhase = phase;
+        });
         driver.AddComponent<FlightTouchDriver>(d =>
         {
             d.Touch = content.Touch;

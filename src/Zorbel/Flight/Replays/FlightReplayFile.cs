@@ -36,6 +36,9 @@ public static class FlightReplayFile
 
     public const int MaxDistance = 10_000_000;
 
+    /// <summary>The physics phase is part of one physics tick, never a second of it.</summary>
+    public const float MaxPhysicsPhase = 1f;
+
     // Replays of one level on one day: "-2" up to "-999" after the first.
     private const int MaxSuffix = 999;
 
@@ -157,6 +160,7 @@ public static class FlightReplayFile
             Number(t, "maxAngle", LoadRocketRemoteConfigCommandSO.MaxRotationAngleRange));
         if (Whole(root, "framesPerSecond", 1, 1000) != FramesPerSecond)
             return Refuse(out problem, $"it was recorded at another frame rate (this game plays {FramesPerSecond} frames a second)");
+        float phase = Number(root, "physicsPhase", new FloatRange(0f, MaxPhysicsPhase));
         var end = Member(root, "end", JsonValueKind.Object);
         var cause = Text(end, "cause", 32);
         if (Array.IndexOf(Causes, cause) < 0) return Refuse(out problem, $"its end names the unknown cause '{Shown(cause)}'");
@@ -175,7 +179,7 @@ public static class FlightReplayFile
             var at = Member(frame, "mousePosition", JsonValueKind.Object);
             states.Add(new TouchState(new Vector2(Number(at, "x", coordinate), Number(at, "y", coordinate)), state));
         }
-        return new FlightReplay(level, build, astronaut, tuning, states, replayEnd);
+        return new FlightReplay(level, build, astronaut, tuning, states, replayEnd, phase);
     }
 
     private static byte[] Body(FlightReplay r)
@@ -188,6 +192,7 @@ public static class FlightReplayFile
             w.WriteString("build", r.Build);
             w.WriteNumber("astronaut", r.Astronaut);
             w.WriteNumber("framesPerSecond", FramesPerSecond);
+            w.WriteNumber("physicsPhase", r.PhysicsPhase);
             w.WriteStartObject("tuning");
             w.WriteNumber("maxRotationSpeed", r.Tuning.MaxRotationSpeed);
             w.WriteNumber("rotationAcceleration", r.Tuning.RotationAcceleration);
