@@ -39,11 +39,12 @@ public static class FlightRocket
             f.Phase = content.Replay?.PhysicsPhase;
             f.Started = phase => content.FlightPhysicsPhase = phase;
         });
-        driver.AddComponent<FlightTouchDriver>(d =>
+        var feeder = driver.AddComponent<FlightTouchDriver>(d =>
         {
             d.Touch = content.Touch;
             d.Replay = content.Replay?.Touch;
         });
+        content.FlightEvents.Clear();
         var recorder = driver.AddComponent<TouchStateRecorder>(r =>
         {
             r.mode = TouchStateRecorder.Mode.RECORDING;
@@ -62,7 +63,15 @@ public static class FlightRocket
             h.FuelColor = Palette.Flame;
         });
         BuildFuelBars(canvas, hud, rocket);
-        RefuelOffer.Build(canvas, rocket);
+        var refuel = RefuelOffer.Build(canvas, rocket);
+        if (content.Replay is { } replay)
+            driver.AddComponent<ReplayedFlightEvents>(e =>
+            {
+                e.Events = replay.FlightEvents;
+                e.Fed = () => feeder.Replayed;
+                e.Actions[ReplayEvent.RefuelClosed] = refuel.Close;
+                e.Actions[ReplayEvent.Refilled] = () => RefuelReward.Grant(rocket, true);
+            });
         AudioWiring.Flight(rocket.SceneObject, scene, () => Thrust(rocket), Ended(rocket));
         rocket._onStageFail.AddPersistentListener(() => Ending(rocket).Finish());
         rocket._onLandingCompleted.AddPersistentListener(() => Ending(rocket).Finish());

@@ -16,7 +16,11 @@ public sealed record FlightReplay(
     ReplayTuning Tuning,
     IReadOnlyList<TouchState> Touch,
     ReplayEnd End,
-    float PhysicsPhase = 0f);
+    float PhysicsPhase = 0f,
+    IReadOnlyList<ReplayEvent>? Events = null)
+{
+    public IReadOnlyList<ReplayEvent> FlightEvents => Events ?? [];
+}
 
 /// <summary>The rocket's pitch tuning during the recorded flight (it may come from remote values).</summary>
 public readonly record struct ReplayTuning(float MaxRotationSpeed, float RotationAcceleration, float RotationDeceleration, float MinAngle, float MaxAngle)

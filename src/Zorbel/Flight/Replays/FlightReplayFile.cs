@@ -179,7 +179,18 @@ public static class FlightReplayFile
             var at = Member(frame, "mousePosition", JsonValueKind.Object);
             states.Add(new TouchState(new Vector2(Number(at, "x", coordinate), Number(at, "y", coordinate)), state));
         }
-        return new FlightReplay(level, build, astronaut, tuning, states, replayEnd, phase);
+        var listed = Member(root, "events", JsonValueKind.Array);
+        if (listed.GetArrayLength() > ReplayEvent.MaxCount) return Refuse(out problem, $"it holds more than {ReplayEvent.MaxCount} flight events");
+        var events = new List<ReplayEvent>();
+        foreach (var e in listed.EnumerateArray())
+        {
+            if (e.ValueKind != JsonValueKind.Object) throw new FormatException($"flight event {events.Count} is not an event");
+            int at = Whole(e, "frame", events.Count > 0 ? events[^1].Frame : 0, frames);
+            var kind = Text(e, "kind", 32);
+            if (Array.IndexOf(ReplayEvent.Kinds, kind) < 0) return Refuse(out problem, $"it holds the unknown flight event '{Shown(kind)}'");
+            events.Add(new ReplayEvent(at, kind));
+        }
+        return new FlightReplay(level, build, astronaut, tuning, states, replayEnd, phase, events);
     }
 
     private static byte[] Body(FlightReplay r)
@@ -205,6 +216,15 @@ public static class FlightReplayFile
             w.WriteString("cause", r.End.Cause);
             w.WriteNumber("distance", r.End.Distance);
             w.WriteEndObject();
+            w.WriteStartArray("events");
+            foreach (var e in r.FlightEvents)
+            {
+                w.WriteStartObject();
+                w.WriteNumber("frame", e.Frame);
+                w.WriteString("kind", e.Kind);
+                w.WriteEndObject();
+            }
+            w.WriteEndArray();
             w.WriteStartArray("touch");
             foreach (var s in r.Touch)
             {
