@@ -1,6 +1,7 @@
 using System.Numerics;
 using Engine;
 using Engine.UI;
+using Vastel.Framework;
 using Zorbel.Content.Assets;
 using Zorbel.Content.Builders;
 using Zorbel.Content.Looks;
@@ -8,7 +9,6 @@ using Zorbel.Content.Windows;
 using Zorbel.Flight;
 using Zorbel.Flight.Replays;
 using Zorbel.Flight.Rules;
-using Vastel.Framework;
 using Zorbel.UI;
 
 namespace Zorbel.Content.Scenes.Flight;
