@@ -98,8 +98,13 @@ public sealed class GameTime
     internal void AdvanceFixed() => FixedTime += _fixedDeltaTime;
 
     /// <summary>
-    /// Drops the part of a physics tick owed so far, so the ticks of the frames that follow fall the same
-    /// way whatever ran before (a replayed stretch of play meets its physics ticks where the original did).
+    /// The part of a physics tick owed so far, in scaled seconds (0 up to one step). Where the coming
+    /// frames meet their physics ticks follows from it: a replayed stretch of play sets the one its
+    /// recording started with.
     /// </summary>
-    public void RestartPhysicsPhase() => _accumulator = 0f;
+    public float PhysicsPhase
+    {
+        get => _accumulator;
+        set => _accumulator = float.IsFinite(value) ? Math.Clamp(value, 0f, _fixedDeltaTime) : 0f;
+    }
 }

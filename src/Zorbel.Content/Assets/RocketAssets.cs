@@ -44,6 +44,19 @@ public sealed class RocketAssets
     /// <summary>A recorded flight the next flights play back instead of the player's finger; null in play.</summary>
     public Zorbel.Flight.Replays.FlightReplay? Replay { get; set; }
 
+    /// <summary>The last flight's events the finger alone does not say (the refuel offer's buttons and tank).</summary>
+    public List<Zorbel.Flight.Replays.ReplayEvent> FlightEvents { get; } = new();
+
+    /// <summary>Notes one of those events at the frame the recording has reached.</summary>
+    public void Mark(string kind)
+    {
+        if (Replay == null && FlightEvents.Count < Zorbel.Flight.Replays.ReplayEvent.MaxCount)
+            FlightEvents.Add(new Zorbel.Flight.Replays.ReplayEvent(Recording.touchStates.Count, kind));
+    }
+
+    /// <summary>The part of a physics tick owed when the last flight began (a replay keeps it).</summary>
+    public float FlightPhysicsPhase { get; set; }
+
     public RemoteConfigsServiceSO RemoteConfigs { get; }
 
     public LoadRocketRemoteConfigCommandSO LoadRemoteRotation { get; }

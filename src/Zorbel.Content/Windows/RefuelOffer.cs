@@ -53,19 +53,30 @@ public static class RefuelOffer
         });
         // The full tank goes to this flight's rocket; the game stands still under the video, so it is still flying.
         var video = AdsAssets.Of(rocket.Host).RefuelVideo;
-        AdsAssets.Answer(video, panel.SceneObject, earned => RefuelReward.Grant(rocket, earned));
+        // A replay of the flight needs what the buttons and the video did, at the frame they did it.
+        AdsAssets.Answer(video, panel.SceneObject, earned =>
+        {
+            if (RefuelReward.Grant(rocket, earned)) content.Mark(Zorbel.Flight.Replays.ReplayEvent.Refilled);
+        });
         accept.OnClick.AddPersistentListener(() =>
         {
+            content.Mark(Zorbel.Flight.Replays.ReplayEvent.RefuelClosed);
             popup.Close();
             video.Execute(AdPlacements.Refuel);
         });
-        decline.OnClick.AddPersistentListener(popup.Close);
+        decline.OnClick.AddPersistentListener(() =>
+        {
+            content.Mark(Zorbel.Flight.Replays.ReplayEvent.RefuelClosed);
+            popup.Close();
+        });
         rocket._onAlmostWithoutFuel.AddPersistentListener(() =>
         {
             // Closed any way (a button, the pause key, its time running out), the offer and its slow motion end.
             if (popup.Offered) Modal.Open(window, () =>
             {
-                if (popup.IsShowing) popup.Close();
+                if (!popup.IsShowing) return;
+                content.Mark(Zorbel.Flight.Replays.ReplayEvent.RefuelClosed);
+                popup.Close();
             });
         });
         shade.SceneObject.SetActive(false);

@@ -25,6 +25,9 @@ public sealed class FlightTouchDriver : Behaviour
     /// </summary>
     public IReadOnlyList<TouchState>? Replay { get; set; }
 
+    /// <summary>Recorded samples fed so far.</summary>
+    public int Replayed => _replayed;
+
     protected override void OnEnable() => Touch?.DriveFrom(this);
 
     protected override void OnDisable() => Touch?.ReleaseDriver(this);

@@ -126,4 +126,48 @@ public sealed class ReplayPlayThroughTests
             try { Directory.Delete(folder, recursive: true); } catch (IOException) { }
         }
     }
+
+    [Theory]
+    [InlineData(RefuelOffer.DeclineButtonName)]
+    [InlineData(RefuelOffer.AcceptButtonName)]
+    public void A_flight_that_answered_the_refuel_offer_replays_to_the_same_end(string answer)
+    {
+        using var game = GameSession.Fresh();
+        GameAssets.Of(game.Host).Level.CurrentLevel = 3;
+        game.Host.Scenes.Load(SceneNames.Hangar);
+        game.Step(2);
+        for (int i = 0; i < 600 && !AdsAssets.Of(game.Host).Service.IsRewardedVideoAvailable(Zorbel.Ads.AdPlacements.Refuel); i++) game.AdFrames(1);
+        game.Click(HangarScene.LaunchButtonName);
+        game.Step(2);
+        var flow = game.FindComponent<FlightFlow>()!;
+        game.Until(() => flow.Flying, 8, "lift-off");
+        game.Backend.PointerPosition = new Vector2(1000f, 200f);
+        game.Backend.PointerHeld = true;
+        game.Until(() => game.Find(RefuelOffer.WindowName) != null, 30, "the refuel offer");
+        game.Release();
+        game.Step(20);
+        game.Click(answer);
+        if (answer == RefuelOffer.AcceptButtonName)
+        {
+            // The video plays with the game standing still; closed at its end, it fills the tanks.
+            var ads = AdsAssets.Of(game.Host);
+            game.AdSeconds(ads.Sdk.RewardedSeconds + 1);
+            game.Click(HouseAdsOverlay.CloseButtonName);
+            game.AdFrames(3);
+        }
+        game.Backend.PointerPosition = new Vector2(1000f, 200f);
+        game.Hold(1.5);
+        game.Release();
+        for (int i = 0; i < 90 * 60 && flow.Outcome == null; i++) game.AdFrames(1);
+        Assert.True(flow.Outcome != null, "the flight did not end");
+
+        var replay = SavedReplays.Of(game.Host, flow.Outcome!)!;
+        Assert.Contains(replay.FlightEvents, e => e.Kind == ReplayEvent.RefuelClosed);
+        Assert.Equal(answer == RefuelOffer.AcceptButtonName, replay.FlightEvents.Any(e => e.Kind == ReplayEvent.Refilled));
+        var read = FlightReplayFile.Read(FlightReplayFile.Write(replay), SavedReplays.Limits(game.Host), out var problem);
+        Assert.True(read != null, problem);
+        Assert.Equal(replay.FlightEvents, read!.FlightEvents);
+        var reached = Play(read);
+        Assert.True(ReplayPlayback.Same(replay.End, reached), $"recorded {replay.End.Line} with {string.Join(", ", replay.FlightEvents)}, replayed {reached.Line}");
+    }
 }

@@ -80,6 +80,9 @@ public sealed class ReplayFileTests
             { "unknown cause", () => Sealed(body.Replace("out_of_fuel", "teleported")), "unknown cause" },
             { "landed and failed", () => Sealed(body.Replace("\"landed\":false", "\"landed\":true")), "both landed and failed" },
             { "another frame rate", () => Sealed(body.Replace("\"framesPerSecond\":60", "\"framesPerSecond\":30")), "frame rate" },
+            { "physics phase past a tick", () => Sealed(body.Replace("\"physicsPhase\":0", "\"physicsPhase\":5")), "physicsPhase" },
+            { "unknown flight event", () => Sealed(body.Replace("\"events\":[]", "\"events\":[{\"frame\":1,\"kind\":\"warp\"}]")), "unknown flight event 'warp'" },
+            { "flight event past the recording", () => Sealed(body.Replace("\"events\":[]", "\"events\":[{\"frame\":99,\"kind\":\"refilled\"}]")), "frame" },
             { "missing part", () => Sealed(body.Replace("\"astronaut\":1,", "")), "no astronaut" },
             { "not an object", () => Sealed("[1,2,3]"), "not a replay" },
         };

@@ -1,6 +1,7 @@
 using System.Numerics;
 using Engine;
 using Engine.UI;
+using Vastel.Framework;
 using Zorbel.Content.Assets;
 using Zorbel.Content.Builders;
 using Zorbel.Content.Looks;
@@ -8,7 +9,6 @@ using Zorbel.Content.Windows;
 using Zorbel.Flight;
 using Zorbel.Flight.Replays;
 using Zorbel.Flight.Rules;
-using Vastel.Framework;
 using Zorbel.UI;
 
 namespace Zorbel.Content.Scenes.Flight;
@@ -34,12 +34,17 @@ public static class FlightRocket
         content.LoadRemoteRotation.Execute();
         var driver = new SceneObject("TouchDriver");
         // The flight runs in fixed frames so that its recording plays back the same anywhere.
-        driver.AddComponent<FixedFrameStep>();
-        driver.AddComponent<FlightTouchDriver>(d =>
+        driver.AddComponent<FixedFrameStep>(f =>
+        {
+            f.Phase = content.Replay?.PhysicsPhase;
+            f.Started = phase => content.FlightPhysicsPhase = phase;
+        });
+        var feeder = driver.AddComponent<FlightTouchDriver>(d =>
         {
             d.Touch = content.Touch;
             d.Replay = content.Replay?.Touch;
         });
+        content.FlightEvents.Clear();
         var recorder = driver.AddComponent<TouchStateRecorder>(r =>
         {
             r.mode = TouchStateRecorder.Mode.RECORDING;
@@ -58,7 +63,15 @@ public static class FlightRocket
             h.FuelColor = Palette.Flame;
         });
         BuildFuelBars(canvas, hud, rocket);
-        RefuelOffer.Build(canvas, rocket);
+        var refuel = RefuelOffer.Build(canvas, rocket);
+        if (content.Replay is { } replay)
+            driver.AddComponent<ReplayedFlightEvents>(e =>
+            {
+                e.Events = replay.FlightEvents;
+                e.Fed = () => feeder.Replayed;
+                e.Actions[ReplayEvent.RefuelClosed] = refuel.Close;
+                e.Actions[ReplayEvent.Refilled] = () => RefuelReward.Grant(rocket, true);
+            });
         AudioWiring.Flight(rocket.SceneObject, scene, () => Thrust(rocket), Ended(rocket));
         rocket._onStageFail.AddPersistentListener(() => Ending(rocket).Finish());
         rocket._onLandingCompleted.AddPersistentListener(() => Ending(rocket).Finish());

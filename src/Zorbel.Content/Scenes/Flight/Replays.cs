@@ -23,7 +23,7 @@ public static class Replays
         if (build == null || touch.Count == 0 || touch.Count > FlightReplayFile.MaxFrames) return null;
         int astronaut = Math.Max(0, IndexOf(game.Roster, game.Astronauts.Selected));
         return new FlightReplay(outcome.Level, build, astronaut, ReplayTuning.Of(rocket.Rotation), touch.ToArray(),
-            new ReplayEnd(outcome.Landed, outcome.Landed ? "" : outcome.Cause, outcome.Distance));
+            new ReplayEnd(outcome.Landed, outcome.Landed ? "" : outcome.Cause, outcome.Distance), rocket.FlightPhysicsPhase, rocket.FlightEvents.ToArray());
     }
 
     /// <summary>Writes the flight that ended with <paramref name="outcome"/> into the data folder; the path, or null with a warning.</summary>

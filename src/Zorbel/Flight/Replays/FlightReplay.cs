@@ -6,7 +6,8 @@ namespace Zorbel.Flight.Replays;
 /// What reproduces one flight: the level (its course follows from the number), the launched build as a
 /// build code, the astronaut flying it, the pitch tuning it flew with, the flight's touch recording (one
 /// sample per frame of running game time at <see cref="FlightReplayFile.FramesPerSecond"/>), and how it
-/// ended, to check a playback against.
+/// ended, to check a playback against; and the part of a physics tick owed when the flight began, so the
+/// playback meets its physics ticks on the same frames.
 /// </summary>
 public sealed record FlightReplay(
     int Level,
@@ -14,7 +15,12 @@ public sealed record FlightReplay(
     int Astronaut,
     ReplayTuning Tuning,
     IReadOnlyList<TouchState> Touch,
-    ReplayEnd End);
+    ReplayEnd End,
+    float PhysicsPhase = 0f,
+    IReadOnlyList<ReplayEvent>? Events = null)
+{
+    public IReadOnlyList<ReplayEvent> FlightEvents => Events ?? [];
+}
 
 /// <summary>The rocket's pitch tuning during the recorded flight (it may come from remote values).</summary>
 public readonly record struct ReplayTuning(float MaxRotationSpeed, float RotationAcceleration, float RotationDeceleration, float MinAngle, float MaxAngle)

@@ -36,6 +36,9 @@ public static class FlightReplayFile
 
     public const int MaxDistance = 10_000_000;
 
+    /// <summary>The physics phase is part of one physics tick, never a second of it.</summary>
+    public const float MaxPhysicsPhase = 1f;
+
     // Replays of one level on one day: "-2" up to "-999" after the first.
     private const int MaxSuffix = 999;
 
@@ -157,6 +160,7 @@ public static class FlightReplayFile
             Number(t, "maxAngle", LoadRocketRemoteConfigCommandSO.MaxRotationAngleRange));
         if (Whole(root, "framesPerSecond", 1, 1000) != FramesPerSecond)
             return Refuse(out problem, $"it was recorded at another frame rate (this game plays {FramesPerSecond} frames a second)");
+        float phase = Number(root, "physicsPhase", new FloatRange(0f, MaxPhysicsPhase));
         var end = Member(root, "end", JsonValueKind.Object);
         var cause = Text(end, "cause", 32);
         if (Array.IndexOf(Causes, cause) < 0) return Refuse(out problem, $"its end names the unknown cause '{Shown(cause)}'");
@@ -175,7 +179,18 @@ public static class FlightReplayFile
             var at = Member(frame, "mousePosition", JsonValueKind.Object);
             states.Add(new TouchState(new Vector2(Number(at, "x", coordinate), Number(at, "y", coordinate)), state));
         }
-        return new FlightReplay(level, build, astronaut, tuning, states, replayEnd);
+        var listed = Member(root, "events", JsonValueKind.Array);
+        if (listed.GetArrayLength() > ReplayEvent.MaxCount) return Refuse(out problem, $"it holds more than {ReplayEvent.MaxCount} flight events");
+        var events = new List<ReplayEvent>();
+        foreach (var e in listed.EnumerateArray())
+        {
+            if (e.ValueKind != JsonValueKind.Object) throw new FormatException($"flight event {events.Count} is not an event");
+            int at = Whole(e, "frame", events.Count > 0 ? events[^1].Frame : 0, frames);
+            var kind = Text(e, "kind", 32);
+            if (Array.IndexOf(ReplayEvent.Kinds, kind) < 0) return Refuse(out problem, $"it holds the unknown flight event '{Shown(kind)}'");
+            events.Add(new ReplayEvent(at, kind));
+        }
+        return new FlightReplay(level, build, astronaut, tuning, states, replayEnd, phase, events);
     }
 
     private static byte[] Body(FlightReplay r)
@@ -188,6 +203,7 @@ public static class FlightReplayFile
             w.WriteString("build", r.Build);
             w.WriteNumber("astronaut", r.Astronaut);
             w.WriteNumber("framesPerSecond", FramesPerSecond);
+            w.WriteNumber("physicsPhase", r.PhysicsPhase);
             w.WriteStartObject("tuning");
             w.WriteNumber("maxRotationSpeed", r.Tuning.MaxRotationSpeed);
             w.WriteNumber("rotationAcceleration", r.Tuning.RotationAcceleration);
@@ -200,6 +216,15 @@ public static class FlightReplayFile
             w.WriteString("cause", r.End.Cause);
             w.WriteNumber("distance", r.End.Distance);
             w.WriteEndObject();
+            w.WriteStartArray("events");
+            foreach (var e in r.FlightEvents)
+            {
+                w.WriteStartObject();
+                w.WriteNumber("frame", e.Frame);
+                w.WriteString("kind", e.Kind);
+                w.WriteEndObject();
+            }
+            w.WriteEndArray();
             w.WriteStartArray("touch");
             foreach (var s in r.Touch)
             {

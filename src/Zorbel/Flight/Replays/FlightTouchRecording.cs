@@ -25,7 +25,9 @@ public sealed class FlightTouchRecording : Behaviour
     protected override void OnDestroy()
     {
         if (Recorder?.touchInputSystemRecorder is not { } recording) return;
+        // A flight left before its end has its recording saved as text by the recorder: that goes too.
         recording.touchStates = new List<TouchState>();
+        recording.touchJson = "";
         recording.Reset();
     }
 }
