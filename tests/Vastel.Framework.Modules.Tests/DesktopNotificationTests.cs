@@ -70,6 +70,28 @@ public sealed class DesktopNotificationTests : IDisposable
     }
 
     [Fact]
+    public void Whatever_the_file_holds_the_list_reads_without_throwing_and_keeps_only_bounded_clean_notes()
+    {
+        var good = System.Text.Encoding.UTF8.GetBytes(
+            "[{\"id\":1,\"title\":\"Fuel\",\"body\":\"Tanks\",\"fireTime\":\"2026-05-01T12:00:00.0000000Z\"},{\"id\":2,\"title\":\"B\",\"fireTime\":\"2026-05-02T12:00:00Z\"}]");
+        var path = Path.Combine(_folder, LocalNotifications.FileName);
+        foreach (var bytes in Zorbel.Testing.FuzzInputs.Bytes(seed: 57, count: 300, good))
+        {
+            File.WriteAllBytes(path, bytes);
+            var list = new LocalNotifications(_folder);
+            Assert.True(list.Scheduled.Count <= LocalNotifications.MaxKept);
+            Assert.Equal(list.Scheduled.Count, list.Scheduled.Select(n => n.Id).Distinct().Count());
+            foreach (var n in list.Scheduled)
+            {
+                Assert.True(n.Title.Length <= LocalNotifications.MaxTitle && n.Body.Length <= LocalNotifications.MaxBody);
+                Assert.DoesNotContain(n.Title + n.Body, char.IsControl);
+                Assert.True(n.Title.Length + n.Body.Length > 0);
+            }
+            list.TakeDue(DateTime.MaxValue);
+        }
+    }
+
+    [Fact]
     public void An_oversized_list_is_not_read()
     {
         var big = "[" + string.Join(",", Enumerable.Range(0, 4000).Select(i => $"{{\"id\":{i},\"title\":\"{new string('x', 30)}\",\"fireTime\":\"2026-05-01T12:00:00Z\"}}")) + "]";
