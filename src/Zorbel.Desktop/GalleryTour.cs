@@ -82,7 +82,7 @@ public static class GalleryTour
         var bot = new AutoplayBot(BotPlayer.Expert);
         var hands = new TourPointer(window, bot);
         using var host = new GameHost(new GameHostOptions { Backend = hands, Preferences = preferences, CatchExceptions = true });
-        AdsAssets.Configure(host, new AdsOptions { UseFakeAds = true });
+        AdsAssets.Configure(host, new AdsOptions());
         GameComposition.Start(host);
         var tour = new Shots(host, window, pictures, made);
         tour.Frames(150);

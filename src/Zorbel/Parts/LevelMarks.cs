@@ -32,8 +32,8 @@ public static class LevelMarks
         for (int i = 0; i < level; i++)
         {
             float y = -0.38f + i * 0.19f;
-            s.Disc(-0.38f, y, 0.21f, Backing, -0.5f);
-            s.Disc(-0.38f, y, 0.15f, colour, -0.53f);
+            s.Disc(-0.36f, y, 0.25f, Backing, -0.5f);
+            s.Disc(-0.36f, y, 0.18f, colour, -0.53f);
         }
     }
 
