@@ -131,7 +131,9 @@ public sealed class LayoutTests
         foreach (var item in items)
         {
             var o = item.Graphic.SceneObject;
-            if (!item.BlocksRays || o.GetComponent<Selectable>() is not { } control || !control.IsInteractable()) continue;
+            // Buttons, and views the player drags (the card tray).
+            bool drags = o.GetComponent<ScrollRect>() is { IsActiveAndEnabled: true };
+            if (!item.BlocksRays || !(drags || o.GetComponent<Selectable>() is { } control && control.IsInteractable())) continue;
             var r = item.ScreenRect.Intersect(item.Clip);
             if (r.Width <= 0 || r.Height <= 0) continue;
             var hit = host.Rendering.RaycastUi(new Vector2(r.X + r.Width / 2f, r.Y + r.Height / 2f));

@@ -144,10 +144,16 @@ public static class HangarScene
         }).SetText(assets.Level.CurrentLevel);
     }
 
+    // The narrowest the screen is laid out for (canvas units), and the room right of the Launch button.
+    private const float ReferenceWidth = 1280f;
+    private const float LaunchMargin = 36f;
+
     private static Button BuildLaunchButton(Transform canvas, Slots slots)
     {
         var launch = Ui.Button(LaunchButtonName, canvas, "LAUNCH", Palette.Launch, Palette.Ink, 40);
-        launch.GetComponent<Image>()!.RectTransform.Place(new Vector2(1, 0), new Vector2(280, 88), new Vector2(-36, Tray.BottomClearance + 4));
+        launch.GetComponent<Image>()!.RectTransform.Place(new Vector2(1, 0), new Vector2(280, 88), new Vector2(-LaunchMargin, Tray.BottomClearance + 4));
+        // It widens with its word up to the tray's end on the narrowest screen; beyond that the word shrinks.
+        launch.GetComponent<LayoutItem>()!.MaxWidth = ReferenceWidth - Tray.Right - LaunchMargin - 12f;
         RocketAssembly.Build(slots, launch, canvas);
         return launch;
     }
