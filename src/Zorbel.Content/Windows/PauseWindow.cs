@@ -30,9 +30,8 @@ public static class PauseWindow
     {
         var shade = Ui.Panel(WindowName, canvas, Color.Black.WithAlpha(0.6f), ImageShape.Rectangle);
         shade.RectTransform.Stretch();
-        float height = inFlight ? 380 : 300;
         var frame = Ui.Panel("Frame", shade.Transform, Palette.Bar.WithAlpha(1f));
-        frame.RectTransform.Place(new Vector2(0.5f), new Vector2(420, height), Vector2.Zero);
+        frame.RectTransform.Place(new Vector2(0.5f), new Vector2(420, 300), Vector2.Zero);
         // As wide as its widest entry asks, with the designed margin beside it.
         frame.SceneObject.AddComponent<LayoutItem>(i =>
         {
@@ -59,6 +58,9 @@ public static class PauseWindow
                 menu.Close();
                 menu.Host.Scenes.Load(SceneNames.Hangar);
             });
+
+        // The frame ends under its last entry, however many it has.
+        frame.RectTransform.SizeDelta = new Vector2(frame.RectTransform.SizeDelta.X, -y + 30f);
 
         var corner = Ui.Button(PauseButtonName, canvas, "", Palette.Bar, Palette.Ink);
         // In flight it sits in the top bar's corner, Back to hangar right of it; in the hangar under the bar.

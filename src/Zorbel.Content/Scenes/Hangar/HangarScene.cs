@@ -84,11 +84,11 @@ public static class HangarScene
         Solids.Add("Hall", null, hall, Vector3.Zero, Vector3.One, Color.White);
     }
 
-    // The bar from left to right: the title and the build codes, the level in the spare middle, the settings, the crew and the cash.
+    // The bar from left to right: the title and the build codes, the level in the spare middle, the settings, the crew, the shop and the cash.
     private static readonly string[] TopBarOrder =
     [
         "Title", BuildCodes.CopyButtonName, BuildCodes.PasteButtonName, LevelTextName,
-        SettingsWindow.OpenButtonName, AstronautPanel.OpenButtonName, "Cash",
+        SettingsWindow.OpenButtonName, AstronautPanel.OpenButtonName, ShopWindow.OpenButtonName, "Cash",
     ];
 
     /// <summary>One row across the bar: each entry as wide as its text asks, so a longer word or a larger text pushes its neighbours instead of running into them.</summary>
