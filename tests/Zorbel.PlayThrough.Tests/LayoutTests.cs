@@ -131,7 +131,9 @@ public sealed class LayoutTests
         var reachable = Reachable();
         int shade = items.FindLastIndex(i => i.BlocksRays && Inside(window, i.ScreenRect, slack));
         var order = items.Select((item, index) => (item.Graphic, index)).ToDictionary(p => p.Graphic, p => p.index);
-        if (shade < 0 && host.Rendering.MainCamera is { } camera)
+        // (The hangar's signs stand still; the flight's pass behind everything as the course scrolls by.)
+        bool hall = host.Scenes.ActiveScene?.Name == Zorbel.Flow.SceneNames.Hangar;
+        if (shade < 0 && hall && host.Rendering.MainCamera is { } camera)
             foreach (var sign in host.Rendering.TextMeshes)
             {
                 if (!sign.IsActiveAndEnabled || sign.Text.Length == 0) continue;
@@ -188,6 +190,45 @@ public sealed class LayoutTests
             }
             return found;
         }
+    }
+
+    // The refuel offer comes only when a flight runs low, which the bot's flights need not do: one is made to.
+    [Theory]
+    [MemberData(nameof(Cases))]
+    public void The_refuel_offer_keeps_its_layout(string language, float size, int width, int height)
+    {
+        using var game = GameSession.Fresh();
+        game.Preferences.SetString(Zorbel.UI.LanguageSwitch.LanguageKey, language);
+        game.Preferences.SetFloat(Zorbel.Settings.ControlSettings.TextSizeKey, size);
+        game.WindowSize = new Vector2(width, height);
+        game.Restart();
+        game.Step(3);
+        Flight.RefuelOfferTimeTests.LaunchUntilTheOffer(game);
+        game.Step(20);
+        var faults = Faults(game, "refuel offer");
+        Assert.True(faults.Count == 0, $"{language} {size:P0} {width}x{height}:\n" + string.Join("\n", faults.Distinct()));
+    }
+
+    // The video's full-screen overlay, opened from the double-income offer once the house ads have a video.
+    [Theory]
+    [MemberData(nameof(Cases))]
+    public void The_video_overlay_keeps_its_layout(string language, float size, int width, int height)
+    {
+        using var game = GameSession.Fresh();
+        game.Preferences.SetString(Zorbel.UI.LanguageSwitch.LanguageKey, language);
+        game.Preferences.SetFloat(Zorbel.Settings.ControlSettings.TextSizeKey, size);
+        game.WindowSize = new Vector2(width, height);
+        game.Restart();
+        var start = new DateTime(2026, 5, 1, 9, 0, 0, 250);
+        Zorbel.Content.Assets.AdsAssets.Of(game.Host).DoubleIncome.LocalNow = () => start.AddSeconds(game.Host.Time.RealtimeSinceStartup);
+        var offer = game.Require(Zorbel.Content.Scenes.Hangar.HangarAds.OfferButtonName).GetComponent<Button>()!;
+        for (int i = 0; i < 600 && !offer.IsInteractable(); i++) game.AdFrames(1);
+        Assert.True(offer.IsInteractable(), "the double-income video was never offered");
+        game.Click(Zorbel.Content.Scenes.Hangar.HangarAds.OfferButtonName);
+        game.AdFrames(30);
+        Assert.True(game.Require(HouseAdsOverlay.FullScreenName).ActiveInHierarchy);
+        var faults = Faults(game, "video");
+        Assert.True(faults.Count == 0, $"{language} {size:P0} {width}x{height}:\n" + string.Join("\n", faults.Distinct()));
     }
 
     private static void Open(GameSession game, string button, int frames = 3)
