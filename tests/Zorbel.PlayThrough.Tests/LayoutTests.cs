@@ -126,27 +126,109 @@ public sealed class LayoutTests
             }
         }
 
-        // The controls the player can reach (the top-most thing at their middle is theirs) do not overlap.
-        var reachable = new List<(SceneObject Control, Rect Rect)>();
-        foreach (var item in items)
+        // No control the player can reach lies over a label that is not its own (a label behind a window's shade is not looked at),
+        // nor over a sign in the hall (drawn as the desktop does: centred on its point, sized by its distance).
+        var reachable = Reachable();
+        int shade = items.FindLastIndex(i => i.BlocksRays && Inside(window, i.ScreenRect, slack));
+        var order = items.Select((item, index) => (item.Graphic, index)).ToDictionary(p => p.Graphic, p => p.index);
+        // (The hangar's signs stand still; the flight's pass behind everything as the course scrolls by.)
+        bool hall = host.Scenes.ActiveScene?.Name == Zorbel.Flow.SceneNames.Hangar;
+        if (shade < 0 && hall && host.Rendering.MainCamera is { } camera)
+            foreach (var sign in host.Rendering.TextMeshes)
+            {
+                if (!sign.IsActiveAndEnabled || sign.Text.Length == 0) continue;
+                var s = camera.WorldToScreenPoint(sign.Transform.Position);
+                if (s.Z <= camera.NearClipPlane) continue;
+                float px = sign.FontSize * window.Height / (2f * s.Z * MathF.Tan(camera.FieldOfView * MathF.PI / 360f));
+                var size = TextMetrics.Measure(sign.Text, px);
+                var ink = new Rect(s.X - size.X / 2f, s.Y - size.Y / 2f, size.X, size.Y);
+                foreach (var (control, rect) in reachable)
+                    if (Overlap(ink, rect, slack)) faults.Add($"{screen}/sign '{sign.Text}' lies under {Path(control)}");
+            }
+        foreach (var (text, ink) in inks)
         {
-            var o = item.Graphic.SceneObject;
-            if (!item.BlocksRays || o.GetComponent<Selectable>() is not { } control || !control.IsInteractable()) continue;
-            var r = item.ScreenRect.Intersect(item.Clip);
-            if (r.Width <= 0 || r.Height <= 0) continue;
-            var hit = host.Rendering.RaycastUi(new Vector2(r.X + r.Width / 2f, r.Y + r.Height / 2f));
-            if (hit == null || !(hit.SceneObject == o || hit.SceneObject.Transform.IsChildOf(o.Transform))) continue;
-            reachable.Add((o, r));
-            // A control stays on the panel it sits on.
-            if (o.Transform.Parent?.SceneObject is { } holder && holder.GetComponent<Image>() is { IsActiveAndEnabled: true } && holder.GetComponent<Selectable>() == null
-                && !Inside(item.ScreenRect, holder.GetComponent<RectTransform>()!.ScreenRect, slack))
-                faults.Add($"{screen}/{Path(o)}: sticks out of {holder.Name}");
+            if (order[text] < shade) continue;
+            float inset = MathF.Min(ink.Width, ink.Height) * 0.2f;
+            foreach (var p in new[] { new Vector2(ink.X + inset, ink.Y + inset), new Vector2(ink.X + ink.Width - inset, ink.Y + inset),
+                new Vector2(ink.X + inset, ink.Y + ink.Height - inset), new Vector2(ink.X + ink.Width - inset, ink.Y + ink.Height - inset),
+                new Vector2(ink.X + ink.Width / 2f, ink.Y + ink.Height / 2f) })
+            {
+                var hit = host.Rendering.RaycastUi(p);
+                if (hit == null || text.Transform.IsChildOf(hit.Transform)) continue;
+                var control = hit.SceneObject.GetComponentInParent<Selectable>();
+                if (control == null || text.Transform.IsChildOf(control.Transform)) continue;
+                faults.Add($"{screen}/{Path(text.SceneObject)} '{text.Content}' lies under {Path(control.SceneObject)}");
+                break;
+            }
         }
+
+        // The controls the player can reach (the top-most thing at their middle is theirs) do not overlap.
         for (int i = 0; i < reachable.Count; i++)
             for (int j = i + 1; j < reachable.Count; j++)
                 if (Overlap(reachable[i].Rect, reachable[j].Rect, slack))
                     faults.Add($"{screen}/{Path(reachable[i].Control)} overlaps {Path(reachable[j].Control)}");
         return faults;
+
+        List<(SceneObject Control, Rect Rect)> Reachable()
+        {
+            var found = new List<(SceneObject Control, Rect Rect)>();
+            foreach (var item in items)
+            {
+                var o = item.Graphic.SceneObject;
+                // Buttons, and views the player drags (the card tray).
+                bool drags = o.GetComponent<ScrollRect>() is { IsActiveAndEnabled: true };
+                if (!item.BlocksRays || !(drags || o.GetComponent<Selectable>() is { } control && control.IsInteractable())) continue;
+                var r = item.ScreenRect.Intersect(item.Clip);
+                if (r.Width <= 0 || r.Height <= 0) continue;
+                var hit = host.Rendering.RaycastUi(new Vector2(r.X + r.Width / 2f, r.Y + r.Height / 2f));
+                if (hit == null || !(hit.SceneObject == o || hit.SceneObject.Transform.IsChildOf(o.Transform))) continue;
+                found.Add((o, r));
+                // A control stays on the panel it sits on.
+                if (o.Transform.Parent?.SceneObject is { } holder && holder.GetComponent<Image>() is { IsActiveAndEnabled: true } && holder.GetComponent<Selectable>() == null
+                    && !Inside(item.ScreenRect, holder.GetComponent<RectTransform>()!.ScreenRect, slack))
+                    faults.Add($"{screen}/{Path(o)}: sticks out of {holder.Name}");
+            }
+            return found;
+        }
+    }
+
+    // The refuel offer comes only when a flight runs low, which the bot's flights need not do: one is made to.
+    [Theory]
+    [MemberData(nameof(Cases))]
+    public void The_refuel_offer_keeps_its_layout(string language, float size, int width, int height)
+    {
+        using var game = GameSession.Fresh();
+        game.Preferences.SetString(Zorbel.UI.LanguageSwitch.LanguageKey, language);
+        game.Preferences.SetFloat(Zorbel.Settings.ControlSettings.TextSizeKey, size);
+        game.WindowSize = new Vector2(width, height);
+        game.Restart();
+        game.Step(3);
+        Flight.RefuelOfferTimeTests.LaunchUntilTheOffer(game);
+        game.Step(20);
+        var faults = Faults(game, "refuel offer");
+        Assert.True(faults.Count == 0, $"{language} {size:P0} {width}x{height}:\n" + string.Join("\n", faults.Distinct()));
+    }
+
+    // The video's full-screen overlay, opened from the double-income offer once the house ads have a video.
+    [Theory]
+    [MemberData(nameof(Cases))]
+    public void The_video_overlay_keeps_its_layout(string language, float size, int width, int height)
+    {
+        using var game = GameSession.Fresh();
+        game.Preferences.SetString(Zorbel.UI.LanguageSwitch.LanguageKey, language);
+        game.Preferences.SetFloat(Zorbel.Settings.ControlSettings.TextSizeKey, size);
+        game.WindowSize = new Vector2(width, height);
+        game.Restart();
+        var start = new DateTime(2026, 5, 1, 9, 0, 0, 250);
+        Zorbel.Content.Assets.AdsAssets.Of(game.Host).DoubleIncome.LocalNow = () => start.AddSeconds(game.Host.Time.RealtimeSinceStartup);
+        var offer = game.Require(Zorbel.Content.Scenes.Hangar.HangarAds.OfferButtonName).GetComponent<Button>()!;
+        for (int i = 0; i < 600 && !offer.IsInteractable(); i++) game.AdFrames(1);
+        Assert.True(offer.IsInteractable(), "the double-income video was never offered");
+        game.Click(Zorbel.Content.Scenes.Hangar.HangarAds.OfferButtonName);
+        game.AdFrames(30);
+        Assert.True(game.Require(HouseAdsOverlay.FullScreenName).ActiveInHierarchy);
+        var faults = Faults(game, "video");
+        Assert.True(faults.Count == 0, $"{language} {size:P0} {width}x{height}:\n" + string.Join("\n", faults.Distinct()));
     }
 
     private static void Open(GameSession game, string button, int frames = 3)

@@ -21,7 +21,10 @@ public sealed class LayoutItem : Component
 
     public bool Flexible { get; set; }
 
-    /// <summary>As wide as its widest active child asks (by the child's own item), with <see cref="TextPadding"/> on either side: a panel that grows with its buttons.</summary>
+    /// <summary>
+    /// As wide as its widest active child asks (by the child's own item), with <see cref="TextPadding"/> on either
+    /// side: a panel that grows with its buttons. On a <see cref="RowLayout"/>, as wide as its children side by side.
+    /// </summary>
     public bool FitsChildren { get; set; }
 
     private bool _designed;
@@ -45,9 +48,26 @@ public sealed class LayoutItem : Component
             float width = MinWidth;
             if (Fit is { } text && text.SceneObject.ActiveSelf) width = MathF.Max(width, text.Measure().X + 2f * TextPadding + FitInset(text));
             if (FitsChildren)
+            {
+                var row = SceneObject.GetComponent<RowLayout>();
+                float sum = 0f;
+                int count = 0;
                 for (int i = 0; i < Transform.ChildCount; i++)
-                    if (Transform.GetChild(i).SceneObject is { ActiveSelf: true } child && child.GetComponent<LayoutItem>() is { } item)
-                        width = MathF.Max(width, item.PreferredWidth + 2f * TextPadding);
+                {
+                    if (Transform.GetChild(i).SceneObject is not { ActiveSelf: true } child) continue;
+                    var item = child.GetComponent<LayoutItem>();
+                    if (row == null)
+                    {
+                        if (item != null) width = MathF.Max(width, item.PreferredWidth + 2f * TextPadding);
+                        continue;
+                    }
+                    if (child.GetComponent<RectTransform>() is not { } rect) continue;
+                    item?.TakeDesignedWidth(rect);
+                    sum += item?.PreferredWidth ?? rect.SizeDelta.X;
+                    count++;
+                }
+                if (row != null && count > 0) width = MathF.Max(width, sum + row.Spacing * (count - 1) + 2f * row.Padding + 2f * TextPadding);
+            }
             return MaxWidth > 0f ? MathF.Min(width, MaxWidth) : width;
         }
     }

@@ -91,6 +91,8 @@ public static class AccessibilityWindow
         var hold = Choice(frame.Transform, HoldKeyName, HoldKeyText, 2);
         var pause = Choice(frame.Transform, PauseKeyName, PauseKeyText, 3);
         var retry = Choice(frame.Transform, RetryKeyName, RetryKeyText, 4);
+        // The frame ends under its last row.
+        frame.RectTransform.SizeDelta = new Vector2(frame.RectTransform.SizeDelta.X, RowTop(4) + 64f + 40f);
         // Key names are the keys' own labels; the worded ones (space, enter...) are translated.
         foreach (var row in new[] { hold, pause, retry }) Caption(row).SceneObject.Name = KeyLabelName;
         void ShowKeys()
@@ -127,12 +129,14 @@ public static class AccessibilityWindow
         return window;
     }
 
+    private static float RowTop(int row) => 96 + row * 80;
+
     private static Text Caption(Button b) => b.GetComponentInChildren<Text>(includeInactive: true)!;
 
     private static Button Choice(Transform frame, string name, string caption, int row)
     {
         var rect = Ui.Rect(name + "Row", frame);
-        rect.Place(new Vector2(0, 1), new Vector2(552, 64), new Vector2(24, -(96 + row * 80)), new Vector2(0, 1));
+        rect.Place(new Vector2(0, 1), new Vector2(552, 64), new Vector2(24, -RowTop(row)), new Vector2(0, 1));
         var bg = rect.SceneObject.AddComponent<Image>();
         bg.Color = Color.FromHex("#24304A");
         bg.Shape = ImageShape.Rounded;

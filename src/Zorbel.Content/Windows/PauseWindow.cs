@@ -32,9 +32,8 @@ public static class PauseWindow
     {
         var shade = Modal.Shade(WindowName, canvas, 0.6f);
         var window = Modal.Window(shade.SceneObject);
-        float height = inFlight ? 464 : 384;
         var frame = Ui.Panel("Frame", shade.Transform, Palette.Bar.WithAlpha(1f));
-        frame.RectTransform.Place(new Vector2(0.5f), new Vector2(420, height), Vector2.Zero);
+        frame.RectTransform.Place(new Vector2(0.5f), new Vector2(420, 300), Vector2.Zero);
         // As wide as its widest entry asks, with the designed margin beside it.
         frame.SceneObject.AddComponent<LayoutItem>(i =>
         {
@@ -65,6 +64,9 @@ public static class PauseWindow
             });
         Entry(frame.Transform, QuitButtonName, "QUIT", Palette.Secondary, ref y).OnClick.AddPersistentListener(() => menu.Host.RequestQuit());
         shade.SceneObject.SetActive(false);
+
+        // The frame ends under its last entry, however many it has.
+        frame.RectTransform.SizeDelta = new Vector2(frame.RectTransform.SizeDelta.X, -y + 30f);
 
         var corner = Ui.Button(PauseButtonName, canvas, "", Palette.Bar, Palette.Ink);
         // In flight it sits in the top bar's corner, Back to hangar right of it; in the hangar under the bar.

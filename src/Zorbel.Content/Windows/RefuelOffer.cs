@@ -34,11 +34,24 @@ public static class RefuelOffer
         var title = Ui.Label("Title", panel.Transform, "LOW FUEL!", 40, Color.FromHex("#FF8A4A"));
         title.RectTransform.SetEdges(new Vector2(0, 0.68f), Vector2.One, new Vector2(16, 0), new Vector2(-16, -8));
         var text = Ui.Label("Text", panel.Transform, "Watch a short video to fill the tanks again.", 22, Palette.Ink);
-        text.RectTransform.SetEdges(new Vector2(0, 0.42f), new Vector2(1, 0.68f), new Vector2(20, 0), new Vector2(-20, 0));
-        var accept = Ui.Button(AcceptButtonName, panel.Transform, "REFILL  \u25B6", Palette.Launch, Palette.Ink, 28);
-        accept.GetComponent<RectTransform>()!.Place(new Vector2(0.5f, 0f), new Vector2(230, 70), new Vector2(-124, 24), new Vector2(0.5f, 0f));
-        var decline = Ui.Button(DeclineButtonName, panel.Transform, "No thanks", Palette.Secondary, Palette.Ink, 24);
-        decline.GetComponent<RectTransform>()!.Place(new Vector2(0.5f, 0f), new Vector2(200, 70), new Vector2(124, 24), new Vector2(0.5f, 0f));
+        text.RectTransform.SetEdges(new Vector2(0, 0.4f), new Vector2(1, 0.68f), new Vector2(20, 0), new Vector2(-20, 0));
+        text.Wrap = true;
+        // The two answers side by side along the foot, centred; the panel widens with them.
+        var row = Ui.Rect("Answers", panel.Transform);
+        row.SetEdges(Vector2.Zero, new Vector2(1, 0), new Vector2(0, 24), new Vector2(0, 94));
+        row.SceneObject.AddComponent<RowLayout>(r =>
+        {
+            r.Spacing = 18f;
+            r.Padding = 20f;
+            r.Centre = true;
+        });
+        row.SceneObject.AddComponent<LayoutItem>(i => i.FitsChildren = true);
+        var accept = Ui.Button(AcceptButtonName, row.Transform, "REFILL  \u25B6", Palette.Launch, Palette.Ink, 28);
+        accept.GetComponent<RectTransform>()!.Place(new Vector2(0f, 0.5f), new Vector2(230, 70), Vector2.Zero, new Vector2(0f, 0.5f));
+        var decline = Ui.Button(DeclineButtonName, row.Transform, "No thanks", Palette.Secondary, Palette.Ink, 24);
+        decline.GetComponent<RectTransform>()!.Place(new Vector2(0f, 0.5f), new Vector2(200, 70), Vector2.Zero, new Vector2(0f, 0.5f));
+        panel.SceneObject.AddComponent<LayoutItem>(i => i.FitsChildren = true);
+        panel.SceneObject.AddComponent<SizeToText>();
 
         var popup = panel.SceneObject.AddComponent<RefilFuelWindowPopup>(p =>
         {

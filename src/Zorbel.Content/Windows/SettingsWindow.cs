@@ -95,6 +95,8 @@ public static class SettingsWindow
         adsPair.off!.OnClick.AddPersistentListener(() => adsSwitch.Set(false));
         var note = Ui.Label("AdsNote", frame.Transform, "Rewarded videos stay available.", 17, Palette.Ink.WithAlpha(0.6f), TextAnchor.MiddleLeft);
         note.RectTransform.Place(new Vector2(0, 1), new Vector2(FrameWidth - 60, 24), new Vector2(32, -RowY(row) - 84), new Vector2(0, 0.5f));
+        // The frame ends under its last row's note, however many rows it has.
+        frame.RectTransform.SizeDelta = new Vector2(FrameWidth, RowY(row) + 122f);
 
         window.onShow.AddPersistentListener(() =>
         {

@@ -14,7 +14,7 @@ using Zorbel.UI;
 namespace Zorbel.Content.Windows;
 
 /// <summary>
-/// The shop: a button under the top bar opens a window with one offer per part type, one more card of
+/// The shop: a button in the top bar opens a window with one offer per part type, one more card of
 /// the best level the player owns of it, given for watching a rewarded video. The window is made afresh at
 /// each opening, since its offers are read when it is made.
 /// </summary>
@@ -40,8 +40,10 @@ public static class ShopWindow
 
     public static void Build(Transform canvas, CardsTrayMounterUI tray)
     {
-        var open = Ui.Button(OpenButtonName, canvas, "SHOP", Color.FromHex("#D6457A"), Palette.Ink, 26);
-        open.GetComponent<Image>()!.RectTransform.Place(new Vector2(1, 1), new Vector2(150, 52), new Vector2(-24, -96), new Vector2(1, 1));
+        // In the top bar's row (the hall's signs stand under the bar, wherever the camera puts them).
+        var bar = canvas.Find("TopBar") ?? canvas;
+        var open = Ui.Button(OpenButtonName, bar, "SHOP", Color.FromHex("#D6457A"), Palette.Ink, 26);
+        open.GetComponent<Image>()!.RectTransform.Place(new Vector2(1, 0.5f), new Vector2(150, 52), Vector2.Zero, new Vector2(1, 0.5f));
         SceneObject? window = null;
         var template = new Template(WindowName, root => BuildWindow(root, tray, () =>
         {

@@ -146,6 +146,35 @@ public sealed class FlightExtrasTests
         Assert.Equal(SceneNames.Flight, game.Host.Scenes.ActiveScene.Name);
     }
 
+    // The plot's letters are the legend's, in the player's language: a German drop is no "D".
+    [Theory]
+    [InlineData("en", "D")]
+    [InlineData("de", "A")]
+    [InlineData("es", "S")]
+    [InlineData("fr", "L")]
+    public void The_report_marks_a_stage_drop_with_the_letter_its_legend_gives_it_in_the_language(string language, string letter)
+    {
+        using var game = GameSession.Fresh();
+        game.Preferences.SetString(Zorbel.UI.LanguageSwitch.LanguageKey, language);
+        game.Restart();
+        game.Step(3);
+        game.Backend.ClipboardText = Build;
+        Assert.Empty(BuildCodes.Paste(game.FindComponent<Slots>()!)!.Missing);
+        game.Step(2);
+        FlyToTheResult(game);
+
+        var report = game.Require(FlightReportPanel.PanelName).Transform;
+        var legend = report.Find("Header/Marks")!.SceneObject.GetComponent<Engine.UI.Text>()!.Content;
+        var entries = legend.Split("  ", StringSplitOptions.RemoveEmptyEntries);
+        Assert.Equal(3, entries.Length);
+        Assert.StartsWith(letter + " ", entries[0]);
+        // The three letters differ, so each mark is told apart.
+        Assert.Equal(3, entries.Select(e => e[0]).Distinct().Count());
+        var marks = report.SceneObject.GetComponentsInChildren<Engine.UI.Text>().Where(t => t.SceneObject.Name == "Letter").Select(t => t.Content).ToList();
+        Assert.Contains(letter, marks);
+        Assert.All(marks, m => Assert.Contains(m[0], entries.Select(e => e[0])));
+    }
+
     [Fact]
     public void Retry_after_a_failure_rebuilds_the_same_stages_from_the_owned_cards_and_launches_again()
     {

@@ -10,9 +10,9 @@ public sealed class SpecialCardFaceTests
 {
     [Theory]
     [InlineData("en", "THIS FLIGHT ONLY")]
-    [InlineData("de", "NUR FÜR DIESEN FLUG")]
-    [InlineData("es", "SOLO PARA ESTE VUELO")]
-    [InlineData("fr", "POUR CE VOL SEULEMENT")]
+    [InlineData("de", "NUR DIESER FLUG")]
+    [InlineData("es", "SOLO ESTE VUELO")]
+    [InlineData("fr", "CE VOL SEULEMENT")]
     public void Only_the_video_card_says_it_is_for_this_flight_only(string language, string said)
     {
         using var game = GameSession.Fresh();

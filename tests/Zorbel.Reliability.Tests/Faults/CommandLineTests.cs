@@ -64,6 +64,13 @@ public sealed class CommandLineTests
         { ["--screenshot", "{dir}"], "--screenshot", ".png" },
         { ["--screenshot", "{file}/shot.png"], "--screenshot", ".png" },
         { ["--screenshot"], "--screenshot", ".png" },
+        { ["--language", "it"], "--language", "en, de, es or fr" },
+        { ["--language", "DE"], "--language", "en, de, es or fr" },
+        { ["--language"], "--language", "en, de, es or fr" },
+        { ["--text-size", "110"], "--text-size", "100, 125 or 150" },
+        { ["--text-size", "1.5"], "--text-size", "100, 125 or 150" },
+        { ["--text-size", "-150"], "--text-size", "100, 125 or 150" },
+        { ["--text-size", "99999999999"], "--text-size", "100, 125 or 150" },
         { ["--autoplay", "fast"], "--autoplay", "expert or novice" },
         { ["--autoplay", "Novice"], "--autoplay", "expert or novice" },
         { ["--autoplay", ""], "--autoplay", "expert or novice" },
@@ -134,6 +141,21 @@ public sealed class CommandLineTests
         Assert.DoesNotContain(run.Output, o => o.Line.Length > 0);
     }
 
+    [Fact]
+    public void A_language_and_a_text_size_chosen_on_the_command_line_are_kept_as_the_settings_keep_them()
+    {
+        using var folder = new TempFolder();
+        var data = folder.File("data");
+        using (var run = ChildProcess.Start(Desktop, ["--headless", "--frames", "5", "--data-dir", data, "--language", "es", "--text-size", "125"]))
+            Assert.Equal(0, run.WaitForExit(TimeSpan.FromSeconds(60)));
+        // A later start without them keeps them.
+        using (var run = ChildProcess.Start(Desktop, ["--headless", "--frames", "5", "--data-dir", data]))
+            Assert.Equal(0, run.WaitForExit(TimeSpan.FromSeconds(60)));
+        using var store = Engine.PreferenceStore.Open(data);
+        Assert.Equal("es", store.GetString(Zorbel.UI.LanguageSwitch.LanguageKey));
+        Assert.Equal(1.25f, store.GetFloat(Zorbel.Settings.ControlSettings.TextSizeKey));
+    }
+
     public static TheoryData<string[]> GoodCommandLines => new()
     {
         { ["--size", "7680x4320"] },
@@ -149,6 +171,8 @@ public sealed class CommandLineTests
         { ["--screenshot", "{dir}/shots/last.PNG"] }, // no window: ignored with a warning
         { ["--data-dir", "{data}/deeper/still"] },
         { ["--headless", "true"] },
+        { ["--language", "fr", "--text-size", "150"] },
+        { ["--text-size", "100"] },
     };
 
     [Theory]

@@ -46,7 +46,9 @@ public static class Approach
         var arrow = Ui.Label(MarkerArrowName, box.Transform, ">", 26, Landing.PadColor);
         arrow.RectTransform.SetEdges(new Vector2(0, 0.5f), new Vector2(1, 1), Vector2.Zero, Vector2.Zero);
         var distance = Ui.Label(MarkerDistanceName, box.Transform, "", 22, Palette.Ink);
-        distance.RectTransform.SetEdges(Vector2.Zero, new Vector2(1, 0.55f), new Vector2(6, 2), new Vector2(-6, 0));
+        distance.RectTransform.SetEdges(Vector2.Zero, new Vector2(1, 0.5f), new Vector2(6, 2), new Vector2(-6, 0));
+        // The marker widens with its distance text (the edge-holding keeps its new size on screen).
+        Ui.GrowWithText(box.RectTransform, distance, maxWidth: 400f, padding: 6f);
 
         var cue = Ui.Label(CueName, canvas, "", 36, OnTargetColor);
         // Under the pop-ups (boost, near miss), which show at the same height as the marker.

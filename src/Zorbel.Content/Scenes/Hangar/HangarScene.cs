@@ -86,11 +86,11 @@ public static class HangarScene
         Solids.Add("Hall", null, hall, Vector3.Zero, Vector3.One, Color.White);
     }
 
-    // The bar from left to right: the title and the build codes, the level in the spare middle, the settings, the crew and the cash.
+    // The bar from left to right: the title and the build codes, the level in the spare middle, the settings, the crew, the shop and the cash.
     private static readonly string[] TopBarOrder =
     [
         "Title", BuildCodes.CopyButtonName, BuildCodes.PasteButtonName, LevelTextName,
-        SettingsWindow.OpenButtonName, AstronautPanel.OpenButtonName, "Cash",
+        SettingsWindow.OpenButtonName, AstronautPanel.OpenButtonName, ShopWindow.OpenButtonName, "Cash",
     ];
 
     /// <summary>One row across the bar: each entry as wide as its text asks, so a longer word or a larger text pushes its neighbours instead of running into them.</summary>
@@ -146,10 +146,16 @@ public static class HangarScene
         }).SetText(assets.Level.CurrentLevel);
     }
 
+    // The narrowest the screen is laid out for (canvas units), and the room right of the Launch button.
+    private const float ReferenceWidth = 1280f;
+    private const float LaunchMargin = 36f;
+
     private static Button BuildLaunchButton(Transform canvas, Slots slots)
     {
         var launch = Ui.Button(LaunchButtonName, canvas, "LAUNCH", Palette.Launch, Palette.Ink, 40);
-        launch.GetComponent<Image>()!.RectTransform.Place(new Vector2(1, 0), new Vector2(280, 88), new Vector2(-36, Tray.BottomClearance + 4));
+        launch.GetComponent<Image>()!.RectTransform.Place(new Vector2(1, 0), new Vector2(280, 88), new Vector2(-LaunchMargin, Tray.BottomClearance + 4));
+        // It widens with its word up to the tray's end on the narrowest screen; beyond that the word shrinks.
+        launch.GetComponent<LayoutItem>()!.MaxWidth = ReferenceWidth - Tray.Right - LaunchMargin - 12f;
         RocketAssembly.Build(slots, launch, canvas);
         return launch;
     }

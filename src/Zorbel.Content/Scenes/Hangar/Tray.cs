@@ -46,6 +46,9 @@ public static class Tray
 
     public const float Height = 190f;
 
+    /// <summary>Where the tray's panel ends, from the screen's left edge (canvas units).</summary>
+    public const float Right = 16f + CardsTrayMounterUI.CardsInView * CardsTrayMounterUI.DELTA_SIZE * Scale + 16f;
+
     /// <summary>Room kept free under the tray for the banner strip.</summary>
     public const float BottomClearance = HouseAdsOverlay.BannerHeight;
 
