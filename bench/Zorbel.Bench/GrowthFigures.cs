@@ -99,14 +99,18 @@ internal static class GrowthFigures
             var launch = Launch(host, pointer);
             if (launch == null) return (new Flight(double.NaN, [], 0, "no launch"), courseText);
 
-            // The finger held in the middle of the screen: the launch bar takes it, the lift-off runs, then
+            // The finger in the middle of the screen: the launch bar takes its taps, the lift-off runs, then
             // every stage burns. The frames counted are those of the flight itself, from the lift-off's end to
             // its outcome (or the frame budget).
             var flow = host.Scenes.FindFirstObjectByType<Zorbel.Flight.Rules.FlightFlow>();
             pointer.Position = new Vector2(640, 360);
-            pointer.Held = true;
             for (int i = 0; i < 60 * 30 && flow is { Flying: false, Over: false } && host.Scenes.ActiveScene.Name == SceneNames.Flight; i++)
+            {
+                // A tap now and then (the launch bar's shots, a first flight's hints), held in between.
+                pointer.Held = i % 20 != 19;
                 host.Step(HeadlessGame.Frame);
+            }
+            pointer.Held = true;
             var times = new List<double>(frames);
             var clock = new Stopwatch();
             for (int i = 0; i < frames && flow is { Flying: true, Outcome: null } && host.Scenes.ActiveScene.Name == SceneNames.Flight; i++)

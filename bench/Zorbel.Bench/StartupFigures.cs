@@ -6,10 +6,11 @@ namespace Zorbel.Bench;
 /// <summary>
 /// Start-up of the game: from starting the process to the line it logs once its first frame is on the
 /// screen, several cold starts on a fresh data folder each (under xvfb-run when there is no display).
-/// By default the Release build run through dotnet, side by side with a bare Raylib-cs program that opens
-/// the same window and draws one frame (started the same way, runs alternating), and the ratio of their
-/// medians; given paths, each program in turn: a .dll through dotnet, anything else (a published
-/// executable) started directly.
+/// By default two pairs, each the game side by side with a bare Raylib-cs program that opens the same window
+/// and draws one frame, built and started the same way, runs alternating, with the ratio of their medians:
+/// the Release builds run through dotnet, and both published as the release ships them (ReadyToRun, here
+/// framework-dependent), into a temporary folder. Given paths, each program in turn: a .dll through dotnet,
+/// anything else (a published executable) started directly.
 /// </summary>
 internal static class StartupFigures
 {
@@ -33,14 +34,60 @@ internal static class StartupFigures
         Report.Header("Start-up, process start to first frame shown");
         if (programs.Count == 0)
         {
-            SideBySide(Path.Combine(AppContext.BaseDirectory, "desktop", "Zorbel.Desktop.dll"), Path.Combine(AppContext.BaseDirectory, "bare", "BareWindow.dll"), runs);
+            SideBySide("Release build through dotnet", Path.Combine(AppContext.BaseDirectory, "desktop", "Zorbel.Desktop.dll"), Path.Combine(AppContext.BaseDirectory, "bare", "BareWindow.dll"), runs);
+            Published(runs);
             return;
         }
         foreach (var program in programs) Measure(program, runs);
     }
 
+    /// <summary>Both published with ReadyToRun into a temporary folder (as release/build does), then side by side.</summary>
+    private static void Published(int runs)
+    {
+        var root = AppContext.BaseDirectory;
+        while (root != null && !File.Exists(Path.Combine(root, "Zorbel.slnx"))) root = Path.GetDirectoryName(root.TrimEnd(Path.DirectorySeparatorChar));
+        if (root == null)
+        {
+            Report.Row("start-up, published", "the source tree is not found above the bench", "", null);
+            return;
+        }
+        var work = Path.Combine(Path.GetTempPath(), "zorbel-bench-publish-" + Guid.NewGuid().ToString("N"));
+        try
+        {
+            var game = Publish(Path.Combine(root, "src", "Zorbel.Desktop", "Zorbel.Desktop.csproj"), Path.Combine(work, "game"), work);
+            var bare = Publish(Path.Combine(root, "bench", "BareWindow", "BareWindow.csproj"), Path.Combine(work, "bare"), work);
+            if (game == null || bare == null)
+            {
+                Report.Row("start-up, published with ReadyToRun", "dotnet publish failed", "≤ 1.5×", false);
+                return;
+            }
+            SideBySide("published with ReadyToRun", Path.Combine(game, "Zorbel.Desktop"), Path.Combine(bare, "BareWindow"), runs);
+        }
+        finally
+        {
+            try { Directory.Delete(work, recursive: true); } catch (IOException) { }
+        }
+    }
+
+    private static string? Publish(string project, string output, string work)
+    {
+        var start = new ProcessStartInfo(Display.DotnetHost()) { UseShellExecute = false, RedirectStandardOutput = true, RedirectStandardError = true };
+        foreach (var a in new[] { "publish", project, "-c", "Release", "-r", System.Runtime.InteropServices.RuntimeInformation.RuntimeIdentifier,
+                     "--self-contained", "false", "-p:PublishReadyToRun=true", "-p:SatelliteResourceLanguages=en", "-p:GenerateDocumentationFile=false",
+                     "--artifacts-path", Path.Combine(work, "artifacts"), "-o", output, "-v", "quiet", "-nologo" })
+            start.ArgumentList.Add(a);
+        using var process = Process.Start(start)!;
+        process.ErrorDataReceived += (_, _) => { };
+        process.BeginErrorReadLine();
+        var said = process.StandardOutput.ReadToEnd();
+        process.WaitForExit();
+        if (process.ExitCode == 0) return output;
+        Console.WriteLine($"  publishing {Path.GetFileName(project)} failed: {said.Trim()}");
+        return null;
+    }
+
     /// <summary>The game and the bare program started in turn, so both meet the same load; the ratio of their medians.</summary>
-    private static void SideBySide(string game, string bare, int runs)
+    private static void SideBySide(string how, string game, string bare, int runs)
     {
         var gameTimes = new List<double>();
         var bareTimes = new List<double>();
@@ -49,10 +96,10 @@ internal static class StartupFigures
             if (Once(bare) is { } b) bareTimes.Add(b);
             if (Once(game) is { } g) gameTimes.Add(g);
         }
-        Report.Row($"start-up, the game (dotnet Zorbel.Desktop.dll), median of {gameTimes.Count} (range)", Report.Spread(gameTimes, "0", " ms"), "", null);
-        Report.Row($"start-up, a bare Raylib-cs window drawing one frame (dotnet BareWindow.dll), median of {bareTimes.Count} (range)", Report.Spread(bareTimes, "0", " ms"), "", null);
+        Report.Row($"start-up, {how}: the game, median of {gameTimes.Count} (range)", Report.Spread(gameTimes, "0", " ms"), "", null);
+        Report.Row($"start-up, {how}: a bare Raylib-cs window drawing one frame, median of {bareTimes.Count} (range)", Report.Spread(bareTimes, "0", " ms"), "", null);
         double ratio = Report.Median(gameTimes) / Report.Median(bareTimes);
-        Report.Row("start-up, the game over the bare window (medians)", $"{Report.F(ratio)}×", "≤ 1.5×", ratio <= 1.5);
+        Report.Row($"start-up, {how}: the game over the bare window (medians)", $"{Report.F(ratio)}×", "≤ 1.5×", ratio <= 1.5);
     }
 
     /// <summary>One cold start: the process's own time to its first frame (the parent's clock when it does not say).</summary>

@@ -27,7 +27,7 @@ internal static class WindowFigures
     public static void Run()
     {
         using var session = new WindowSession();
-        Report.Header($"Window frame time at {GetScreenWidth()}×{GetScreenHeight()}, level 5 (vsync off; game and bare frames interleaved in blocks)");
+        Report.Header($"Window frame time at {GetScreenWidth()}×{GetScreenHeight()}, level 5 (vsync off)");
         var host = session.Host;
         session.Step(Warm);
         Rows("hangar", Measure(host, SceneNames.Hangar));
@@ -37,49 +37,29 @@ internal static class WindowFigures
 
     private enum Bare { Meshes, MeshesLit, FullFrame }
 
-    private readonly record struct Times(double[] Game, double[] Bare, double[] BareLit, double[] BareFull, string Content);
-
-    private static void Rows(string what, Times t)
+    // No bare-loop comparison: a plain loop over a frozen capture draws with another strategy than the game
+    // (no culling, sorting or batching), so its ratio would say nothing about the game's own overhead.
+    private static void Rows(string what, double[] game)
     {
-        double p50 = Percentile(t.Game, 0.5), p99 = Percentile(t.Game, 0.99), b50 = Percentile(t.Bare, 0.5), b99 = Percentile(t.Bare, 0.99);
-        double f50 = Percentile(t.BareFull, 0.5), f99 = Percentile(t.BareFull, 0.99);
-        Report.Row($"{what}: game frame", $"p50 {Report.F(p50)} ms, p99 {Report.F(p99)} ms over {t.Game.Length} frames", "p99 ≤ 16.7 ms", p99 <= 16.7);
-        Report.Row($"{what}: bare loop, same meshes", $"p50 {Report.F(b50)} ms, p99 {Report.F(b99)} ms", "", null);
-        Report.Row($"{what}: bare loop, same meshes, the game's lit shader", $"p50 {Report.F(Percentile(t.BareLit, 0.5))} ms, p99 {Report.F(Percentile(t.BareLit, 0.99))} ms", "", null);
-        Report.Row($"{what}: bare loop, same full frame ({t.Content})", $"p50 {Report.F(f50)} ms, p99 {Report.F(f99)} ms", "", null);
-        Report.Row($"{what}: game / bare, same meshes (p50)", $"{Report.F(p50 / b50)}×", "≤ 1.2×", p50 / b50 <= 1.2);
-        Report.Row($"{what}: game / bare, same full frame (p50)", $"{Report.F(p50 / f50)}×", "≤ 1.2×", p50 / f50 <= 1.2);
+        double p50 = Percentile(game, 0.5), p99 = Percentile(game, 0.99);
+        Report.Row($"{what}: game frame", $"p50 {Report.F(p50)} ms, p99 {Report.F(p99)} ms (fastest {Report.F(game.Length == 0 ? double.NaN : game.Min())} ms, slowest {Report.F(game.Length == 0 ? double.NaN : game.Max())} ms) over {game.Length} frames",
+            "p99 ≤ 16.7 ms", p99 <= 16.7);
     }
 
-    /// <summary>
-    /// Game frames of 1/60 s while <paramref name="scene"/> is shown, in blocks, each followed by as many frames of
-    /// the bare loop (plain, then lit) over what the game showed after the warm-up, so all three meet the same load.
-    /// </summary>
-    private static Times Measure(GameHost host, string scene)
+    /// <summary>Game frames of 1/60 s while <paramref name="scene"/> is shown.</summary>
+    private static double[] Measure(GameHost host, string scene)
     {
-        using var font = new TextPainter();
-        using var bare = new BareScene(Capture(host), BareOverlay.Capture(host, font.Font));
         var game = new List<double>(Measured);
-        var plain = new List<double>(Measured);
-        var lit = new List<double>(Measured);
-        var full = new List<double>(Measured);
         var clock = new Stopwatch();
-        const int block = 40;
         while (game.Count < Measured && host.Scenes.ActiveScene.Name == scene)
         {
-            for (int i = 0; i < block && game.Count < Measured; i++)
-            {
-                clock.Restart();
-                host.Step(1 / 60.0);
-                var ms = clock.Elapsed.TotalMilliseconds;
-                if (host.Scenes.ActiveScene.Name != scene) break; // that frame loaded the next scene
-                game.Add(ms);
-            }
-            for (int i = 0; i < block; i++) plain.Add(bare.Frame(Bare.Meshes));
-            for (int i = 0; i < block; i++) lit.Add(bare.Frame(Bare.MeshesLit));
-            for (int i = 0; i < block; i++) full.Add(bare.Frame(Bare.FullFrame));
+            clock.Restart();
+            host.Step(1 / 60.0);
+            var ms = clock.Elapsed.TotalMilliseconds;
+            if (host.Scenes.ActiveScene.Name != scene) break; // that frame loaded the next scene
+            game.Add(ms);
         }
-        return new Times(game.ToArray(), plain.ToArray(), lit.ToArray(), full.ToArray(), bare.Content);
+        return game.ToArray();
     }
 
     /// <summary>

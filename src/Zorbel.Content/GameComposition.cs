@@ -3,6 +3,7 @@ using Vastel.Framework;
 using Zorbel.Content.Assets;
 using Zorbel.Content.Scenes.Flight;
 using Zorbel.Content.Scenes.Hangar;
+using Zorbel.Content.Tables;
 using Zorbel.Flow;
 
 namespace Zorbel.Content;
@@ -36,6 +37,21 @@ public static class GameComposition
         NotificationAssets.Of(host);
         host.Scenes.Register(SceneNames.Hangar, HangarScene.Build);
         host.Scenes.Register(SceneNames.Flight, FlightScene.Build);
+    }
+
+    /// <summary>
+    /// Starts reading every content table on worker threads, so that composing (after the window has opened)
+    /// finds them read; a bad table still stops the start where it is composed.
+    /// </summary>
+    public static void ReadTablesAhead()
+    {
+        ContentFiles.Prefetch<AstronautTable>(AstronautTable.FileName);
+        ContentFiles.Prefetch<PartsTable>(PartsTable.FileName);
+        ContentFiles.Prefetch<HangarTable>(HangarTable.FileName);
+        ContentFiles.Prefetch<TranslationTable>(TranslationTable.FileName);
+        ContentFiles.Prefetch<MergeTable>(MergeTable.FileName);
+        ContentFiles.Prefetch<FactoryTable>(FactoryTable.FileName);
+        ContentFiles.Prefetch<LevelTable>(LevelTable.FileName);
     }
 
     /// <summary>Composes the game and opens the first screen.</summary>

@@ -51,6 +51,8 @@ public static class DesktopGame
         }
         Log.OpenFile(Path.Combine(data, LogFileName));
         Log.Info($"Zorbel starting; data folder {data}");
+        // The tables are read on worker threads while the window opens.
+        GameComposition.ReadTablesAhead();
         RaylibBackend? window = null;
         PreferenceStore? preferences = null;
         try

@@ -17,6 +17,9 @@ public abstract class Component
 
     internal bool DestroyPending { get; set; }
 
+    /// <summary>Added while a tree was being built: it wakes when the build ends.</summary>
+    internal bool PendingWake { get; set; }
+
     internal bool IsAttached => _sceneObject != null;
 
     internal void Attach(SceneObject owner)

@@ -13,7 +13,6 @@ public sealed partial class GameHost
     private readonly SlotList<Behaviour> _all = new(static x => ref x.SlotAll);
     private readonly List<Behaviour> _toStart = new();
     private readonly List<Component> _pendingWake = new();
-    private readonly HashSet<Component> _pendingWakeSet = new(ReferenceEqualityComparer.Instance);
     private int _visibilityListeners;
     private Behaviour[] _buffer = new Behaviour[64];
     private long _sequence;
@@ -36,7 +35,7 @@ public sealed partial class GameHost
         if (_building > 0)
         {
             _pendingWake.Add(c);
-            _pendingWakeSet.Add(c);
+            c.PendingWake = true;
         }
         else Wake(c);
     }
@@ -47,7 +46,7 @@ public sealed partial class GameHost
         try
         {
             for (int i = 0; i < n; i++)
-                if (_building == 0 || !_pendingWakeSet.Contains(copy[i])) Wake(copy[i]);
+                if (_building == 0 || !copy[i].PendingWake) Wake(copy[i]);
         }
         finally
         {
@@ -125,7 +124,7 @@ public sealed partial class GameHost
         {
             var batch = _pendingWake.ToArray();
             _pendingWake.Clear();
-            _pendingWakeSet.Clear();
+            foreach (var c in batch) c.PendingWake = false;
             foreach (var c in batch) Wake(c);
         }
     }

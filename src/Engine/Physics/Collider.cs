@@ -16,8 +16,12 @@ public abstract class Collider : Behaviour
     internal int ProxyId = -1;
     internal bool QueuedForSync;
     // Its shape, layer, trigger flag or body changed since the last contact search, so its pairs are searched again.
-    internal bool Changed;
-    internal bool QueuedForRehome;
+    // Places in the world's lists of changed colliders and of colliders whose body is to be found again (−1: none);
+    // a collider that leaves the world leaves both, so they never hold on to a destroyed scene.
+    internal int ChangedIndex = -1;
+    internal int RehomeIndex = -1;
+
+    internal bool Changed => ChangedIndex >= 0;
     internal Rigidbody? Body;
     internal CellRange Cells;
 

@@ -79,7 +79,7 @@ public sealed partial class PhysicsWorld
             if (!p.Touched && p.IsTrigger && !Searches(p.A) && !Searches(p.B)) p.Touched = true;
         }
 
-        for (int i = 0; i < _changed.Count; i++) _changed[i].Changed = false;
+        for (int i = 0; i < _changed.Count; i++) _changed[i].ChangedIndex = -1;
         _changed.Clear();
         _changedAll = false;
     }

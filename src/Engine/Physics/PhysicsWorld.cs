@@ -38,8 +38,7 @@ public sealed partial class PhysicsWorld
     private readonly List<Collider> _toSync = new(PreparedContacts);
     // Colliders whose pairs are searched again in the next step (see Collider.Changed).
     private readonly List<Collider> _changed = new(PreparedContacts);
-    // Subtrees whose colliders may belong to another body now.
-    private readonly List<Transform> _rehome = new();
+    // Colliders that may belong to another body now (below a body that came or went, or a transform that moved).
     private readonly List<Collider> _rehomed = new();
     private bool _changedAll;
     private Vector3 _worldMin;
@@ -149,7 +148,10 @@ public sealed partial class PhysicsWorld
         RemovePairsOf(c);
         c.Transform.Colliders?.Remove(c);
         _grid.Remove(id, ref c.Cells);
-        Attach(c, null);
+        Take(_changed, c, changed: true);
+        Take(_rehomed, c, changed: false);
+        c.Body?.Colliders.Remove(c);
+        c.Body = null;
         _proxies[id] = null;
         _freeIds.Push(id);
         c.ProxyId = -1;
@@ -161,7 +163,7 @@ public sealed partial class PhysicsWorld
         if (rb.BodyIndex >= 0) return;
         rb.BodyIndex = _bodies.Count;
         _bodies.Add(rb);
-        _rehome.Add(rb.Transform);
+        Gather(rb.Transform);
     }
 
     internal void RemoveBody(Rigidbody rb)
@@ -173,13 +175,15 @@ public sealed partial class PhysicsWorld
         moved.BodyIndex = rb.BodyIndex;
         _bodies.RemoveAt(last);
         rb.BodyIndex = -1;
+        // Its colliders belong to the next body up, or to none.
         for (int i = rb.Colliders.Count - 1; i >= 0; i--)
         {
-            rb.Colliders[i].Body = null;
-            NoteChanged(rb.Colliders[i]);
+            var c = rb.Colliders[i];
+            c.Body = null;
+            NoteChanged(c);
+            Rehome(c);
         }
         rb.Colliders.Clear();
-        _rehome.Add(rb.Transform);
     }
 
     internal Rigidbody? BodyOf(Collider c)
@@ -197,30 +201,50 @@ public sealed partial class PhysicsWorld
     }
 
     /// <summary>A transform changed parent: the bodies of the colliders below it may differ now.</summary>
-    internal void NoteHierarchyChanged(Transform moved) => _rehome.Add(moved);
+    internal void NoteHierarchyChanged(Transform moved) => Gather(moved);
 
     /// <summary>The collider's pairs are searched again in the next step, even where it does not move.</summary>
     internal void NoteChanged(Collider c)
     {
-        if (c.Changed) return;
-        c.Changed = true;
+        if (c.ChangedIndex >= 0) return;
+        c.ChangedIndex = _changed.Count;
         _changed.Add(c);
+    }
+
+    private void Rehome(Collider c)
+    {
+        if (c.RehomeIndex >= 0) return;
+        c.RehomeIndex = _rehomed.Count;
+        _rehomed.Add(c);
+    }
+
+    /// <summary>Takes <paramref name="c"/> out of the changed list (or the rehome list), the last one taking its place.</summary>
+    private static void Take(List<Collider> list, Collider c, bool changed)
+    {
+        int index = changed ? c.ChangedIndex : c.RehomeIndex;
+        if (index < 0) return;
+        int last = list.Count - 1;
+        var moved = list[last];
+        list[index] = moved;
+        if (changed) moved.ChangedIndex = index;
+        else moved.RehomeIndex = index;
+        list.RemoveAt(last);
+        if (changed) c.ChangedIndex = -1;
+        else c.RehomeIndex = -1;
     }
 
     // ---- keeping colliders in step with their transforms ----------------------------------
 
     private void SyncHierarchy()
     {
-        if (_rehome.Count == 0) return;
-        // Only the subtrees that moved or gained or lost a body; in id order, as bodies list their colliders.
-        for (int i = 0; i < _rehome.Count; i++) Gather(_rehome[i]);
-        _rehome.Clear();
+        if (_rehomed.Count == 0) return;
+        // Only the colliders below what moved or gained or lost a body; in id order, as bodies list their colliders.
         if (_rehomed.Count > 1) _rehomed.Sort(ByProxyId.Instance);
         for (int i = 0; i < _rehomed.Count; i++)
         {
             var c = _rehomed[i];
-            c.QueuedForRehome = false;
-            if (c.ProxyId >= 0) Attach(c, c.FindBody());
+            c.RehomeIndex = -1;
+            Attach(c, c.FindBody());
         }
         _rehomed.Clear();
     }
@@ -236,13 +260,7 @@ public sealed partial class PhysicsWorld
     {
         var colliders = t.Colliders;
         if (colliders != null)
-            for (int i = 0; i < colliders.Count; i++)
-            {
-                var c = colliders[i];
-                if (c.QueuedForRehome) continue;
-                c.QueuedForRehome = true;
-                _rehomed.Add(c);
-            }
+            for (int i = 0; i < colliders.Count; i++) Rehome(colliders[i]);
         for (int i = 0; i < t.ChildCount; i++) Gather(t.GetChild(i));
     }
 

@@ -35,8 +35,30 @@ public static partial class ContentFiles
     /// <summary>Reads <paramref name="fileName"/> (e.g. "parts.json") from <see cref="Folder"/>.</summary>
     public static T Read<T>(string fileName) => ReadFrom<T>(Folder, fileName);
 
+    private static readonly Dictionary<(string Folder, string File, Type Type), Task<object>> Prefetched = new();
+
+    /// <summary>
+    /// Starts reading <paramref name="fileName"/> (from <paramref name="folder"/>, by default <see cref="Folder"/>)
+    /// on a worker thread, while the window opens, say; the next read of it takes that result, or its error,
+    /// instead of reading the file again. Reads after that one read the file.
+    /// </summary>
+    public static void Prefetch<T>(string fileName, string? folder = null) where T : notnull
+    {
+        folder ??= Folder;
+        var task = Task.Run(() => (object)ReadNow<T>(folder, fileName));
+        lock (Prefetched) Prefetched[(folder, fileName, typeof(T))] = task;
+    }
+
     /// <summary>Reads <paramref name="fileName"/> from <paramref name="folder"/>.</summary>
     public static T ReadFrom<T>(string folder, string fileName)
+    {
+        Task<object>? early;
+        lock (Prefetched) Prefetched.Remove((folder, fileName, typeof(T)), out early);
+        // A table read ahead gives its result, or throws its error here, where a read now would throw it.
+        return early == null ? ReadNow<T>(folder, fileName) : (T)early.GetAwaiter().GetResult();
+    }
+
+    private static T ReadNow<T>(string folder, string fileName)
     {
         var path = Path.Combine(folder, fileName);
         string text;

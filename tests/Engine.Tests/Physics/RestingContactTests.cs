@@ -107,4 +107,30 @@ public sealed class RestingContactTests : IDisposable
 
         protected override void FixedUpdate() => Body.MovePosition(Body.Position);
     }
+
+    [Fact]
+    public void ColliderThatMovedAndLeftIsNotHeldOnToBeforeTheNextStep()
+    {
+        Scene();
+        Ticks(2);
+        var gone = MoveAndDestroy();
+        // No step in between: what the world noted about the collider must not keep its object alive.
+        GC.Collect();
+        GC.WaitForPendingFinalizers();
+        GC.Collect();
+        Assert.False(gone.IsAlive);
+    }
+
+    [System.Runtime.CompilerServices.MethodImpl(System.Runtime.CompilerServices.MethodImplOptions.NoInlining)]
+    private WeakReference MoveAndDestroy()
+    {
+        var o = new SceneObject("passing");
+        o.AddComponent<Rigidbody>(b => b.IsKinematic = true);
+        o.AddComponent<SphereCollider>(c => c.IsTrigger = true);
+        Ticks(1);
+        o.Transform.Position = new Vector3(0f, 4f, 0f);
+        _host.Physics.SyncTransforms(); // seen as moved: its pairs are due for the next search
+        SceneObject.DestroyImmediate(o);
+        return new WeakReference(o);
+    }
 }
