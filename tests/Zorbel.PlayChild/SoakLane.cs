@@ -47,7 +47,7 @@ internal static class SoakLane
         // A flight counts as launched once it lifts off (a flight left at the launch bar never started).
         int launched = 0;
         bool liftedOff = false;
-        string? scene = null;
+        Zorbel.Flight.Rules.FlightFlow? flight = null;
         for (int cycle = 0; cycle < cycles; cycle++)
         {
             int flights = bot.Flights.Count, frames = 0, back = 0;
@@ -55,10 +55,11 @@ internal static class SoakLane
             {
                 host.Step(1 / 60.0);
                 frames++;
-                var now = host.Scenes.ActiveScene.Name;
-                if (now != scene) liftedOff = false;
-                scene = now;
-                if (!liftedOff && now == SceneNames.Flight && host.Scenes.FindFirstObjectByType<Zorbel.Flight.Rules.FlightFlow>() is { Flying: true })
+                // Each flight has its own flow: a try again can load the next flight before a frame shows the hangar.
+                var flow = host.Scenes.ActiveScene.Name == SceneNames.Flight ? host.Scenes.FindFirstObjectByType<Zorbel.Flight.Rules.FlightFlow>() : null;
+                if (flow != flight) liftedOff = false;
+                flight = flow;
+                if (!liftedOff && flow is { Flying: true })
                 {
                     liftedOff = true;
                     launched++;

@@ -118,6 +118,8 @@ public sealed class LayoutTests
             foreach (var sibling in parent.Children)
             {
                 if (sibling == o.Transform || !sibling.SceneObject.ActiveInHierarchy) continue;
+                // A window's shade dims what is behind it; the labels under it are not beside it.
+                if (sibling.SceneObject.GetComponent<Zorbel.UI.WindowShade>() != null) continue;
                 var other = sibling.SceneObject.GetComponent<Graphic>();
                 if (other == null || !shown.Contains(other)) continue;
                 var rect = other is Text t && inks.TryGetValue(t, out var theirs) ? theirs : sibling.SceneObject.GetComponent<RectTransform>()!.ScreenRect;

@@ -110,8 +110,9 @@ public sealed class ReplayProgramTests
         var shown = run.Output.Select(o => o.Line).First(l => l.Contains("Flight result shown:", StringComparison.Ordinal));
         var end = shown[(shown.IndexOf("Flight result shown:", StringComparison.Ordinal) + "Flight result shown:".Length)..].Trim();
         Thread.Sleep(800);
-        // SAVE REPLAY: the small button at the left of the result panel's bottom row.
-        Press(w / 2 - 230, h / 2 - 48 + 210 - 46, 0.15);
+        // SAVE REPLAY: centred in its own row over the way back, 108 units above the bottom of the result panel
+        // (470 high, its middle 73 over the screen's).
+        Press(w / 2, h / 2 - 73 + 235 - 108, 0.15);
         Assert.True(WindowTools.WaitForLine(run, "Replay saved to"), $"No replay was saved. Output: {string.Join(" | ", run.Output.Select(o => o.Line).TakeLast(5))}");
         // Closed as a player closes it: the window manager asks the game to quit.
         WindowTools.Run(xdotool!, env, "windowactivate", "--sync", window);
