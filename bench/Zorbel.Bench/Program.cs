@@ -23,6 +23,10 @@ switch (what)
         if (Display.NeedsXvfb) Display.RunPart("window-profile", args.Skip(1));
         else WindowProfile.Run(args.Length > 1 && args[1] != "--no-machine" ? args[1] : null);
         break;
+    case "moment-shots":
+        if (Display.NeedsXvfb) Display.RunPart("moment-shots", args.Skip(1));
+        else MomentShots.Run(args.Length > 1 ? args[1] : "moment-shots");
+        break;
     case "all":
         SimulationFigures.Run();
         PredictionFigures.Run();
