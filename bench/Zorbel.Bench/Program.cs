@@ -27,6 +27,10 @@ switch (what)
         if (Display.NeedsXvfb) Display.RunPart("growth");
         else GrowthFigures.Run();
         break;
+    case "moment-shots":
+        if (Display.NeedsXvfb) Display.RunPart("moment-shots", args.Skip(1));
+        else MomentShots.Run(args.Length > 1 ? args[1] : "moment-shots");
+        break;
     case "all":
         SimulationFigures.Run();
         PredictionFigures.Run();

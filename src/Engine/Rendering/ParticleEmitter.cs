@@ -24,7 +24,9 @@ public sealed class ParticleEmitter : Behaviour
     public float RateOverTime { get; set; }
 
     /// <summary>Particles per metre the object moves while emitting: evenly spaced dots that read as a trail.</summary>
-    public float RateOverDistance { get; set; }
+    public float RateOverDistance { get => _rateOverDistance; set => _rateOverDistance = float.IsNaN(value) ? 0f : Math.Clamp(value, 0f, 1000f); }
+
+    private float _rateOverDistance;
 
     /// <summary>Light adds to what is behind (a flame, a glow) instead of covering it (smoke).</summary>
     public bool Additive { get; set; }
@@ -141,7 +143,7 @@ public sealed class ParticleEmitter : Behaviour
         }
         if (IsEmitting && RateOverDistance > 0f && _placed)
         {
-            // A long jump (a teleport) is not a path: at most a second's worth of dots.
+            // A long jump (a teleport, frames not shown for a while) is not a path: at most 60 m of it is dotted.
             _distanceAccumulator += Math.Min(moved.Length(), 60f) * RateOverDistance;
             int n = (int)_distanceAccumulator;
             _distanceAccumulator -= n;

@@ -47,6 +47,20 @@ public sealed class ParticleTrailTests : IDisposable
     }
 
     [Theory]
+    [InlineData(float.NaN, 0f, 0)]
+    [InlineData(-3f, 0f, 0)]
+    [InlineData(1e9f, 1000f, 200)]
+    public void A_trail_rate_out_of_bounds_is_held_within_them_and_a_long_jump_fills_the_pool_at_most(float rate, float held, int dots)
+    {
+        var e = Still(p => p.RateOverDistance = rate);
+        Assert.Equal(held, e.RateOverDistance);
+        e.Simulate(0.1f);
+        e.Transform.Position = new Vector3(0, 0, 1e6f);
+        e.Simulate(0.1f);
+        Assert.Equal(dots, e.ParticleCount);
+    }
+
+    [Theory]
     [InlineData(true, 5f)]
     [InlineData(false, 0f)]
     public void Particles_ride_along_with_their_object_only_when_told(bool follow, float expectedX)

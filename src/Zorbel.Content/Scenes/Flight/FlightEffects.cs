@@ -112,29 +112,30 @@ public static class FlightEffects
     {
         var at = rocket.Transform.Position;
         for (int i = 0; i < Confetti.Length; i++)
-            Burst.Play(at + rocket.Transform.Forward * 1.5f, Confetti[i].WithAlpha(0.9f), Burst.Style.Flash with { Lifetime = 1.1f }, 18, 9f + i, 0.8f);
+            Burst.Play(at + rocket.Transform.Forward * 1.5f, Confetti[i].WithAlpha(0.9f), Burst.Style.Flash with { Lifetime = 1.2f, Grow = 0.6f }, 16, 4f + i, 0.45f);
         // The camera closes in on the rocket standing on the planet.
         var camera = rocket.Host.Scenes.FindFirstObjectByType<RocketCamera>();
         if (camera == null) return;
         camera.Target = rocket.Transform;
         camera.LookAhead = 0f;
-        Tween.To(() => camera.Offset, v => camera.Offset = v, camera.Offset * 0.45f + new Vector3(0f, 3f, 0f), 1.6f).SetEase(Ease.InOutQuad).SetUpdate(true);
+        Tween.To(() => camera.Offset, v => camera.Offset = v, camera.Offset * 0.7f + new Vector3(0f, 2f, 0f), 1.6f).SetEase(Ease.InOutQuad).SetUpdate(true);
     }
 
+    // At the right of the top bar, clear of the result panel: the coin, what the flight brought and the balance.
     private static (Image, CashCountUp, Text) BuildBalance(Transform canvas)
     {
-        var panel = Ui.Panel(BalanceName, canvas, Palette.Bar.WithAlpha(0.95f), ImageShape.Rounded, 20);
-        panel.RectTransform.Place(new Vector2(0.5f, 1f), new Vector2(320, 64), new Vector2(0, -76), new Vector2(0.5f, 1f));
+        var panel = Ui.Panel(BalanceName, canvas, Palette.Bar.WithAlpha(0.95f), ImageShape.Rounded, 18);
+        panel.RectTransform.Place(Vector2.One, new Vector2(330, 52), new Vector2(-16, -6), Vector2.One);
         panel.RaycastTarget = false;
         var coin = Ui.Panel("Coin", panel.Transform, Palette.Cash, ImageShape.Coin);
-        coin.RectTransform.Place(new Vector2(0f, 0.5f), new Vector2(40, 40), new Vector2(16, 0), new Vector2(0f, 0.5f));
+        coin.RectTransform.Place(new Vector2(0f, 0.5f), new Vector2(36, 36), new Vector2(10, 0), new Vector2(0f, 0.5f));
         coin.RaycastTarget = false;
-        var text = Ui.Label(BalanceTextName, panel.Transform, "", 34, Palette.Cash);
-        text.RectTransform.SetEdges(Vector2.Zero, Vector2.One, new Vector2(64, 0), new Vector2(-16, 0));
-        text.RaycastTarget = false;
-        var earned = Ui.Label(EarnedTextName, panel.Transform, "", 24, Palette.Ink);
-        earned.RectTransform.Place(new Vector2(1f, 0f), new Vector2(140, 30), new Vector2(-8, -30), new Vector2(1f, 0f));
+        var earned = Ui.Label(EarnedTextName, panel.Transform, "", 22, Palette.Ink, TextAnchor.MiddleLeft);
+        earned.RectTransform.SetEdges(Vector2.Zero, new Vector2(0.45f, 1f), new Vector2(54, 0), Vector2.Zero);
         earned.RaycastTarget = false;
+        var text = Ui.Label(BalanceTextName, panel.Transform, "", 32, Palette.Cash, TextAnchor.MiddleRight);
+        text.RectTransform.SetEdges(new Vector2(0.45f, 0f), Vector2.One, Vector2.Zero, new Vector2(-16, 0));
+        text.RaycastTarget = false;
         var count = panel.SceneObject.AddComponent<CashCountUp>(c => c.Label = text);
         panel.SceneObject.SetActive(false);
         return (panel, count, earned);

@@ -66,6 +66,7 @@ public static class Factory
                 if (!Alive.Is(lamp)) return;
                 lamp.Color = colour;
                 Engine.Tween.PunchScale(lamp.Transform, new Vector3(0.4f), 0.5f);
+                Zorbel.Flight.Burst.Play(lamp.Transform.Position, colour.WithAlpha(0.7f), Zorbel.Flight.Burst.Style.Flash, 16, 3f, 0.45f);
             });
             return new BuildComponentTypeCommandSO.ComponentTypeSet(type, list);
         }).ToArray();

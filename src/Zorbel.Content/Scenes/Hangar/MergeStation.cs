@@ -140,6 +140,11 @@ public static class MergeStation
         Engine.Tween.Scale(left, 0.05f, 1.1f).SetDelay(0.5f).SetEase(Ease.InBack);
         Engine.Tween.Scale(right, 0.05f, 1.1f).SetDelay(0.5f).SetEase(Ease.InBack);
         Engine.Tween.PunchScale(result, new Vector3(0.35f), 0.6f).SetDelay(0.1f);
+        // Where the two vanish, the new part arrives in a ring of light.
+        Engine.Tween.DelayedCall(1.3f, () =>
+        {
+            if (Alive.Is(result)) Zorbel.Flight.Burst.Play(result.Position + new Vector3(0f, 0f, -0.8f), StationReady.WithAlpha(0.8f), Zorbel.Flight.Burst.Style.Flash, 26, 3.5f, 0.5f);
+        }, ignoreTimeScale: true);
     }
 
     private static (Button, MergePartsButton, NewPartUpgradeAlert) BuildButton(Transform canvas)
