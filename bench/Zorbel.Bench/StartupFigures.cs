@@ -44,8 +44,13 @@ internal static class StartupFigures
     /// <summary>Both published with ReadyToRun into a temporary folder (as release/build does), then side by side.</summary>
     private static void Published(int runs)
     {
-        var root = AppContext.BaseDirectory;
-        while (root != null && !File.Exists(Path.Combine(root, "Zorbel.slnx"))) root = Path.GetDirectoryName(root.TrimEnd(Path.DirectorySeparatorChar));
+        // The source tree above the bench's own folder, else above the current folder.
+        string? Above(string? from)
+        {
+            while (from != null && !File.Exists(Path.Combine(from, "Zorbel.slnx"))) from = Path.GetDirectoryName(from.TrimEnd(Path.DirectorySeparatorChar));
+            return from;
+        }
+        var root = Above(AppContext.BaseDirectory) ?? Above(Environment.CurrentDirectory);
         if (root == null)
         {
             Report.Row("start-up, published", "the source tree is not found above the bench", "", null);
