@@ -5,6 +5,7 @@ using Engine.Raylib;
 using Zorbel.Automation;
 using Zorbel.Content;
 using Zorbel.Content.Assets;
+using Zorbel.Content.Looks;
 using Zorbel.Content.Scenes.Flight;
 using Zorbel.Content.Windows;
 using Zorbel.Flight;
@@ -21,13 +22,13 @@ namespace Zorbel.Desktop;
 /// </summary>
 public static class GalleryTour
 {
-    /// <summary>The courses the flights of the scenery bands are flown on: band name, then level. Adjust here.</summary>
+    /// <summary>The courses the flights of the scenery bands are flown on: band name, then the band's first level.</summary>
     public static readonly (string Band, int Level)[] BandLevels =
     [
-        ("low-sky", 1),
-        ("high-sky", 4),
-        ("edge-of-space", 7),
-        ("space", 10),
+        ("low-sky", SceneryBands.FirstLevel(SceneryBand.LowSky)),
+        ("high-sky", SceneryBands.FirstLevel(SceneryBand.HighSky)),
+        ("edge-of-space", SceneryBands.FirstLevel(SceneryBand.EdgeOfSpace)),
+        ("space", SceneryBands.FirstLevel(SceneryBand.Space)),
     ];
 
     /// <summary>Width the pictures are saved at (the window is 1280×720).</summary>

@@ -53,4 +53,36 @@ public sealed class LevelEventCountTests
         Assert.Equal(fails, Tally("LEVEL_FAIL") - before["LEVEL_FAIL"]);
         Assert.Equal(landed, Tally("LEVEL_COMPLETED") + Tally("LEVEL_COMPLETE") - before["LEVEL_COMPLETED"] - before["LEVEL_COMPLETE"]);
     }
+
+    [Fact]
+    public void A_flight_left_as_the_rocket_climbs_off_the_pad_starts_no_level_in_the_hangar()
+    {
+        using var game = GameSession.Fresh();
+        double before = Tally("LEVEL_START");
+        // The hangar's own rocket, which the flight borrows and the hangar keeps.
+        game.Click(Zorbel.Content.Scenes.Hangar.HangarScene.LaunchButtonName);
+        game.Step(2);
+        var flow = game.FindComponent<Zorbel.Flight.Rules.FlightFlow>()!;
+        var bar = game.Require(Zorbel.Content.Scenes.Flight.Launch.BarName);
+        // The bar runs out; the rocket then climbs off the pad on its own, and is left just before it flies.
+        game.Until(() => !bar.ActiveInHierarchy, 10, "the end of the launch bar");
+        game.Seconds(2.45);
+        Assert.False(flow.Flying);
+        game.Backend.PointerPosition = game.ScreenPointOf(game.Require(Zorbel.Content.Scenes.Flight.FlightScene.BackButtonName));
+        game.Backend.PointerHeld = true;
+        bool flew = false;
+        for (int frame = 0; frame < 240; frame++)
+        {
+            if (frame == 1) game.Backend.PointerHeld = false;
+            game.Step();
+            // A lift-off counts only while the flight is on the screen.
+            flew |= game.Host.Scenes.ActiveScene.Name == Zorbel.Flow.SceneNames.Flight && flow.Flying;
+        }
+
+        Assert.Equal(Zorbel.Flow.SceneNames.Hangar, game.Host.Scenes.ActiveScene.Name);
+        int starts = flew ? 1 : 0;
+        foreach (var file in new[] { GameEventsSdk.FileName, InstallAnalyticsSdk.FileName, AppAnalyticsSdk.FileName })
+            Assert.True(starts == Lines(game, file, "LEVEL_START"), $"{Lines(game, file, "LEVEL_START")} starts in {file}, the flight flew: {flew}");
+        Assert.Equal(before + starts, Tally("LEVEL_START"));
+    }
 }

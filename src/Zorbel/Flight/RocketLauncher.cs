@@ -18,6 +18,9 @@ public class RocketLauncher : Behaviour
     public CallbackList _onLaunchStarts = new();
     public CallbackList _onLaunchEnds = new();
 
+    // The climb off the pad; it moves the rocket, which outlives the flight, so it ends with the launcher.
+    private Sequence? _climb;
+
     public void Launch(SceneObject go)
     {
         var rocket = go.GetComponent<Rocket>();
@@ -28,7 +31,8 @@ public class RocketLauncher : Behaviour
             return;
         }
         var t = rocket.Transform;
-        var sequence = new Sequence();
+        _climb?.Kill();
+        var sequence = _climb = new Sequence();
         sequence.AppendCallback(rocket.Launch);
         sequence.Append(Tween.MoveY(t, _height, _launchTime).SetEase(_movementCurve));
         sequence.Join(Tween.MoveZ(t, _forward, _launchTime).SetEase(_movementCurve));
@@ -37,8 +41,16 @@ public class RocketLauncher : Behaviour
             .OnStart(() => _onLaunchStarts.Invoke())
             .OnComplete(() =>
             {
+                _climb = null;
                 _onLaunchEnds.Invoke();
                 rocket.CalculateFlight();
             });
+    }
+
+    // A flight left while the rocket climbs: the climb must not finish, and fly the rocket, in the hangar.
+    protected override void OnDestroy()
+    {
+        _climb?.Kill();
+        _climb = null;
     }
 }
