@@ -61,6 +61,9 @@ public sealed class AutoplayBot
     /// <summary>What broke at the visits checked so far, each logged as an error when found; empty while all hold.</summary>
     public IReadOnlyList<string> BrokenInvariants => _broken;
 
+    /// <summary>Cash handed to the player from outside the game (a photo tour): the balance check counts it as paid in.</summary>
+    public void Granted(int amount) => _invariants?.Granted(amount);
+
     /// <summary>Frames the bot has driven.</summary>
     public long Frames { get; private set; }
 

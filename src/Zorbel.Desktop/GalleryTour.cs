@@ -96,6 +96,7 @@ public static class GalleryTour
 
         var game = GameAssets.Of(host);
         game.AddCash.Execute(FlightCash);
+        bot.Granted(FlightCash);
         // The crew window with each astronaut's figure, the second one bought and seated.
         if (Placed(host, AstronautPanel.OpenButtonName) is { } crew)
         {
@@ -128,6 +129,7 @@ public static class GalleryTour
             tour.Until(() => host.Scenes.ActiveScene.Name == SceneNames.Hangar, 30);
             game.Level.CurrentLevel = level;
             game.AddCash.Execute(FlightCash);
+            bot.Granted(FlightCash);
             host.Scenes.Load(SceneNames.Hangar);
             tour.Frames(2);
             Flight(tour, host, hands, band, first: false);
