@@ -46,7 +46,7 @@ public static class ApproachCue
     public const float JudgeWithin = 300f;
 
     /// <summary>Frames between two verdicts: a player answers in a quarter of a second, and each verdict flies several paths ahead.</summary>
-    public const int JudgeEvery = 6;
+    public const int JudgeEvery = 10;
 
     // Slower than this ahead and the rocket is not going anywhere the line can tell.
     private const float MinForwardSpeed = 0.5f;
