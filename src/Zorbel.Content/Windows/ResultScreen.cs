@@ -28,6 +28,9 @@ public static class ResultScreen
     public const string ButtonRowName = "FlightResultButtons";
     public const string MoreButtonsName = "FlightResultMoreButtons";
 
+    /// <summary>Where the panel stands on the result's canvas: inside its window's shade.</summary>
+    public const string PanelPath = ShadeName + "/" + PanelName;
+
     /// <summary>How far the panel sits above the screen's middle: the flight report below it stays clear of the banner.</summary>
     public const float Lift = 48f;
 

@@ -121,6 +121,13 @@ public sealed class PlayCycleTests
         AssertShows(game.Require(ProgressionStrip.CurrentName).GetComponent<Image>()!, ProgressionStrip.Pictures[1]);
         AssertShows(game.Require(ProgressionStrip.NextName).GetComponent<Image>()!, ProgressionStrip.Pictures[2]);
         Assert.True(strip.ActiveInHierarchy);
+        // Beside the result panel, on the screen.
+        game.Step(30);
+        var beside = strip.GetComponent<RectTransform>()!.ScreenRect;
+        var panel = game.Require(ResultScreen.PanelName).GetComponent<RectTransform>()!.ScreenRect;
+        var screen = game.Backend.ScreenSize;
+        Assert.True(beside.X >= panel.X + panel.Width && beside.X + beside.Width <= screen.X && beside.Y >= 0 && beside.Y + beside.Height <= screen.Y,
+            $"the planets at {beside}, the result panel at {panel}, the screen {screen}");
 
         // Told of the landing again, the level check finds the level moved already.
         cycle.LevelAdvanced.Execute(cycle.FlightLevel.Value + 1);

@@ -148,7 +148,7 @@ public sealed class FlightBuilder
         // A flight played back from a replay is no new one to keep.
         Func<FlightOutcome, string?>? saveReplay = RocketAssets.Of(host).Replay == null ? outcome => Replays.Save(host, outcome) : null;
         var result = ResultScreen.Build(resultCanvas.Transform, cycle.ToHangar, saveReplay);
-        var planets = ProgressionStrip.Build(resultCanvas.Transform.Find(ResultScreen.PanelName)!, cycle.ReachedLevel);
+        var planets = ProgressionStrip.Build(resultCanvas.Transform.Find(ResultScreen.PanelPath) ?? throw new InvalidOperationException("The result screen has no panel."), cycle.ReachedLevel);
         ShowResult = outcome =>
         {
             result(outcome);
