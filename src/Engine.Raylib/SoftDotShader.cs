@@ -9,22 +9,6 @@ namespace Engine.Raylib;
 /// </summary>
 internal sealed class SoftDotShader : IDisposable
 {
-    private const string Vertex = """
-        #version 330
-        in vec3 vertexPosition;
-        in vec2 vertexTexCoord;
-        in vec4 vertexColor;
-        uniform mat4 mvp;
-        out vec2 fragTexCoord;
-        out vec4 fragColor;
-        void main()
-        {
-            fragTexCoord = vertexTexCoord;
-            fragColor = vertexColor;
-            gl_Position = mvp * vec4(vertexPosition, 1.0);
-        }
-        """;
-
     private const string Fragment = """
         #version 330
         in vec2 fragTexCoord;
@@ -37,7 +21,7 @@ internal sealed class SoftDotShader : IDisposable
         }
         """;
 
-    public SoftDotShader() => Shader = LoadShaderFromMemory(Vertex, Fragment);
+    public SoftDotShader() => Shader = LoadShaderFromMemory(UiShader.Vertex, Fragment);
 
     public Shader Shader { get; }
 

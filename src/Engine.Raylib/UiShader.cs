@@ -10,7 +10,8 @@ namespace Engine.Raylib;
 /// </summary>
 internal sealed class UiShader : IDisposable
 {
-    private const string Vertex = """
+    /// <summary>Position, texture coordinates and colour passed on unchanged: also the particles' vertex stage.</summary>
+    internal const string Vertex = """
         #version 330
         in vec3 vertexPosition;
         in vec2 vertexTexCoord;

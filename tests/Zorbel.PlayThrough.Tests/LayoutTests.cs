@@ -199,16 +199,12 @@ public sealed class LayoutTests
     [MemberData(nameof(Cases))]
     public void The_refuel_offer_keeps_its_layout(string language, float size, int width, int height)
     {
-        using var game = GameSession.Fresh();
-        game.Preferences.SetString(Zorbel.UI.LanguageSwitch.LanguageKey, language);
-        game.Preferences.SetFloat(Zorbel.Settings.ControlSettings.TextSizeKey, size);
-        game.WindowSize = new Vector2(width, height);
-        game.Restart();
+        using var game = Started(language, size, width, height);
         game.Step(3);
         Flight.RefuelOfferTimeTests.LaunchUntilTheOffer(game);
         game.Step(20);
         var faults = Faults(game, "refuel offer");
-        Assert.True(faults.Count == 0, $"{language} {size:P0} {width}x{height}:\n" + string.Join("\n", faults.Distinct()));
+        NoFaults(faults, language, size, width, height);
     }
 
     // The video's full-screen overlay, opened from the double-income offer once the house ads have a video.
@@ -216,11 +212,7 @@ public sealed class LayoutTests
     [MemberData(nameof(Cases))]
     public void The_video_overlay_keeps_its_layout(string language, float size, int width, int height)
     {
-        using var game = GameSession.Fresh();
-        game.Preferences.SetString(Zorbel.UI.LanguageSwitch.LanguageKey, language);
-        game.Preferences.SetFloat(Zorbel.Settings.ControlSettings.TextSizeKey, size);
-        game.WindowSize = new Vector2(width, height);
-        game.Restart();
+        using var game = Started(language, size, width, height);
         var start = new DateTime(2026, 5, 1, 9, 0, 0, 250);
         Zorbel.Content.Assets.AdsAssets.Of(game.Host).DoubleIncome.LocalNow = () => start.AddSeconds(game.Host.Time.RealtimeSinceStartup);
         var offer = game.Require(Zorbel.Content.Scenes.Hangar.HangarAds.OfferButtonName).GetComponent<Button>()!;
@@ -230,8 +222,22 @@ public sealed class LayoutTests
         game.AdFrames(30);
         Assert.True(game.Require(HouseAdsOverlay.FullScreenName).ActiveInHierarchy);
         var faults = Faults(game, "video");
-        Assert.True(faults.Count == 0, $"{language} {size:P0} {width}x{height}:\n" + string.Join("\n", faults.Distinct()));
+        NoFaults(faults, language, size, width, height);
     }
+
+    // A fresh game in the language, text size and window shape of the case.
+    private static GameSession Started(string language, float size, int width, int height)
+    {
+        var game = GameSession.Fresh();
+        game.Preferences.SetString(Zorbel.UI.LanguageSwitch.LanguageKey, language);
+        game.Preferences.SetFloat(Zorbel.Settings.ControlSettings.TextSizeKey, size);
+        game.WindowSize = new Vector2(width, height);
+        game.Restart();
+        return game;
+    }
+
+    private static void NoFaults(List<string> faults, string language, float size, int width, int height) =>
+        Assert.True(faults.Count == 0, $"{language} {size:P0} {width}x{height}:\n" + string.Join("\n", faults.Distinct()));
 
     private static void Open(GameSession game, string button, int frames = 3)
     {
@@ -243,11 +249,7 @@ public sealed class LayoutTests
     [MemberData(nameof(Cases))]
     public void Every_screen_and_window_keeps_its_layout(string language, float size, int width, int height)
     {
-        using var game = GameSession.Fresh();
-        game.Preferences.SetString(Zorbel.UI.LanguageSwitch.LanguageKey, language);
-        game.Preferences.SetFloat(Zorbel.Settings.ControlSettings.TextSizeKey, size);
-        game.WindowSize = new Vector2(width, height);
-        game.Restart();
+        using var game = Started(language, size, width, height);
         game.Step(3);
         var faults = Faults(game, "hangar");
 
@@ -303,6 +305,6 @@ public sealed class LayoutTests
         var result = game.Require(ResultScreen.PanelName).GetComponent<RectTransform>()!.ScreenRect;
         if (report.Y < banner.Y + banner.Height - 0.5f) faults.Add($"result: the flight report {report} reaches under the banner {banner}");
         if (Overlap(report, result, 0.5f)) faults.Add($"result: the flight report {report} runs under the result panel {result}");
-        Assert.True(faults.Count == 0, $"{language} {size:P0} {width}x{height}:\n" + string.Join("\n", faults.Distinct()));
+        NoFaults(faults, language, size, width, height);
     }
 }

@@ -20,6 +20,9 @@ public sealed class PlanetMarker : Behaviour
     // Forty seconds of frames: longer than the approach the cue judges takes.
     private readonly Vector3[] _path = new Vector3[2400];
     private int _sinceJudged;
+    // Where a path flown ahead has gone past the planet: read by one delegate made once, not one per path.
+    private float _farSide;
+    private Func<Vector3, bool>? _pastPlanet;
 
     public Transform? Planet { get; set; }
     public float PlanetRadius { get; set; }
@@ -118,20 +121,20 @@ public sealed class PlanetMarker : Behaviour
     {
         if (rocket.Z > centre.Z + PlanetRadius) return ApproachVerdict.None;
         if (Ahead == null || Holding == null) return ApproachCue.Judge(rocket, _velocity, centre, PlanetRadius, CatchHeight);
-        float farSide = centre.Z + PlanetRadius;
-        PathEnd Meet(int holdAfter) => ApproachCue.Meet(_path.AsSpan(0, Ahead(holdAfter, _path, p => p.Z > farSide)), centre, PlanetRadius, CatchHeight);
+        _farSide = centre.Z + PlanetRadius;
+        PathEnd Meet(int holdAfter) => ApproachCue.Meet(_path.AsSpan(0, Ahead(holdAfter, _path, _pastPlanet ??= p => p.Z > _farSide)), centre, PlanetRadius, CatchHeight);
         bool holding = Holding();
         var hold = Meet(0);
         var release = Meet(int.MaxValue);
         var later = PathEnd.Unknown;
-        if (release == PathEnd.Under && hold != PathEnd.Lands || !holding && release == PathEnd.Under)
+        // A later climb matters only when gliding passes under and what the player does now does not land.
+        if (release == PathEnd.Under && (hold != PathEnd.Lands || !holding))
         {
             foreach (int frames in ApproachCue.LaterHolds)
             {
                 var end = Meet(frames);
-                if (later == PathEnd.Unknown) later = end;
-                if (end == PathEnd.Lands) { later = end; break; }
-                // Each later climb starts further on; one that still passes under at its start has no chance later.
+                if (later == PathEnd.Unknown || end == PathEnd.Lands) later = end;
+                if (end == PathEnd.Lands) break;
             }
         }
         // Nothing known ahead for a moment (a boost): the last word stands.
